@@ -1,0 +1,3 @@
+namespace Pourly.Engine.Assets;
+
+public enum AssetStatus { None, Succeeded, Failed }

@@ -1,0 +1,147 @@
+using System.Text;
+
+namespace Pourly.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>A destination for log lines (console, file, test recorder).</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The engine's logger. Messages are plain text; rich-text colour tags such as
+/// "&lt;color=#00ffff&gt;" are part of the message and are kept as written.
+/// </summary>
+public static class Log
+{
+    private static ILogSink[] s_sinks = [new ConsoleLogSink()];
+    private static readonly object s_gate = new();
+
+    /// <summary>Lowest level that is written; info lines can be silenced for benchmarks.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Error(Exception error) => Write(LogLevel.Error, error.ToString());
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel) return;
+        var sinks = s_sinks;
+        for (int i = 0; i < sinks.Length; i++)
+        {
+            try { sinks[i].Write(level, message); }
+            catch { /* a broken sink must never break the game */ }
+        }
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (s_gate) s_sinks = [.. s_sinks, sink];
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (s_gate) s_sinks = s_sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+    }
+
+    /// <summary>Replaces every sink (hosts use it to start from a known set).</summary>
+    public static void SetSinks(params ILogSink[] sinks)
+    {
+        lock (s_gate) s_sinks = sinks.ToArray();
+    }
+
+    public static IReadOnlyList<ILogSink> Sinks => s_sinks;
+}
+
+/// <summary>Writes to standard error so standard output stays free for program answers.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public bool RenderColourTags { get; init; } = true;
+
+    public void Write(LogLevel level, string message)
+    {
+        string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
+        string text = RenderColourTags && !Console.IsErrorRedirected ? RichText.ToAnsi(message) : message;
+        Console.Error.WriteLine(prefix + text);
+    }
+}
+
+/// <summary>Appends lines to a log file; flushes after every error.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+    private readonly object _gate = new();
+
+    public string Path { get; }
+
+    public FileLogSink(string path)
+    {
+        Path = path;
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+        {
+            AutoFlush = false,
+        };
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_gate)
+        {
+            _writer.Write(DateTime.Now.ToString("HH:mm:ss.fff"));
+            _writer.Write(level switch { LogLevel.Warning => " W ", LogLevel.Error => " E ", _ => " I " });
+            _writer.WriteLine(message);
+            if (level != LogLevel.Info) _writer.Flush();
+        }
+    }
+
+    public void Flush()
+    {
+        lock (_gate) _writer.Flush();
+    }
+
+    public void Dispose()
+    {
+        lock (_gate) _writer.Dispose();
+    }
+}
+
+/// <summary>Keeps every line in memory; used by tests and by the headless host.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<(LogLevel Level, string Message)> _lines = new();
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_lines) _lines.Add((level, message));
+    }
+
+    public bool Contains(string fragment, LogLevel? level = null)
+    {
+        lock (_lines) return _lines.Any(l => (level == null || l.Level == level) && l.Message.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public int Count(string fragment)
+    {
+        lock (_lines) return _lines.Count(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    public IEnumerable<string> Errors
+    {
+        get { lock (_lines) return _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToArray(); }
+    }
+
+    public void Clear()
+    {
+        lock (_lines) _lines.Clear();
+    }
+}

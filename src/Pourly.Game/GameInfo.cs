@@ -1,0 +1,5 @@
+/// <summary>Facts about the game as a product.</summary>
+public static class GameInfo
+{
+    public const string Title = "Pourly";
+}
