@@ -18,5 +18,16 @@ public static class Const
     public const string MAIN_LEVEL_STAR_SAVE_KEY = "MAIN_LEVEL_STAR_";
     public const string MAIN_LEVEL_ID_SAVE_KEY = "MAIN_LEVEL_ID_";
 
+    /// <summary>Prefix of the per-item flag "the tutorial of this item was shown" (followed by the item number).</summary>
+    public const string ITEM_GUIDE_SAVE_KEY = "ITEM_GUIDE_";
+    /// <summary>The player's A/B-test variant, 0 to 2.</summary>
+    public const string VARIANT_NAME_KEY = "variant_name";
+    /// <summary>1 when the remove-advertisements purchase is owned.</summary>
+    public const string AD_REMOVED_KEY = "adremoved";
+    /// <summary>Number of completed purchases.</summary>
+    public const string IAP_COUNT_KEY = "iap_count";
+    /// <summary>Sum of the prices of completed purchases (float).</summary>
+    public const string IAP_SUM_KEY = "iap_sum";
+
     public const string APP_ID = "com.plimco.app.pourly";
 }

@@ -1,0 +1,87 @@
+using System.Text.Json;
+using Pourly.Engine.Core;
+
+namespace VelmoProject.Core;
+
+/// <summary>
+/// One parsed typed table: either keyed (a JSON object whose members are the lookup keys) or a
+/// list (an object with one member "data" holding the rows, looked up by position).
+/// </summary>
+public class JsonTemplateModel<T> where T : class
+{
+    /// <summary>The list form's JSON shape: {"data": [...]}.</summary>
+    public class JsonList<TRow>
+    {
+        public List<TRow> data = new();
+    }
+
+    public Dictionary<string, T> m_hashMap = new(StringComparer.Ordinal);
+    public JsonList<T> m_list = new();
+    public bool m_isDic;
+
+    /// <summary>The keyed rows (empty for a list-form table).</summary>
+    public Dictionary<string, T> datas => m_hashMap;
+
+    /// <summary>Members of the keyed object, or elements of "data".</summary>
+    public int count => m_isDic ? m_hashMap.Count : m_list.data.Count;
+
+    /// <summary>
+    /// Parses a table text. Empty text logs "null string." and leaves the model empty; malformed
+    /// text logs an error naming <paramref name="source"/> (the table) and leaves it empty too.
+    /// </summary>
+    public bool jsonVoid(string? str, bool isDic, string? source = null)
+    {
+        m_isDic = isDic;
+        m_hashMap = new Dictionary<string, T>(StringComparer.Ordinal);
+        m_list = new JsonList<T>();
+        if (string.IsNullOrEmpty(str))
+        {
+            Log.Error("null string.");
+            return false;
+        }
+        try
+        {
+            if (isDic)
+            {
+                var map = JsonSerializer.Deserialize<Dictionary<string, T>>(str, TableJson.Options);
+                if (map == null) throw new JsonException("the table is null");
+                foreach (var (key, row) in map)
+                {
+                    if (row != null) m_hashMap[key] = row;
+                }
+            }
+            else
+            {
+                var list = JsonSerializer.Deserialize<JsonList<T>>(str, TableJson.Options);
+                if (list?.data == null) throw new JsonException("the table has no \"data\" list");
+                list.data.RemoveAll(row => row == null);
+                m_list = list;
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"can not parse table {source ?? typeof(T).Name}: {ex.Message}");
+            m_hashMap = new Dictionary<string, T>(StringComparer.Ordinal);
+            m_list = new JsonList<T>();
+            return false;
+        }
+    }
+
+    /// <summary>The row under <paramref name="key"/>, or null.</summary>
+    public T? getData(string key)
+    {
+        if (m_isDic) return m_hashMap.TryGetValue(key, out var row) ? row : null;
+        return null;
+    }
+
+    /// <summary>
+    /// The row at <paramref name="index"/> of a list-form table (null past the end or below 0);
+    /// for a keyed table the row whose key is the decimal text of the index.
+    /// </summary>
+    public T? getData(int index)
+    {
+        if (m_isDic) return getData(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return index >= 0 && index < m_list.data.Count ? m_list.data[index] : null;
+    }
+}

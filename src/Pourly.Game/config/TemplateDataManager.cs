@@ -1,0 +1,201 @@
+using System.Collections;
+using Pourly.Engine.Assets;
+using Pourly.Engine.Core;
+using TemplateData;
+
+namespace VelmoProject.Core;
+
+/// <summary>
+/// Registry of the configuration tables, loaded once at boot and kept for the whole run.
+/// Typed tables are registered by row type, or by name when two tables share a row type
+/// (the two static-value tables); untyped string tables by name.
+/// </summary>
+public class TemplateDataManager
+{
+    private static TemplateDataManager? s_instance;
+
+    public static TemplateDataManager Instance => s_instance ??= new TemplateDataManager();
+
+    /// <summary>Folder of the table assets in the catalogue.</summary>
+    public const string TABLE_ROOT = "Assets/Addressable/Tables/";
+
+    private readonly Dictionary<Type, object> m_ModelTemplate = new();
+    private readonly Dictionary<string, object> m_ModelTemplate2 = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TemplateDataInfo> m_Template = new(StringComparer.Ordinal);
+
+    // The tables in request order: file name and how its text is registered.
+    private static readonly (string File, Action<TemplateDataManager, string, string> Register)[] s_tables =
+    [
+        ("Language", (m, text, src) => m.Register<LanguageData>(null, text, true, src)),
+        ("StaticValue", (m, text, src) => m.Register<StaticValue>(Const.TABLE_STATIC_VALUE, text, true, src)),
+        ("Buff", (m, text, src) => m.Register<TemplateData.BuffData>(null, text, true, src)),
+        ("Item", (m, text, src) => m.Register<ItemData>(null, text, true, src)),
+        ("RewardGift", (m, text, src) => m.Register<RewardGift>(null, text, true, src)),
+        ("Goods", (m, text, src) => m.Register<GoodsData>(null, text, true, src)),
+        ("GoodsGroup", (m, text, src) => m.Register<GoodsGroupData>(null, text, true, src)),
+        ("UnlockGoods", (m, text, src) => m.Register<UnlockGoodsData>(null, text, false, src)),
+        ("MainLevelData", (m, text, src) => m.Register<MainLevelData>(null, text, false, src)),
+        ("DifficultyData", (m, text, src) => m.Register<DifficultyData>(null, text, false, src)),
+        ("LevelStaticData", (m, text, src) => m.Register<StaticValue>(Const.TABLE_LEVEL_STATIC_VALUE, text, true, src)),
+        ("Shop", (m, text, src) => m.Register<ShopData>(null, text, true, src)),
+        ("CollectionActivity", (m, text, src) => m.Register<CollectionActivityData>(null, text, false, src)),
+        ("TravelData", (m, text, src) => m.Register<TravelData>(null, text, false, src)),
+        ("tubes", (m, text, src) => m.Register<TubesData>(null, text, false, src)),
+        ("themes", (m, text, src) => m.Register<ThemesData>(null, text, false, src)),
+        ("box", (m, text, src) => m.Register<RewardData>(null, text, false, src)),
+        ("challengeReward", (m, text, src) => m.Register<GiftData>(null, text, false, src)),
+        ("usernames", (m, text, src) => m.Register<AiNameData>(null, text, false, src)),
+        ("spin", (m, text, src) => m.Register<TemplateData.SpinData>(null, text, false, src)),
+        ("task", (m, text, src) => m.Register<TemplateData.TaskData>(null, text, false, src)),
+        ("Itemprice", (m, text, src) => m.Register<ItemPriceData>(null, text, true, src)),
+        ("deal", (m, text, src) => m.Register<DealData>(null, text, false, src)),
+    ];
+
+    /// <summary>The addresses of all tables, in request order.</summary>
+    public static IReadOnlyList<string> TableAddresses { get; } =
+        s_tables.Select(t => TABLE_ROOT + t.File + ".txt").ToArray();
+
+    /// <summary>
+    /// Loads every table: all requests are made in the first frame, then the routine polls once
+    /// per frame, reporting <paramref name="totalProgress"/> / count × done, and reports exactly
+    /// <paramref name="totalProgress"/> when all are done. A table that cannot be loaded or parsed
+    /// is logged and stays empty; the routine still finishes.
+    /// </summary>
+    public IEnumerator LoadAllTables(float totalProgress, Action<float>? setProgress)
+    {
+        var handles = new List<AssetHandle>(s_tables.Length);
+        foreach (var table in s_tables)
+        {
+            string address = TABLE_ROOT + table.File + ".txt";
+            var register = table.Register;
+            var handle = AssetCatalog.LoadAssetAsync<TextAsset>(address);
+            handle.Completed += h => OnTableLoaded(h, address, register);
+            handles.Add(handle);
+        }
+        while (true)
+        {
+            int done = 0;
+            foreach (var handle in handles)
+            {
+                if (handle.IsDone) done++;
+            }
+            if (done == handles.Count) break;
+            setProgress?.Invoke(totalProgress / handles.Count * done);
+            yield return null;
+        }
+        setProgress?.Invoke(totalProgress);
+    }
+
+    private void OnTableLoaded(AssetHandle handle, string address, Action<TemplateDataManager, string, string> register)
+    {
+        if (handle.Status == AssetStatus.Succeeded && handle.Result is TextAsset asset)
+        {
+            register(this, asset.Text, address);
+        }
+        else
+        {
+            Log.Error($"table {address} could not be loaded: {handle.Error ?? "not a text asset"}");
+        }
+        handle.Release();
+    }
+
+    private JsonTemplateModel<T> Register<T>(string? name, string data, bool isDic, string source) where T : class
+    {
+        var model = new JsonTemplateModel<T>();
+        model.jsonVoid(data, isDic, source);
+        if (name == null) m_ModelTemplate[typeof(T)] = model;
+        else m_ModelTemplate2[name] = model;
+        return model;
+    }
+
+    /// <summary>Parses a table and registers it for <typeparamref name="T"/>, replacing an earlier one.</summary>
+    public JsonTemplateModel<T> AddModelTemplate<T>(string data, bool isDic) where T : class =>
+        Register<T>(null, data, isDic, typeof(T).Name);
+
+    /// <summary>Parses a table and registers it under <paramref name="name"/>, replacing an earlier one.</summary>
+    public JsonTemplateModel<T> AddModelTemplate<T>(string name, string data, bool isDic) where T : class =>
+        Register<T>(name, data, isDic, name);
+
+    private JsonTemplateModel<T>? Model<T>() where T : class =>
+        m_ModelTemplate.TryGetValue(typeof(T), out var model) ? model as JsonTemplateModel<T> : null;
+
+    private JsonTemplateModel<T>? Model<T>(string name) where T : class =>
+        m_ModelTemplate2.TryGetValue(name, out var model) ? model as JsonTemplateModel<T> : null;
+
+    /// <summary>The row under <paramref name="key"/>; a warning when no table of the type is registered.</summary>
+    public T? GetModelValue<T>(string key) where T : class
+    {
+        var model = Model<T>();
+        if (model == null)
+        {
+            Log.Warning("can't find value in " + typeof(T).Name + ". key:" + key);
+            return null;
+        }
+        return model.getData(key);
+    }
+
+    /// <summary>The row at <paramref name="index"/> (list form) or under its decimal text (keyed form).</summary>
+    public T? GetModelValue<T>(int index) where T : class => Model<T>()?.getData(index);
+
+    public int GetModelValueCount<T>() where T : class => Model<T>()?.count ?? 0;
+
+    /// <summary>The row under <paramref name="key"/> of the table registered as <paramref name="name"/>.</summary>
+    public T? GetModelValue<T>(string name, string key) where T : class
+    {
+        var model = Model<T>(name);
+        if (model == null)
+        {
+            Log.Warning("can't find value in " + typeof(T).Name + ". key:" + key);
+            return null;
+        }
+        return model.getData(key);
+    }
+
+    public T? GetModelValue<T>(string name, int index) where T : class => Model<T>(name)?.getData(index);
+
+    public int GetModelValueCount<T>(string name) where T : class => Model<T>(name)?.count ?? 0;
+
+    /// <summary>Typed tables registered by type plus by name.</summary>
+    public int modelTemplateCount => m_ModelTemplate.Count + m_ModelTemplate2.Count;
+
+    /// <summary>Parses an untyped table and registers it, replacing one of that name.</summary>
+    public TemplateDataInfo AddTemplate(string templateName, string data)
+    {
+        var info = new TemplateDataInfo(templateName);
+        info.jsonVoid(data);
+        m_Template[templateName] = info;
+        return info;
+    }
+
+    public string? GetValue(string templateName, string id, string key)
+    {
+        if (!m_Template.TryGetValue(templateName, out var info))
+        {
+            Log.Info("can not find template. name: " + templateName);
+            return null;
+        }
+        return info.getData(id, key);
+    }
+
+    public Dictionary<string, string>? GetLine(string templateName, string id)
+    {
+        if (!m_Template.TryGetValue(templateName, out var info))
+        {
+            Log.Info("can not find template. name: " + templateName);
+            return null;
+        }
+        var line = info.getLine(id);
+        if (line == null) Log.Error("can not find line in " + templateName + ". id: " + id);
+        return line;
+    }
+
+    public IReadOnlyDictionary<string, TemplateDataInfo> templates => m_Template;
+
+    /// <summary>Forgets every table (a new run or a test starts clean).</summary>
+    public void Clear()
+    {
+        m_ModelTemplate.Clear();
+        m_ModelTemplate2.Clear();
+        m_Template.Clear();
+    }
+}

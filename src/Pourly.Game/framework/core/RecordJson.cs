@@ -1,0 +1,49 @@
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace VelmoProject.Core;
+
+/// <summary>
+/// JSON settings of the persisted records: public instance fields only, under their own
+/// names, in declaration order. Properties are left out unless marked [JsonInclude]; those
+/// come after the fields.
+/// Lists become arrays, string-keyed maps objects, date-times ISO 8601 text.
+/// </summary>
+public static class RecordJson
+{
+    public static readonly JsonSerializerOptions Options = Create();
+
+    private static JsonSerializerOptions Create()
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(KeepFieldsOnly);
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            TypeInfoResolver = resolver,
+            // Player names and texts stay readable in the store; this is not HTML.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            // A NaN or infinite float must not make a save throw.
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+
+    private static void KeepFieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider is not PropertyInfo property) continue;
+            if (!property.IsDefined(typeof(JsonIncludeAttribute), inherit: true))
+                info.Properties.RemoveAt(i);
+            else if (!property.IsDefined(typeof(JsonPropertyOrderAttribute), inherit: true))
+                info.Properties[i].Order = 1; // after the fields
+
+        }
+    }
+}
