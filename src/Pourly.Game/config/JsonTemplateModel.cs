@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Pourly.Engine.Core;
 
 namespace VelmoProject.Core;
@@ -12,6 +13,7 @@ public class JsonTemplateModel<T> where T : class
     /// <summary>The list form's JSON shape: {"data": [...]}.</summary>
     public class JsonList<TRow>
     {
+        [JsonRequired]
         public List<TRow> data = new();
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace VelmoProject.Core;
 
@@ -18,6 +19,7 @@ public static class TableJson
         var options = new JsonSerializerOptions
         {
             IncludeFields = true,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             NumberHandling = JsonNumberHandling.AllowReadingFromString,
