@@ -53,7 +53,7 @@ internal static class HarbourLightsTrack
         notes.AddRange(Melody.Parse(melody, Instrument.Bell, beats, 0.2f).Select(n => n with { Midi = n.Midi + 12 }));
         notes.AddRange(Arranger.Comp(chords, beats, Instrument.ElectricPiano, 0, [(0, 1.5, 0.6f), (2.5, 1.5, 0.42f)]));
         notes.AddRange(Arranger.Pads(chords, beats, 0.35f));
-        notes.AddRange(Arranger.Arpeggio(chords, beats, Instrument.Pluck, [0, 2, 4, 3, 5, 4, 2, 1], 0.5, 12, 0.32f));
+        notes.AddRange(Arranger.Arpeggio(chords, beats, Instrument.Pluck, [0, 2, 4, 3, 5, 4, 2, 1], 0.5, 0, 0.4f));
         notes.AddRange(Arranger.Bass(chords, beats, [(0, 1.5, 0, 0.9f), (1.5, 1, 0, 0.5f), (2.5, 1.5, 7, 0.65f)]));
         notes.AddRange(Arranger.Beat(Instrument.Kick, 0, chords.Count, beats, [(0, 0.7f), (2.5, 0.4f)]));
         notes.AddRange(Arranger.Beat(Instrument.Shaker, 0, chords.Count, beats,

@@ -63,7 +63,7 @@ internal static class LoopRenderer
         float[] samples = note.Instrument switch
         {
             Instrument.Marimba => Voices.Marimba(freq, velocity, seed, Math.Max(seconds, 0.6) + 0.8),
-            Instrument.Pluck => Voices.Pluck(freq, velocity, ringSeconds: Math.Max(seconds, 0.4)),
+            Instrument.Pluck => Voices.Pluck(freq, velocity, ringSeconds: Math.Max(seconds, 0.4) + 0.3),
             Instrument.Pad => Voices.Pad(freq, seconds, velocity, seed),
             Instrument.Bass => Voices.Bass(freq, seconds, velocity),
             Instrument.ElectricPiano => Voices.ElectricPiano(freq, seconds, velocity),

@@ -2,7 +2,7 @@ namespace Pourly.Content.Sound;
 
 /// <summary>
 /// "Morning Tide": F major, 80 beats a minute, 20 bars (60 s). A marimba melody over a soft pad,
-/// a harp arpeggio in eighths, a round bass and a quiet shaker. The last bar (C7sus4) leads back
+/// a harp arpeggio in eighths below the melody, a round bass and a quiet shaker. The last bar (C7sus4) leads back
 /// into the first (Fmaj7), so the loop resolves as it repeats.
 /// </summary>
 internal static class MorningTideTrack
@@ -57,9 +57,9 @@ internal static class MorningTideTrack
         var notes = new List<MusicNote>();
         notes.AddRange(Melody.Parse(melody, Instrument.Marimba, beats, 0.85f));
         // The melody is shadowed an octave lower by a quiet harp for a rounder line.
-        notes.AddRange(Melody.Parse(melody, Instrument.Pluck, beats, 0.32f).Select(n => n with { Midi = n.Midi - 12 }));
+        notes.AddRange(Melody.Parse(melody, Instrument.Pluck, beats, 0.25f).Select(n => n with { Midi = n.Midi - 12 }));
         notes.AddRange(Arranger.Pads(chords, beats, 0.5f));
-        notes.AddRange(Arranger.Arpeggio(chords, beats, Instrument.Pluck, [0, 1, 2, 3, 4, 3, 2, 1], 0.5, 12, 0.45f));
+        notes.AddRange(Arranger.Arpeggio(chords, beats, Instrument.Pluck, [0, 1, 2, 3, 4, 3, 2, 1], 0.5, 0, 0.5f));
         notes.AddRange(Arranger.Bass(chords, beats, [(0, 2.5, 0, 0.9f), (2.5, 1, 7, 0.6f), (3.5, 0.5, 12, 0.45f)]));
         notes.AddRange(Arranger.Beat(Instrument.Shaker, 2, chords.Count, beats,
             [(0, 0.5f), (0.5, 0.8f), (1, 0.45f), (1.5, 0.8f), (2, 0.5f), (2.5, 0.8f), (3, 0.45f), (3.5, 0.8f)]));

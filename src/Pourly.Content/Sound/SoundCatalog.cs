@@ -1,6 +1,10 @@
 namespace Pourly.Content.Sound;
 
-/// <summary>Everything the bank makes: each named sound and each track of each playlist, with its generator.</summary>
+/// <summary>
+/// Everything the bank makes: each named sound and each track of each playlist, with its
+/// generator. Raise an asset's version whenever a change alters its samples, so caches made
+/// by earlier builds make it again.
+/// </summary>
 internal static class SoundCatalog
 {
     public static IReadOnlyList<SoundAsset> Assets { get; } =
@@ -18,7 +22,8 @@ internal static class SoundCatalog
         SoundAsset.Sound(SoundNames.Spin, 1, SpinSound.Create),
         SoundAsset.Sound(SoundNames.LoadFinish, 1, RewardSounds.LoadFinish),
         SoundAsset.Sound(SoundNames.TravelUnlock, 1, RewardSounds.TravelUnlock),
-        SoundAsset.Track(SoundNames.MainPlaylist, 0, 1, MorningTideTrack.Create),
-        SoundAsset.Track(SoundNames.MainPlaylist, 1, 1, HarbourLightsTrack.Create),
+        SoundAsset.Track(SoundNames.MainPlaylist, 0, 2, MorningTideTrack.Create),
+        SoundAsset.Track(SoundNames.MainPlaylist, 1, 2, HarbourLightsTrack.Create),
+        SoundAsset.Track(SoundNames.MainPlaylist, 2, 1, GardenWaltzTrack.Create),
     ];
 }
