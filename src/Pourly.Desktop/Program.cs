@@ -1,10 +1,84 @@
+using Pourly.Desktop.Raylib;
+using Pourly.Engine.Core;
+using Pourly.Engine.Hosting;
+using Pourly.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+
 namespace Pourly.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine(GameInfo.Title);
+        var options = CommandLine.Parse(args);
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine("Pourly: " + options.Error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        string dataDir = options.DataDirectory ?? CommandLine.DefaultDataDirectory();
+        return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
+    }
+
+    private static int RunHeadless(CommandLine options, string dataDir)
+    {
+        using var host = new GameHost(new HostOptions
+        {
+            DataDirectory = dataDir,
+            Seed = options.Seed,
+            Graphics = new HeadlessGraphics(options.Width, options.Height),
+        });
+        PourlyGame.Start(host);
+        int frames = options.Frames ?? 600;
+        for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step(1f / 60f);
+        if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; nothing saved in headless mode.");
+        return 0;
+    }
+
+    private static int RunWindow(CommandLine options, string dataDir)
+    {
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.Width, options.Height, GameInfo.Title);
+        RL.SetWindowMinSize(180, 320);
+        int fps = 60;
+        RL.SetTargetFPS(fps);
+        var graphics = new RaylibGraphics();
+        var audio = new RaylibAudio();
+        using (var host = new GameHost(new HostOptions
+        {
+            DataDirectory = dataDir,
+            Seed = options.Seed,
+            Graphics = graphics,
+            Input = new RaylibInput(graphics),
+            Audio = audio,
+        }))
+        {
+            PourlyGame.Start(host);
+            bool minimized = false;
+            for (int frame = 0; !RL.WindowShouldClose() && !host.QuitRequested; frame++)
+            {
+                bool last = options.Frames is int n && frame == n - 1;
+                if (last && options.ScreenshotPath != null) graphics.RequestScreenshot(options.ScreenshotPath);
+                host.Step(RL.GetFrameTime());
+                // Time.TargetFrameRate is the game's wish; the window keeps it within what a screen shows.
+                int wanted = Math.Clamp(Time.TargetFrameRate, 30, 120);
+                if (wanted != fps) { fps = wanted; RL.SetTargetFPS(fps); }
+                bool nowMinimized = RL.IsWindowMinimized();
+                if (nowMinimized != minimized) { minimized = nowMinimized; host.SetPaused(minimized); }
+                if (last) break;
+            }
+        }
+        // GL and audio resources go before the window and its context.
+        graphics.Dispose();
+        audio.Dispose();
+        RL.CloseWindow();
         return 0;
     }
 }

@@ -146,6 +146,9 @@ public static class AssetCatalog
         catch (Exception ex) { Log.Error($"Unloading '{handle.Address}' failed: {ex.Message}"); }
     }
 
+    /// <summary>Assets are unloaded as soon as their last handle is released; nothing is left to drop.</summary>
+    public static void UnloadUnused() { }
+
     /// <summary>Completes the loads that are ready. Called by the host once per frame.</summary>
     public static void Update()
     {

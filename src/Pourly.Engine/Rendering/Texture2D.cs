@@ -31,7 +31,7 @@ public sealed class Texture2D
     public int Height { get; }
 
     /// <summary>Pixels waiting for upload (null once uploaded, unless kept).</summary>
-    public PixelImage? Image { get; internal set; }
+    public PixelImage? Image { get; set; }
 
     public bool KeepPixels { get; set; }
 

@@ -10,12 +10,8 @@ namespace VelmoProject.Core;
 /// Typed tables are registered by row type, or by name when two tables share a row type
 /// (the two static-value tables); untyped string tables by name.
 /// </summary>
-public class TemplateDataManager
+public class TemplateDataManager : SceneSingleton<TemplateDataManager>
 {
-    private static TemplateDataManager? s_instance;
-
-    public static TemplateDataManager Instance => s_instance ??= new TemplateDataManager();
-
     /// <summary>Folder of the table assets in the catalogue.</summary>
     public const string TABLE_ROOT = "Assets/Addressable/Tables/";
 

@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace Pourly.Desktop;
+
+/// <summary>The program's options, parsed from its arguments.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public int? Seed { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool ShowHelp { get; private set; }
+    public string? Error { get; private set; }
+
+    public const string Usage = """
+        Usage: Pourly.Desktop [options]
+          --headless           run without a window (fixed 60 frames a second)
+          --frames N           stop after N frames
+          --screenshot FILE    save the last frame as a PNG
+          --data-dir DIR       where saves, logs and caches live (default: the user's data folder)
+          --seed N             seed of the shared random generator
+          --size WxH           window size in pixels (default 540x960)
+          --help               show this text
+        """;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length && c.Error == null; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                c.Error = $"option {a} needs a value";
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--help": case "-h": c.ShowHelp = true; break;
+                case "--frames":
+                    if (Next() is { } f) c.Frames = ParsePositive(c, a, f);
+                    break;
+                case "--seed":
+                    if (Next() is { } s)
+                    {
+                        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) c.Seed = seed;
+                        else c.Error = $"--seed wants a whole number, not '{s}'";
+                    }
+                    break;
+                case "--screenshot": c.ScreenshotPath = Next(); break;
+                case "--data-dir": c.DataDirectory = Next(); break;
+                case "--size":
+                    if (Next() is { } size)
+                    {
+                        var parts = size.Split('x', 'X');
+                        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 90 && h >= 160)
+                        {
+                            c.Width = w; c.Height = h;
+                        }
+                        else c.Error = $"--size wants WIDTHxHEIGHT (at least 90x160), not '{size}'";
+                    }
+                    break;
+                default: c.Error = $"unknown option '{a}'"; break;
+            }
+        }
+        return c;
+    }
+
+    private static int? ParsePositive(CommandLine c, string option, string value)
+    {
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
+        c.Error = $"{option} wants a positive whole number, not '{value}'";
+        return null;
+    }
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/pourly, else ~/.local/share/pourly.</summary>
+    public static string DefaultDataDirectory()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "pourly");
+    }
+}

@@ -1,0 +1,447 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Pourly.Engine.Core;
+using Pourly.Engine.Rendering;
+using Raylib_cs;
+using EColor = Pourly.Engine.Core.Color;
+using ETexture = Pourly.Engine.Rendering.Texture2D;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Pourly.Desktop.Raylib;
+
+/// <summary>
+/// Draws through raylib's batched GL layer into a 9:16 viewport centred in the window (the
+/// rest of the window is letterboxed). All coordinates are viewport pixels, y down.
+/// Rounded rectangles are nine-slices of a generated anti-aliased disc, so they batch with
+/// sprites and need no shader.
+/// </summary>
+public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
+{
+    private const float Aspect = 9f / 16f;
+    private const int DiscSize = 256;
+
+    private readonly Stack<RectInt> _clips = new();
+    private readonly List<ETexture> _pendingRelease = new();
+    private GraphicsStats _stats, _frame;
+    private uint _currentTexture;
+    private RTexture _disc, _glow;
+    private int _vx, _vy, _vw, _vh, _windowH;
+    private string? _pendingScreenshot;
+    private bool _screenshotSaved;
+    private RenderTarget? _activeTarget;
+
+    public bool IsHeadless => false;
+    public int Width => _vw;
+    public int Height => _vh;
+    public GraphicsStats Stats => _stats;
+
+    /// <summary>The viewport inside the window, in window pixels (x, y from the top).</summary>
+    public (int X, int Y, int W, int H) Viewport => (_vx, _vy, _vw, _vh);
+
+    public RaylibGraphics()
+    {
+        _disc = MakeDiscTexture(glow: false);
+        _glow = MakeDiscTexture(glow: true);
+        UpdateViewport();
+    }
+
+    private static RTexture MakeDiscTexture(bool glow)
+    {
+        var px = new byte[DiscSize * DiscSize * 4];
+        float c = DiscSize / 2f, r = DiscSize / 2f;
+        for (int y = 0; y < DiscSize; y++)
+        {
+            for (int x = 0; x < DiscSize; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                // The disc has a one-texel anti-aliased rim; the glow falls off smoothly to its edge.
+                float a = glow ? MathF.Pow(Math.Clamp(1f - d / r, 0f, 1f), 1.6f) : Math.Clamp(r - d + 0.5f, 0f, 1f);
+                int i = (y * DiscSize + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f + 0.5f);
+            }
+        }
+        fixed (byte* p = px)
+        {
+            var img = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            return tex;
+        }
+    }
+
+    private void UpdateViewport()
+    {
+        int ww = Raylib_cs.Raylib.GetRenderWidth(), wh = Raylib_cs.Raylib.GetRenderHeight();
+        _windowH = wh;
+        int w = ww, h = (int)MathF.Round(ww / Aspect);
+        if (h > wh) { h = wh; w = (int)MathF.Round(wh * Aspect); }
+        _vw = Math.Max(1, w);
+        _vh = Math.Max(1, h);
+        _vx = (ww - _vw) / 2;
+        _vy = (wh - _vh) / 2;
+    }
+
+    /// <summary>Converts a window position (y down) to viewport pixels with y up.</summary>
+    public Vector2 WindowToScreen(Vector2 window) => new(window.X - _vx, _vh - (window.Y - _vy));
+
+    public void BeginFrame(EColor clear)
+    {
+        UpdateViewport();
+        _frame = default;
+        _clips.Clear();
+        foreach (var t in _pendingRelease) FreeTexture(t);
+        _pendingRelease.Clear();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        ApplyViewport();
+        DrawFlat(0, 0, _vw, _vh, clear);
+    }
+
+    private void ApplyViewport()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(_vx, _windowH - _vy - _vh, _vw, _vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _vw, _vh, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        _currentTexture = 0;
+    }
+
+    private void DrawFlat(float x, float y, float w, float h, EColor c)
+    {
+        var v0 = new Vertex(new Vector2(x, y), new Vector2(0.5f, 0.5f), c);
+        var v1 = new Vertex(new Vector2(x, y + h), new Vector2(0.5f, 0.5f), c);
+        var v2 = new Vertex(new Vector2(x + w, y + h), new Vector2(0.5f, 0.5f), c);
+        var v3 = new Vertex(new Vector2(x + w, y), new Vector2(0.5f, 0.5f), c);
+        Emit(Rlgl.GetTextureIdDefault(), v0, v1, v2, v3);
+    }
+
+    public void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_pendingScreenshot != null)
+        {
+            SaveNow(_pendingScreenshot);
+            _pendingScreenshot = null;
+        }
+        Raylib_cs.Raylib.EndDrawing();
+        _stats = _frame;
+    }
+
+    private void SaveNow(string path)
+    {
+        var img = Raylib_cs.Raylib.LoadImageFromScreen();
+        Raylib_cs.Raylib.ImageCrop(ref img, new Rectangle(_vx, _vy, _vw, _vh));
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        _screenshotSaved = Raylib_cs.Raylib.ExportImage(img, full);
+        Raylib_cs.Raylib.UnloadImage(img);
+        if (!_screenshotSaved) Log.Error($"Screenshot could not be written to '{full}'.");
+    }
+
+    /// <summary>Asks for the next finished frame to be saved.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    public bool SaveScreenshot(string path)
+    {
+        SaveNow(path);
+        return _screenshotSaved;
+    }
+
+    private uint TextureId(ETexture? texture)
+    {
+        if (texture == null) return Rlgl.GetTextureIdDefault();
+        if (texture.BackendHandle is RTexture t) return t.Id;
+        if (texture.BackendHandle is RenderTexture2D rt) return rt.Texture.Id;
+        var image = texture.Image;
+        if (image == null) return Rlgl.GetTextureIdDefault();
+        fixed (byte* p = image.Rgba)
+        {
+            var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            if (texture.Smooth)
+            {
+                Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            }
+            else
+            {
+                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Point);
+            }
+            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            texture.BackendHandle = tex;
+        }
+        if (!texture.KeepPixels) texture.Image = null;
+        return ((RTexture)texture.BackendHandle).Id;
+    }
+
+    public void DrawQuad(ETexture? texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
+    {
+        uint id = TextureId(texture);
+        if (texture?.BackendHandle is RenderTexture2D)
+        {
+            // Render targets are stored bottom-up.
+            var a = v0; a.Uv.Y = 1f - a.Uv.Y;
+            var b = v1; b.Uv.Y = 1f - b.Uv.Y;
+            var c = v2; c.Uv.Y = 1f - c.Uv.Y;
+            var d = v3; d.Uv.Y = 1f - d.Uv.Y;
+            Emit(id, a, b, c, d);
+            return;
+        }
+        Emit(id, v0, v1, v2, v3);
+    }
+
+    private void Emit(uint textureId, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
+    {
+        if (textureId != _currentTexture)
+        {
+            _frame.Batches++;
+            _currentTexture = textureId;
+        }
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Put(v0); Put(v1); Put(v2); Put(v3);
+        Rlgl.End();
+        _frame.Quads++;
+    }
+
+    private static void Put(in Vertex v)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    public void DrawRoundedRect(in RoundedRect s)
+    {
+        _frame.RoundedRects++;
+        var r = s.Rect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (s.Softness > 0f)
+        {
+            float soft = s.Softness;
+            var outer = new RectF(r.X - soft, r.Y - soft, r.Width + 2 * soft, r.Height + 2 * soft);
+            NineSlice(_glow, outer, Math.Min(s.Radius + soft, Math.Min(outer.Width, outer.Height) / 2f), s.Top, s.Bottom);
+            return;
+        }
+        float radius = Math.Clamp(s.Radius, 0f, Math.Min(r.Width, r.Height) / 2f);
+        if (s.BorderWidth > 0f && s.BorderColor.A > 0f)
+        {
+            NineSlice(_disc, r, radius, s.BorderColor, s.BorderColor);
+            float bw = s.BorderWidth;
+            var inner = new RectF(r.X + bw, r.Y + bw, r.Width - 2 * bw, r.Height - 2 * bw);
+            if (inner.Width > 0 && inner.Height > 0 && (s.Top.A > 0 || s.Bottom.A > 0))
+            {
+                // Interpolate the gradient to the inner rectangle's edges.
+                float t0 = bw / r.Height, t1 = 1f - bw / r.Height;
+                NineSlice(_disc, inner, Math.Max(0f, radius - bw), EColor.Lerp(s.Top, s.Bottom, t0), EColor.Lerp(s.Top, s.Bottom, t1));
+            }
+            return;
+        }
+        NineSlice(_disc, r, radius, s.Top, s.Bottom);
+    }
+
+    /// <summary>Draws a nine-slice of a disc texture: corners of <paramref name="radius"/> pixels.</summary>
+    private void NineSlice(RTexture tex, RectF r, float radius, EColor top, EColor bottom)
+    {
+        if (radius < 0.5f)
+        {
+            var v0 = new Vertex(new Vector2(r.X, r.Y), new Vector2(0.5f, 0.5f), top);
+            var v1 = new Vertex(new Vector2(r.X, r.YMax), new Vector2(0.5f, 0.5f), bottom);
+            var v2 = new Vertex(new Vector2(r.XMax, r.YMax), new Vector2(0.5f, 0.5f), bottom);
+            var v3 = new Vertex(new Vector2(r.XMax, r.Y), new Vector2(0.5f, 0.5f), top);
+            Emit(tex.Id, v0, v1, v2, v3);
+            return;
+        }
+        Span<float> xs = stackalloc float[4] { r.X, r.X + radius, r.XMax - radius, r.XMax };
+        Span<float> ys = stackalloc float[4] { r.Y, r.Y + radius, r.YMax - radius, r.YMax };
+        Span<float> us = stackalloc float[4] { 0f, 0.5f, 0.5f, 1f };
+        for (int j = 0; j < 3; j++)
+        {
+            if (ys[j + 1] - ys[j] <= 0f) continue;
+            var c0 = EColor.Lerp(top, bottom, (ys[j] - r.Y) / r.Height);
+            var c1 = EColor.Lerp(top, bottom, (ys[j + 1] - r.Y) / r.Height);
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0f) continue;
+                var a = new Vertex(new Vector2(xs[i], ys[j]), new Vector2(us[i], us[j]), c0);
+                var b = new Vertex(new Vector2(xs[i], ys[j + 1]), new Vector2(us[i], us[j + 1]), c1);
+                var c = new Vertex(new Vector2(xs[i + 1], ys[j + 1]), new Vector2(us[i + 1], us[j + 1]), c1);
+                var d = new Vertex(new Vector2(xs[i + 1], ys[j]), new Vector2(us[i + 1], us[j]), c0);
+                Emit(tex.Id, a, b, c, d);
+            }
+        }
+    }
+
+    public void PushClip(RectInt pixels)
+    {
+        var clip = _clips.Count > 0 ? Intersect(_clips.Peek(), pixels) : pixels;
+        _clips.Push(clip);
+        ApplyClip(clip);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        Rlgl.DrawRenderBatchActive();
+        if (_clips.Count == 0) Rlgl.DisableScissorTest();
+        else ApplyClip(_clips.Peek());
+    }
+
+    private void ApplyClip(RectInt c)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        int h = _activeTarget?.Height ?? _windowH;
+        int ox = _activeTarget == null ? _vx : 0, oy = _activeTarget == null ? _vy : 0;
+        Rlgl.Scissor(ox + c.X, h - (oy + c.Y + c.Height), Math.Max(0, c.Width), Math.Max(0, c.Height));
+    }
+
+    private static RectInt Intersect(RectInt a, RectInt b)
+    {
+        int x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        int x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public ShaderProgram LoadShader(string name, string fragmentSource)
+    {
+        var program = new ShaderProgram(name);
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(null, fragmentSource);
+        program.IsValid = Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        program.BackendHandle = shader;
+        if (!program.IsValid) Log.Error($"Shader '{name}' failed to compile; its drawing falls back to plain colours.");
+        return program;
+    }
+
+    public void BeginShader(ShaderProgram shader)
+    {
+        if (!shader.IsValid || shader.BackendHandle is not Shader s) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginShaderMode(s);
+    }
+
+    public void EndShader()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndShaderMode();
+    }
+
+    private int Location(ShaderProgram shader, string name)
+    {
+        if (shader.UniformLocations.TryGetValue(name, out int loc)) return loc;
+        loc = shader.BackendHandle is Shader s ? Raylib_cs.Raylib.GetShaderLocation(s, name) : -1;
+        if (loc < 0 && shader.IsValid) Log.Warning($"Shader '{shader.Name}' has no uniform '{name}'.");
+        shader.UniformLocations[name] = loc;
+        return loc;
+    }
+
+    public void SetUniform(ShaderProgram shader, string name, float value)
+    {
+        int loc = Location(shader, name);
+        if (loc < 0 || shader.BackendHandle is not Shader s) return;
+        Raylib_cs.Raylib.SetShaderValue(s, loc, &value, ShaderUniformDataType.Float);
+    }
+
+    public void SetUniform(ShaderProgram shader, string name, Vector2 value)
+    {
+        int loc = Location(shader, name);
+        if (loc < 0 || shader.BackendHandle is not Shader s) return;
+        Raylib_cs.Raylib.SetShaderValue(s, loc, &value, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetUniform(ShaderProgram shader, string name, Vector4 value)
+    {
+        int loc = Location(shader, name);
+        if (loc < 0 || shader.BackendHandle is not Shader s) return;
+        Raylib_cs.Raylib.SetShaderValue(s, loc, &value, ShaderUniformDataType.Vec4);
+    }
+
+    public void SetUniform(ShaderProgram shader, string name, ReadOnlySpan<float> values)
+    {
+        int loc = Location(shader, name);
+        if (loc < 0 || shader.BackendHandle is not Shader s || values.IsEmpty) return;
+        fixed (float* p = values) Raylib_cs.Raylib.SetShaderValueV(s, loc, p, ShaderUniformDataType.Float, values.Length);
+    }
+
+    public void SetUniform(ShaderProgram shader, string name, ReadOnlySpan<Vector4> values)
+    {
+        int loc = Location(shader, name);
+        if (loc < 0 || shader.BackendHandle is not Shader s || values.IsEmpty) return;
+        fixed (Vector4* p = values) Raylib_cs.Raylib.SetShaderValueV(s, loc, p, ShaderUniformDataType.Vec4, values.Length);
+    }
+
+    public void SetUniformTexture(ShaderProgram shader, string name, ETexture texture)
+    {
+        int loc = Location(shader, name);
+        if (loc < 0 || shader.BackendHandle is not Shader s) return;
+        TextureId(texture);
+        if (texture.BackendHandle is RTexture t) Raylib_cs.Raylib.SetShaderValueTexture(s, loc, t);
+        else if (texture.BackendHandle is RenderTexture2D rt) Raylib_cs.Raylib.SetShaderValueTexture(s, loc, rt.Texture);
+    }
+
+    public RenderTarget CreateRenderTarget(int width, int height)
+    {
+        var rt = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        var tex = new ETexture(width, height, "render-target") { BackendHandle = rt };
+        return new RenderTarget(width, height, tex) { BackendHandle = rt };
+    }
+
+    public void BeginRenderTarget(RenderTarget target, EColor clear)
+    {
+        if (target.BackendHandle is not RenderTexture2D rt) return;
+        Rlgl.DrawRenderBatchActive();
+        _activeTarget = target;
+        Raylib_cs.Raylib.BeginTextureMode(rt);
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, clear.A8));
+        _currentTexture = 0;
+    }
+
+    public void EndRenderTarget()
+    {
+        if (_activeTarget == null) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.EndTextureMode();
+        _activeTarget = null;
+        ApplyViewport();
+    }
+
+    public void UpdateTexture(ETexture texture, RectInt region, byte[] rgba)
+    {
+        if (texture.BackendHandle is not RTexture t)
+        {
+            TextureId(texture);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* p = rgba)
+        {
+            Raylib_cs.Raylib.UpdateTextureRec(t, new Rectangle(region.X, region.Y, region.Width, region.Height), p);
+        }
+        if (texture.Smooth) Raylib_cs.Raylib.GenTextureMipmaps(ref t);
+        texture.BackendHandle = t;
+    }
+
+    public void Release(ETexture texture) => _pendingRelease.Add(texture);
+
+    private static void FreeTexture(ETexture t)
+    {
+        if (t.BackendHandle is RTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);
+        else if (t.BackendHandle is RenderTexture2D rt) Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        t.BackendHandle = null;
+    }
+
+    public void Dispose()
+    {
+        Raylib_cs.Raylib.UnloadTexture(_disc);
+        Raylib_cs.Raylib.UnloadTexture(_glow);
+    }
+}

@@ -1,0 +1,217 @@
+using Pourly.Engine.Assets;
+using Pourly.Engine.Audio;
+using Pourly.Engine.Core;
+using Pourly.Engine.Platform;
+using Pourly.Engine.Rendering;
+using Pourly.Engine.Routines;
+using Pourly.Engine.Storage;
+using Pourly.Engine.Tweens;
+using EngineInput = Pourly.Engine.Input.Input;
+
+namespace Pourly.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine. One host at a time owns the process-wide engine state; making a host
+/// resets it. <see cref="Step"/> runs one frame in this order:
+/// time, input, asset completions, fixed steps, Start, Update, routines, tweens, LateUpdate,
+/// end-of-frame destruction, UI layout, audio, draw (skipped headless), preference commit.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly List<Action> _layoutHooks = new();
+    private FileLogSink? _fileLog;
+    private float _fixedAccumulator;
+    private bool _disposed;
+
+    public static GameHost? Current { get; private set; }
+
+    public IGraphics Graphics { get; }
+    public string? DataDirectory { get; }
+    public PreferenceStore Preferences { get; }
+    public bool IsHeadless => Graphics.IsHeadless;
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused { get; private set; }
+    public string? LogFilePath => _fileLog?.Path;
+
+    public GameHost(HostOptions options)
+    {
+        Current?.Dispose();
+        ResetEngineState();
+        Current = this;
+
+        var sinks = new List<ILogSink>();
+        if (options.LogToConsole) sinks.Add(new ConsoleLogSink());
+        Log.SetSinks(sinks.ToArray());
+
+        DataDirectory = PrepareDataDirectory(options.DataDirectory);
+        if (DataDirectory != null && options.LogToFile)
+        {
+            try
+            {
+                string logPath = Path.Combine(DataDirectory, "logs", "pourly.log");
+                RotateIfLarge(logPath);
+                _fileLog = new FileLogSink(logPath);
+                Log.AddSink(_fileLog);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Cannot write the log file in '{DataDirectory}': {ex.Message}");
+            }
+        }
+
+        Graphics = options.Graphics ?? new HeadlessGraphics(options.ScreenWidth, options.ScreenHeight);
+        Screen.SetSize(Graphics.Width, Graphics.Height);
+        EngineInput.Source = options.Input;
+        AudioManager.Initialize(options.Audio ?? new SilentAudioBackend());
+        GameClock.Source = options.Clock ?? new SystemClock();
+        GameRandom.InitState(options.Seed ?? (int)(GameClock.Now.Ticks & 0x7fffffff));
+
+        Preferences = DataDirectory == null
+            ? PreferenceStore.InMemory()
+            : PreferenceStore.Open(Path.Combine(DataDirectory, "prefs.db"));
+        PlayerPrefs.Store = Preferences;
+    }
+
+    private static void ResetEngineState()
+    {
+        SceneManager.Reset();
+        RoutineScheduler.Reset();
+        TweenManager.Reset();
+        AssetCatalog.Reset();
+        RenderPipeline.Reset();
+        AudioManager.Reset();
+        EngineInput.Reset();
+        Time.Reset();
+        EngineReset.RunAll();
+    }
+
+    /// <summary>Makes sure the data folder can be written; logs one error and returns null if not.</summary>
+    private static string? PrepareDataDirectory(string? dir)
+    {
+        if (dir == null) return null;
+        try
+        {
+            string full = Path.GetFullPath(dir);
+            Directory.CreateDirectory(full);
+            string probe = Path.Combine(full, ".write-test");
+            File.WriteAllText(probe, "ok");
+            File.Delete(probe);
+            return full;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Data folder '{dir}' cannot be used ({ex.Message}); the game runs in memory and nothing is saved.");
+            return null;
+        }
+    }
+
+    private static void RotateIfLarge(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length > 4 * 1024 * 1024) File.Move(path, path + ".1", overwrite: true);
+    }
+
+    /// <summary>The folder for caches (generated art, sounds) inside the data folder, or a temp folder.</summary>
+    public string CacheDirectory
+    {
+        get
+        {
+            string dir = DataDirectory != null ? Path.Combine(DataDirectory, "cache") : Path.Combine(Path.GetTempPath(), "pourly-cache");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    /// <summary>Adds work that runs after LateUpdate each frame (UI layout).</summary>
+    public void AddLayoutHook(Action hook) => _layoutHooks.Add(hook);
+
+    /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
+    public void Step(float dt)
+    {
+        if (_disposed) return;
+        Time.Advance(dt);
+        if (Graphics.Width != Screen.Width || Graphics.Height != Screen.Height) Screen.SetSize(Graphics.Width, Graphics.Height);
+        EngineInput.Poll();
+        AssetCatalog.Update();
+
+        _fixedAccumulator += Time.DeltaTime;
+        int fixedSteps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime && fixedSteps < 5)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            BehaviourRunner.RunFixedUpdate();
+            fixedSteps++;
+        }
+        if (fixedSteps == 5) _fixedAccumulator = 0;
+
+        BehaviourRunner.RunStarts();
+        BehaviourRunner.RunUpdate();
+        RoutineScheduler.ResumeAll();
+        TweenManager.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        BehaviourRunner.RunLateUpdate();
+        SceneManager.FlushDestroyed();
+        for (int i = 0; i < _layoutHooks.Count; i++)
+        {
+            try { _layoutHooks[i](); } catch (Exception ex) { Log.Error(ex); }
+        }
+        AudioManager.Update(Time.UnscaledDeltaTime);
+        if (!Graphics.IsHeadless) RenderPipeline.Render(Graphics);
+        Preferences.Commit();
+    }
+
+    public void RunFrames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> have passed.</summary>
+    public void AdvanceTime(float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        RunFrames(Math.Max(1, frames), dt);
+    }
+
+    /// <summary>Runs frames until the condition holds; throws, naming the condition, after <paramref name="maxFrames"/>.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames, string description, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step(dt);
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"Not reached within {maxFrames} frames: {description}");
+    }
+
+    /// <summary>Tells every live behaviour the application paused or resumed; commits on pause.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        BehaviourRunner.Broadcast(b => b.OnApplicationPause(paused));
+        Preferences.Commit();
+    }
+
+    public void SetFocus(bool focused)
+    {
+        BehaviourRunner.Broadcast(b => b.OnApplicationFocus(focused));
+        if (!focused) Preferences.Commit();
+    }
+
+    /// <summary>Asks the program to end after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try { BehaviourRunner.Broadcast(b => b.OnApplicationQuit()); } catch { }
+        Preferences.Dispose();
+        if (_fileLog != null)
+        {
+            Log.RemoveSink(_fileLog);
+            _fileLog.Dispose();
+        }
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,25 @@
+using Pourly.Engine.Audio;
+using Pourly.Engine.Input;
+using Pourly.Engine.Platform;
+using Pourly.Engine.Rendering;
+
+namespace Pourly.Engine.Hosting;
+
+/// <summary>What a host is made of: the data folder, the devices and the start values.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Where saves, logs and caches live; null runs in memory only.</summary>
+    public string? DataDirectory { get; init; }
+    public IGraphics? Graphics { get; init; }
+    public IInputSource? Input { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public IClock? Clock { get; init; }
+    /// <summary>Seed for the shared random generator; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Writes a log file in the data folder.</summary>
+    public bool LogToFile { get; init; } = true;
+    /// <summary>Also logs to the console (standard error).</summary>
+    public bool LogToConsole { get; init; } = true;
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Pourly.Engine.Input;
+
+/// <summary>The current frame's pointer and keyboard state, read by game and UI code.</summary>
+public static class Input
+{
+    private static readonly InputState s_state = new();
+    private static IInputSource? s_source;
+
+    public static IInputSource? Source
+    {
+        get => s_source;
+        set => s_source = value;
+    }
+
+    /// <summary>Answers whether pointer <c>id</c> is over a UI element that blocks input; set by the UI.</summary>
+    public static Func<int, bool>? PointerOverUI { get; set; }
+
+    /// <summary>True when a UI event system exists (the UI sets it).</summary>
+    public static bool HasEventSystem => PointerOverUI != null;
+
+    public static bool IsPointerOverUI(int pointerId) => PointerOverUI?.Invoke(pointerId) ?? false;
+
+    internal static void Reset()
+    {
+        s_source = null;
+        PointerOverUI = null;
+        s_state.BeginFrame();
+        s_state.MouseHeld = false;
+        s_state.KeysHeld.Clear();
+        s_state.TouchSupported = false;
+    }
+
+    internal static void Poll()
+    {
+        s_state.BeginFrame();
+        s_source?.Poll(s_state);
+    }
+
+    public static InputState State => s_state;
+    public static Vector2 MousePosition => s_state.MousePosition;
+    public static bool GetMouseButtonDown(int button) => button == 0 && s_state.MouseDown;
+    public static bool GetMouseButtonUp(int button) => button == 0 && s_state.MouseUp;
+    public static bool GetMouseButton(int button) => button == 0 && s_state.MouseHeld;
+    public static float MouseWheel => s_state.WheelDelta;
+    public static bool TouchSupported => s_state.TouchSupported;
+    public static int TouchCount => s_state.Touches.Count;
+    public static Touch GetTouch(int index) => s_state.Touches[index];
+    public static bool GetKeyDown(Key key) => s_state.KeysDown.Contains(key);
+    public static bool GetKeyUp(Key key) => s_state.KeysUp.Contains(key);
+    public static bool GetKey(Key key) => s_state.KeysHeld.Contains(key);
+    public static IReadOnlyList<char> TypedCharacters => s_state.Typed;
+    public static bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+    public static bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+    public static string Clipboard
+    {
+        get => s_source?.GetClipboard() ?? "";
+        set => s_source?.SetClipboard(value);
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Pourly.Engine.Input;
+
+/// <summary>What an input source reports for one frame.</summary>
+public sealed class InputState
+{
+    /// <summary>Mouse position in screen pixels, y up from the bottom-left corner.</summary>
+    public Vector2 MousePosition;
+    public bool MouseHeld;
+    public bool MouseDown;
+    public bool MouseUp;
+    public float WheelDelta;
+    /// <summary>True on a touch screen: pointer events then come from <see cref="Touches"/>.</summary>
+    public bool TouchSupported;
+    public readonly List<Touch> Touches = new();
+    public readonly HashSet<Key> KeysHeld = new();
+    public readonly HashSet<Key> KeysDown = new();
+    public readonly HashSet<Key> KeysUp = new();
+    /// <summary>Characters typed this frame, in order.</summary>
+    public readonly List<char> Typed = new();
+
+    public void BeginFrame()
+    {
+        MouseDown = MouseUp = false;
+        WheelDelta = 0;
+        Touches.Clear();
+        KeysDown.Clear();
+        KeysUp.Clear();
+        Typed.Clear();
+    }
+}
+
+/// <summary>Fills the input state once per frame (the window, or a test script).</summary>
+public interface IInputSource
+{
+    void Poll(InputState state);
+    string GetClipboard() => "";
+    void SetClipboard(string text) { }
+}

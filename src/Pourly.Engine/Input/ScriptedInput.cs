@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Pourly.Engine.Input;
+
+/// <summary>
+/// An input source driven by code: tests and the autoplay press, move and release the mouse,
+/// put touches down, type and press keys. Each queued action is reported in its own frame.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly Queue<Action<InputState>> _frames = new();
+    private Vector2 _mouse;
+    private bool _held;
+    private string _clipboard = "";
+
+    public bool TouchMode { get; set; }
+    public Vector2 MousePosition => _mouse;
+    public int Pending => _frames.Count;
+
+    /// <summary>Queues one frame of input; frames are reported one per poll.</summary>
+    public void Queue(Action<InputState> frame) => _frames.Enqueue(frame);
+
+    public void MoveTo(Vector2 position) => Queue(s => { _mouse = position; });
+
+    public void Press(Vector2 position) => Queue(s => { _mouse = position; _held = true; s.MouseDown = true; });
+
+    public void Release(Vector2 position) => Queue(s => { _mouse = position; _held = false; s.MouseUp = true; });
+
+    /// <summary>Press in one frame, release in the next, at the same place.</summary>
+    public void Click(Vector2 position)
+    {
+        Press(position);
+        Release(position);
+    }
+
+    /// <summary>Holds still for a number of frames.</summary>
+    public void Hold(int frames)
+    {
+        for (int i = 0; i < frames; i++) Queue(_ => { });
+    }
+
+    /// <summary>Reports the given touches in one frame.</summary>
+    public void Touches(params Touch[] touches) => Queue(s => s.Touches.AddRange(touches));
+
+    public void Type(string text)
+    {
+        foreach (char c in text) Queue(s => s.Typed.Add(c));
+    }
+
+    public void PressKey(Key key, params Key[] modifiers)
+    {
+        Queue(s =>
+        {
+            foreach (var m in modifiers) s.KeysHeld.Add(m);
+            s.KeysHeld.Add(key);
+            s.KeysDown.Add(key);
+        });
+        Queue(s =>
+        {
+            s.KeysHeld.Remove(key);
+            foreach (var m in modifiers) s.KeysHeld.Remove(m);
+            s.KeysUp.Add(key);
+        });
+    }
+
+    public void Poll(InputState state)
+    {
+        state.TouchSupported = TouchMode;
+        if (_frames.Count > 0) _frames.Dequeue()(state);
+        state.MousePosition = _mouse;
+        state.MouseHeld = _held;
+    }
+
+    public string GetClipboard() => _clipboard;
+    public void SetClipboard(string text) => _clipboard = text ?? "";
+}

@@ -1,0 +1,19 @@
+using Pourly.Engine.Core;
+
+namespace Pourly.Engine.Platform;
+
+/// <summary>The drawing surface's size in pixels and its safe area (y up from the bottom).</summary>
+public static class Screen
+{
+    public static int Width { get; internal set; } = 540;
+    public static int Height { get; internal set; } = 960;
+    public static RectF SafeArea { get; internal set; } = new(0, 0, 540, 960);
+
+    /// <summary>Sets the size (hosts call it when the window changes); the safe area is the whole screen.</summary>
+    public static void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        SafeArea = new RectF(0, 0, Width, Height);
+    }
+}

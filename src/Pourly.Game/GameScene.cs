@@ -1,0 +1,27 @@
+using Pourly.Engine.Core;
+using Pourly.Engine.UI;
+using VelmoProject.Core;
+
+/// <summary>Builds the start scene: the main loop, its two canvases and the start-up hook.</summary>
+public static class GameScene
+{
+    public const string MainSceneName = "Main";
+
+    public static void Register() => SceneManager.RegisterScene(MainSceneName, Build);
+
+    private static void Build(Scene scene)
+    {
+        var root = new GameObject("CoreMain");
+        var core = root.AddComponent<CoreMain>();
+        core.frameRate = 60;
+
+        var canvas2D = GameObject.CreateUI("Canvas2D", root.Transform);
+        core.canvas2D = canvas2D.AddComponent<Canvas>();
+        var canvas3D = GameObject.CreateUI("Canvas3D", root.Transform);
+        core.canvas3D = canvas3D.AddComponent<Canvas>();
+        core.canvas3D.WorldSpace = true;
+
+        var startupObject = GameObject.Create("Startup", root.Transform);
+        core.startup = startupObject.AddComponent<MainStartup>();
+    }
+}

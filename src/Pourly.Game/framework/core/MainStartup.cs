@@ -1,0 +1,16 @@
+using VelmoProject;
+using VelmoProject.Core;
+using VelmoProject.MVC;
+
+/// <summary>The game's start-up hook: registers the remote keys and adds the boot module.</summary>
+public sealed class MainStartup : Startup
+{
+    /// <summary>The remote-configuration keys the game reads.</summary>
+    public string[] remoteKeys = ["playerGrade", "bot", "board", "config"];
+
+    public override void OnStartup()
+    {
+        FirebaseManager.InitRemoteConfigKeys(remoteKeys);
+        SceneSingleton<Facade>.Instance.AddModule(new InitModule());
+    }
+}

@@ -1,0 +1,59 @@
+using Pourly.Engine.Core;
+using Pourly.Engine.Hosting;
+using Pourly.Engine.Input;
+using Pourly.Engine.Platform;
+using VelmoProject.MVC;
+
+namespace Pourly.Tests.Support;
+
+/// <summary>
+/// A headless host for one test: scripted input, a manual clock, a temporary data folder,
+/// every log line and every notification recorded.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public GameHost Host { get; }
+    public ScriptedInput Input { get; } = new();
+    public ManualClock Clock { get; }
+    public MemoryLogSink Log { get; } = new();
+    public string DataDirectory { get; }
+    public List<(string Name, object? Body, int Frame)> Notifications { get; } = new();
+    private readonly bool _ownsData;
+
+    public TestHost(string? dataDirectory = null, DateTime? now = null, int seed = 1, bool boot = false)
+    {
+        _ownsData = dataDirectory == null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pourly-test-" + Guid.NewGuid().ToString("N"));
+        Clock = new ManualClock(now ?? new DateTime(2026, 3, 14, 10, 0, 0));
+        Host = new GameHost(new HostOptions
+        {
+            DataDirectory = DataDirectory,
+            Input = Input,
+            Clock = Clock,
+            Seed = seed,
+            LogToConsole = false,
+        });
+        Pourly.Engine.Core.Log.AddSink(Log);
+        Facade.NotificationSending += Record;
+        if (boot) PourlyGame.Start(Host);
+    }
+
+    private void Record(string name, object? body) => Notifications.Add((name, body, Time.FrameCount));
+
+    public void Step(int frames = 1) => Host.RunFrames(frames);
+    public void Advance(float seconds) => Host.AdvanceTime(seconds);
+    public int RunUntil(Func<bool> condition, int maxFrames, string description) => Host.RunUntil(condition, maxFrames, description);
+
+    public int CountNotifications(string name) => Notifications.Count(n => n.Name == name);
+
+    public void Dispose()
+    {
+        Facade.NotificationSending -= Record;
+        Host.Dispose();
+        Pourly.Engine.Core.Log.RemoveSink(Log);
+        if (_ownsData)
+        {
+            try { Directory.Delete(DataDirectory, recursive: true); } catch { }
+        }
+    }
+}
