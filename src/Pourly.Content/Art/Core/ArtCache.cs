@@ -1,0 +1,150 @@
+using System.Text;
+using Pourly.Engine.Core;
+using Pourly.Engine.Rendering;
+
+namespace Pourly.Content.Art.Core;
+
+/// <summary>
+/// Drawn pictures on disk, one file per address under a folder named after the generator
+/// version, so a new version never reads an old drawing. A file holds the address, the
+/// size, a checksum and the encoded picture; a file that fails any check is drawn again.
+/// Writes go to a temporary file that is then moved into place, so a crash mid-write
+/// leaves either the old file or none.
+/// </summary>
+public sealed class ArtCache
+{
+    private static readonly byte[] s_magic = "PLYART1\n"u8.ToArray();
+    private static int s_tempCounter;
+    private readonly int _version;
+
+    public ArtCache(string folder, int generatorVersion)
+    {
+        _version = generatorVersion;
+        Root = Path.GetFullPath(folder);
+        Folder = Path.Combine(Root, "v" + generatorVersion);
+        Directory.CreateDirectory(Folder);
+        RemoveOtherVersions();
+    }
+
+    public string Root { get; }
+    public string Folder { get; }
+
+    public string PathOf(string address)
+    {
+        string name = Path.GetFileNameWithoutExtension(address);
+        var safe = new StringBuilder();
+        foreach (char c in name) safe.Append(char.IsAsciiLetterOrDigit(c) ? c : '_');
+        return Path.Combine(Folder, $"{safe}-{Hash64(address):x16}.art");
+    }
+
+    /// <summary>Whether a file for the address is present (its content is checked when read).</summary>
+    public bool Contains(string address)
+    {
+        try { return new FileInfo(PathOf(address)).Length > s_magic.Length; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
+    /// The cached pixels of the asset, or null when there are none. A file that is present
+    /// but unusable is reported with one warning and deleted.
+    /// </summary>
+    public PixelImage? TryRead(ArtAsset asset)
+    {
+        string path = PathOf(asset.Address);
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Broken(asset, path, ex.Message);
+        }
+        string? problem = Parse(bytes, asset, out byte[]? encoded);
+        if (problem != null) return Broken(asset, path, problem);
+        PixelImage? image;
+        try { image = ArtRenderer.Decode(encoded!, asset.Width, asset.Height); }
+        catch (Exception ex) { image = null; problem = ex.Message; }
+        return image ?? Broken(asset, path, problem ?? "picture does not decode");
+    }
+
+    public void Write(ArtAsset asset, byte[] encoded)
+    {
+        string path = PathOf(asset.Address);
+        string temp = $"{path}.{Environment.ProcessId}.{Interlocked.Increment(ref s_tempCounter)}.tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var w = new BinaryWriter(stream, Encoding.UTF8))
+            {
+                w.Write(s_magic);
+                w.Write(_version);
+                w.Write(asset.Address);
+                w.Write(asset.Width);
+                w.Write(asset.Height);
+                w.Write(encoded.Length);
+                w.Write(Hash64(encoded));
+                w.Write(encoded);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The picture is still served from memory; it is simply drawn again next time.
+            Log.Warning($"Art cache: could not store '{asset.Address}': {ex.Message}");
+            try { File.Delete(temp); } catch (Exception) { }
+        }
+    }
+
+    private string? Parse(byte[] bytes, ArtAsset asset, out byte[]? encoded)
+    {
+        encoded = null;
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
+            if (!r.ReadBytes(s_magic.Length).AsSpan().SequenceEqual(s_magic)) return "not an art cache file";
+            if (r.ReadInt32() != _version) return "written by another generator version";
+            if (r.ReadString() != asset.Address) return "holds another address";
+            if (r.ReadInt32() != asset.Width || r.ReadInt32() != asset.Height) return "picture size differs";
+            int length = r.ReadInt32();
+            ulong sum = r.ReadUInt64();
+            if (length <= 0 || length != bytes.Length - r.BaseStream.Position) return "truncated";
+            encoded = r.ReadBytes(length);
+            return Hash64(encoded) == sum ? null : "checksum mismatch";
+        }
+        catch (EndOfStreamException) { return "truncated"; }
+        catch (Exception ex) when (ex is IOException or FormatException or ArgumentException) { return ex.Message; }
+    }
+
+    private static PixelImage? Broken(ArtAsset asset, string path, string reason)
+    {
+        Log.Warning($"Art cache: entry for '{asset.Address}' is unusable ({reason}); drawing it again");
+        try { File.Delete(path); } catch (Exception) { }
+        return null;
+    }
+
+    private void RemoveOtherVersions()
+    {
+        try
+        {
+            foreach (string dir in Directory.EnumerateDirectories(Root, "v*"))
+            {
+                string name = Path.GetFileName(dir);
+                if (name == "v" + _version || !int.TryParse(name.AsSpan(1), out _)) continue;
+                try { Directory.Delete(dir, recursive: true); } catch (Exception) { }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static ulong Hash64(string text) => Hash64(Encoding.UTF8.GetBytes(text));
+
+    private static ulong Hash64(byte[] data)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (byte b in data) { h ^= b; h *= 1099511628211UL; }
+        return h;
+    }
+}

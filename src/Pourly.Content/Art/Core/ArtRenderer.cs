@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+using Pourly.Engine.Rendering;
+using SkiaSharp;
+
+namespace Pourly.Content.Art.Core;
+
+/// <summary>Draws recipes into pictures and converts pictures to and from their stored form.</summary>
+public static class ArtRenderer
+{
+    private static readonly SKSamplingOptions s_smooth = new(new SKCubicResampler(1f / 3f, 1f / 3f));
+
+    /// <summary>Draws the asset at its full size. The caller disposes the image.</summary>
+    public static SKImage Render(ArtAsset asset)
+    {
+        var info = new SKImageInfo(asset.Width, asset.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"cannot make a {asset.Width}x{asset.Height} surface");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        if (asset.Kind == ArtKind.Atlas)
+        {
+            foreach (var (entry, rect) in asset.Layout)
+            {
+                canvas.Save();
+                canvas.ClipRect(new SKRect(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height));
+                canvas.Translate(rect.X, rect.Y);
+                entry.Draw(new ArtContext(canvas, entry.Width, entry.Height, new ArtRandom(ArtRandom.Hash(asset.Address + "#" + entry.Name))));
+                canvas.Restore();
+            }
+        }
+        else if (asset.DrawScale < 1f)
+        {
+            int sw = Math.Max(1, (int)MathF.Round(asset.Width * asset.DrawScale));
+            int sh = Math.Max(1, (int)MathF.Round(asset.Height * asset.DrawScale));
+            using var small = SKSurface.Create(new SKImageInfo(sw, sh, SKColorType.Rgba8888, SKAlphaType.Premul))!;
+            small.Canvas.Clear(SKColors.Transparent);
+            small.Canvas.Scale(sw / (float)asset.Width, sh / (float)asset.Height);
+            asset.Draw!(new ArtContext(small.Canvas, asset.Width, asset.Height, new ArtRandom(asset.Seed)));
+            using var smallImage = small.Snapshot();
+            canvas.DrawImage(smallImage, new SKRect(0, 0, asset.Width, asset.Height), s_smooth);
+        }
+        else
+        {
+            asset.Draw!(new ArtContext(canvas, asset.Width, asset.Height, new ArtRandom(asset.Seed)));
+        }
+        canvas.Flush();
+        return surface.Snapshot();
+    }
+
+    /// <summary>Reads an image out as straight-alpha RGBA rows from the top.</summary>
+    public static PixelImage ToPixels(SKImage image)
+    {
+        var bytes = new byte[image.Width * image.Height * 4];
+        var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+        try
+        {
+            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            if (!image.ReadPixels(info, handle.AddrOfPinnedObject(), image.Width * 4, 0, 0))
+                throw new InvalidOperationException("reading pixels failed");
+        }
+        finally { handle.Free(); }
+        return new PixelImage(image.Width, image.Height, bytes);
+    }
+
+    public static byte[] Encode(SKImage image, ArtEncoding encoding)
+    {
+        using var data = encoding == ArtEncoding.Jpeg
+            ? image.Encode(SKEncodedImageFormat.Jpeg, 92)
+            : image.Encode(SKEncodedImageFormat.Png, 100);
+        if (data == null) throw new InvalidOperationException("encoding failed");
+        return data.ToArray();
+    }
+
+    /// <summary>Decodes a stored picture; null when the bytes are not a picture of the expected size.</summary>
+    public static PixelImage? Decode(byte[] encoded, int width, int height)
+    {
+        using var bitmap = SKBitmap.Decode(encoded);
+        if (bitmap == null || bitmap.Width != width || bitmap.Height != height) return null;
+        using var image = SKImage.FromBitmap(bitmap);
+        return image == null ? null : ToPixels(image);
+    }
+}

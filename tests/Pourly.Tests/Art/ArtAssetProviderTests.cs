@@ -1,0 +1,254 @@
+using System.Text.Json;
+using Pourly.Content;
+using Pourly.Content.Art;
+using Pourly.Engine.Assets;
+using Pourly.Engine.Core;
+using Pourly.Engine.Rendering;
+using Xunit;
+
+namespace Pourly.Tests.Art;
+
+public class ArtAssetProviderTests
+{
+    /// <summary>The picture and atlas addresses of the game's scheme, for every id the content uses.</summary>
+    public static IEnumerable<string> SchemeAddresses()
+    {
+        yield return ArtAddresses.ItemSmallAtlas;
+        yield return ArtAddresses.GoldIconAtlas;
+        yield return ArtAddresses.AvatarAtlas;
+        yield return ArtAddresses.FrameAtlas;
+        for (int i = 0; i < ArtAddresses.ThemeCount; i++)
+        {
+            yield return $"Assets/Addressable/Art/Theme/ThemeHome/{i}.jpg";
+            yield return $"Assets/Addressable/Art/Theme/ThemeLevel/{i}.jpg";
+            yield return $"Assets/Addressable/Art/UI/_Theme/{i}.png";
+        }
+        for (int i = 0; i < ArtAddresses.TubeSkinCount; i++) yield return $"Assets/Addressable/Art/UI/_TubeSmall/{i}.png";
+        foreach (string folder in ArtAddresses.TravelFolders)
+            for (int n = 1; n <= ArtAddresses.TravelPicturesPerFolder; n++)
+                yield return $"Assets/Addressable/Art/UI/_CountryCollectionImage/{folder}/{n}.jpg";
+    }
+
+    [Fact]
+    public void EverySchemeAddressIsServedWithItsKind()
+    {
+        using var folder = new ArtTestFolder();
+        var provider = new ArtAssetProvider(folder.Path);
+        foreach (string address in SchemeAddresses())
+        {
+            Type kind = address.EndsWith(".spriteatlasv2", StringComparison.Ordinal) ? typeof(SpriteAtlas) : typeof(Sprite);
+            Assert.True(provider.CanProvide(address, kind), $"no art for {address}");
+            Assert.True(provider.CanProvide(address, typeof(object)), $"{address} not found by the download-size query");
+            Assert.False(provider.CanProvide(address, kind == typeof(Sprite) ? typeof(SpriteAtlas) : typeof(Sprite)), $"{address} offered as the wrong kind");
+        }
+        Assert.False(provider.CanProvide("Assets/Addressable/Art/Glass/0/front.prefab", typeof(object)));
+        Assert.False(provider.CanProvide("Assets/Addressable/Prefabs/Effects/GlassFinish.prefab", typeof(object)));
+    }
+
+    [Fact]
+    public void AtlasesLoadThroughTheCatalogueWithEveryNamedSprite()
+    {
+        using var folder = new ArtTestFolder();
+        AssetCatalog.Reset();
+        AssetCatalog.AddProvider(new ArtAssetProvider(folder.Path));
+        try
+        {
+            var expected = new Dictionary<string, IEnumerable<string>>
+            {
+                [ArtAddresses.ItemSmallAtlas] = ArtAddresses.ItemIconNames,
+                [ArtAddresses.GoldIconAtlas] = ArtAddresses.GoldIconNames,
+                [ArtAddresses.AvatarAtlas] = Enumerable.Range(1, ArtAddresses.AvatarCount).Select(i => i.ToString()),
+                [ArtAddresses.FrameAtlas] = Enumerable.Range(1, ArtAddresses.FrameCount).Select(i => i.ToString()),
+            };
+            var handles = expected.Keys.ToDictionary(a => a, a => AssetCatalog.LoadAssetAsync<SpriteAtlas>(a));
+            var sprite = AssetCatalog.LoadAssetAsync<Sprite>(ArtAddresses.TubeSmall(0));
+            Assert.All(handles.Values, h => Assert.False(h.IsDone));
+            ArtTestFolder.Pump([.. handles.Values, sprite]);
+
+            foreach (var (address, names) in expected)
+            {
+                var atlas = handles[address].Result;
+                Assert.NotNull(atlas);
+                foreach (string name in names)
+                {
+                    var s = atlas!.GetSprite(name);
+                    Assert.NotNull(s);
+                    Assert.Same(atlas.GetSprite(names.First())!.Texture, s!.Texture);
+                }
+            }
+            var gold = handles[ArtAddresses.GoldIconAtlas].Result!;
+            var widths = ArtAddresses.GoldIconNames.Select(n => gold.GetSprite(n)!.Width).ToList();
+            Assert.Equal(widths.OrderBy(w => w), widths);
+            Assert.True(widths[^1] > widths[0], "gold packs must grow");
+            Assert.Equal(AssetStatus.Succeeded, sprite.Status);
+            Assert.Equal("0", sprite.Result!.Name);
+        }
+        finally { AssetCatalog.Reset(); }
+    }
+
+    [Fact]
+    public void SecondStartReadsTheCacheAndDrawsNothing()
+    {
+        using var folder = new ArtTestFolder();
+        string address = ArtAddresses.TubeSmall(2);
+        var first = new ArtAssetProvider(folder.Path);
+        long before = first.GetDownloadSize(address);
+        Assert.True(before > 0);
+        var drawn = first.GetPixels(address)!;
+        Assert.Equal(1, first.DrawCount);
+        Assert.Equal(0, first.GetDownloadSize(address));
+
+        var second = new ArtAssetProvider(folder.Path);
+        Assert.Equal(0, second.GetDownloadSize(address));
+        var cached = second.GetPixels(address)!;
+        Assert.Equal(0, second.DrawCount);
+        Assert.Equal(drawn.Rgba, cached.Rgba);
+
+        Func<Pourly.Content.Art.Core.ArtAsset, bool> kit = a => a.Address.Contains("/UI/Kit/", StringComparison.Ordinal);
+        int kitCount = ArtLibrary.All.Count(kit);
+        Assert.Equal(kitCount, second.GenerateAll(filter: kit));
+        var third = new ArtAssetProvider(folder.Path);
+        Assert.Equal(0, third.GenerateAll(filter: kit));
+        Assert.Equal(0, third.DrawCount);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    [InlineData("flipped")]
+    [InlineData("empty")]
+    public void BrokenCacheFileIsDrawnAgainWithOneLogLine(string damage)
+    {
+        using var folder = new ArtTestFolder();
+        string address = ArtAddresses.Coin;
+        var first = new ArtAssetProvider(folder.Path);
+        var good = first.GetPixels(address)!;
+        string file = first.Cache.PathOf(address);
+        byte[] bytes = File.ReadAllBytes(file);
+        switch (damage)
+        {
+            case "garbage": File.WriteAllText(file, "not a picture at all"); break;
+            case "truncated": File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]); break;
+            case "flipped": bytes[^10] ^= 0xFF; File.WriteAllBytes(file, bytes); break;
+            case "empty": File.WriteAllBytes(file, []); break;
+        }
+
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            AssetCatalog.Reset();
+            var second = new ArtAssetProvider(folder.Path);
+            AssetCatalog.AddProvider(second);
+            var handle = AssetCatalog.LoadAssetAsync<Sprite>(address);
+            ArtTestFolder.Pump(handle);
+            Assert.Equal(AssetStatus.Succeeded, handle.Status);
+            Assert.Equal(good.Rgba, handle.Result!.Texture.Image!.Rgba);
+            Assert.Equal(1, second.DrawCount);
+            var lines = sink.Lines.Where(l => l.Level != LogLevel.Info).ToList();
+            Assert.Single(lines);
+            Assert.Contains(address, lines[0].Message);
+            var third = new ArtAssetProvider(folder.Path);
+            Assert.Equal(good.Rgba, third.GetPixels(address)!.Rgba);
+            Assert.Equal(0, third.DrawCount);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            AssetCatalog.Reset();
+        }
+    }
+
+    [Fact]
+    public void UnknownAddressesFailQuietly()
+    {
+        using var folder = new ArtTestFolder();
+        var provider = new ArtAssetProvider(folder.Path);
+        foreach (string bad in new[] { "", "Assets/Addressable/Art/UI/_TubeSmall/99.png", "Assets/Addressable/Art/UI/_CountryCollectionImage/Atlantis/1.jpg",
+                     "Assets/Addressable/Art/UI/_CountryCollectionImage/France/0.jpg", "Assets/Addressable/Art/UI/_CountryCollectionImage/France/9.jpg", "../../etc/passwd" })
+        {
+            Assert.False(provider.CanProvide(bad, typeof(Sprite)));
+            Assert.Equal(0, provider.GetDownloadSize(bad));
+            Assert.Null(provider.GetPixels(bad));
+            var (result, error) = provider.Load(bad, typeof(Sprite)).Outcome;
+            Assert.Null(result);
+            Assert.NotNull(error);
+        }
+    }
+
+    [Fact]
+    public void ANewGeneratorVersionNeverReadsOldDrawings()
+    {
+        using var folder = new ArtTestFolder();
+        string old = Path.Combine(folder.Path, "v" + (ArtLibrary.GeneratorVersion - 1 + 1000));
+        Directory.CreateDirectory(old);
+        File.WriteAllText(Path.Combine(old, "x.art"), "stale");
+        var provider = new ArtAssetProvider(folder.Path);
+        Assert.False(Directory.Exists(old));
+        Assert.EndsWith("v" + ArtLibrary.GeneratorVersion, provider.Cache.Folder);
+    }
+
+    /// <summary>
+    /// Walks the shipped tables (when they are there) and checks that every icon, tube skin,
+    /// theme and travel picture they name has art.
+    /// </summary>
+    [Fact]
+    public void EveryAddressTheTablesNameResolves()
+    {
+        using var folder = new ArtTestFolder();
+        var provider = new ArtAssetProvider(folder.Path);
+        string tables = Path.Combine(ContentPaths.DataRoot, "Assets/Addressable/Tables");
+        var icons = Values(Path.Combine(tables, "Item.txt"), "icon");
+        var itemAtlas = ArtLibrary.Find(ArtAddresses.ItemSmallAtlas)!;
+        foreach (string icon in icons)
+            Assert.Contains(itemAtlas.Entries, e => e.Name == icon);
+        for (int i = 0; i < Rows(Path.Combine(tables, "tubes.txt")); i++)
+            Assert.True(provider.CanProvide(ArtAddresses.TubeSmall(i), typeof(Sprite)), $"tube skin {i} has no picture");
+        for (int i = 0; i < Rows(Path.Combine(tables, "themes.txt")); i++)
+        {
+            Assert.True(provider.CanProvide(ArtAddresses.ThemeHome(i), typeof(Sprite)), $"theme {i}");
+            Assert.True(provider.CanProvide(ArtAddresses.ThemeLevel(i), typeof(Sprite)), $"theme {i}");
+            Assert.True(provider.CanProvide(ArtAddresses.ThemeThumbnail(i), typeof(Sprite)), $"theme {i}");
+        }
+        var folders = Values(Path.Combine(tables, "TravelData.txt"), "folder");
+        var counts = Values(Path.Combine(tables, "TravelData.txt"), "picCount");
+        for (int i = 0; i < folders.Count; i++)
+        {
+            int count = i < counts.Count && int.TryParse(counts[i], out int n) ? n : 0;
+            for (int k = 1; k <= count; k++)
+                Assert.True(provider.CanProvide(ArtAddresses.TravelPicture(folders[i], k), typeof(Sprite)), $"{folders[i]} picture {k}");
+        }
+    }
+
+    private static List<string> Values(string file, string field)
+    {
+        var found = new List<string>();
+        if (!File.Exists(file)) return found;
+        Walk(JsonDocument.Parse(File.ReadAllText(file)).RootElement);
+        return found;
+
+        void Walk(JsonElement e)
+        {
+            if (e.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (p.Name == field && p.Value.ValueKind is JsonValueKind.String or JsonValueKind.Number) found.Add(p.Value.ToString());
+                    else Walk(p.Value);
+                }
+            }
+            else if (e.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var x in e.EnumerateArray()) Walk(x);
+            }
+        }
+    }
+
+    private static int Rows(string file)
+    {
+        if (!File.Exists(file)) return 0;
+        var root = JsonDocument.Parse(File.ReadAllText(file)).RootElement;
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("data", out var data)) return data.GetArrayLength();
+        return root.ValueKind == JsonValueKind.Array ? root.GetArrayLength() : root.EnumerateObject().Count();
+    }
+}
