@@ -58,4 +58,16 @@ public static class ArtBenchmark
         if (temp && !keep) Directory.Delete(cache, true);
         return again == 0 ? 0 : 1;
     }
+
+    /// <summary>Draws the given addresses (no cache) into /tmp/one at full size, for a close look.</summary>
+    public static int WriteSome(string[] addresses)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "one");
+        Directory.CreateDirectory(dir);
+        string cache = Path.Combine(Path.GetTempPath(), "pourly-art-one-" + Environment.ProcessId);
+        var provider = new ArtAssetProvider(cache);
+        foreach (string a in addresses) Console.WriteLine(ArtContactSheet.WriteOne(provider, a, dir));
+        Directory.Delete(cache, true);
+        return 0;
+    }
 }

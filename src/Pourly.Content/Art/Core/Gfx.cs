@@ -71,6 +71,12 @@ public static class Gfx
         shader.Dispose();
     }
 
+    public static void Fill(SKCanvas c, SKRect rect, SKColor color)
+    {
+        using var p = Paint(color);
+        c.DrawRect(rect, p);
+    }
+
     public static void Outline(SKCanvas c, SKPath path, SKColor color, float width)
     {
         using var p = Stroke(color, width);
@@ -252,5 +258,28 @@ public static class Gfx
     {
         Shadow(c, glyph, 0, drop, drop * 0.35f, shade);
         Fill(c, glyph, color);
+    }
+
+    /// <summary>
+    /// A coloured shape in sticker style: white outer rim, darker outline, gradient body and
+    /// a gloss over its upper part. Item icons are drawn this way.
+    /// </summary>
+    public static void Sticker(SKCanvas c, SKPath shape, Tone tone, float rim, bool whiteRim = true)
+    {
+        var b = shape.Bounds;
+        Shadow(c, shape, 0, rim * 0.8f, rim * 0.8f, new SKColor(20, 30, 70, 90));
+        if (whiteRim)
+        {
+            using var white = Stroke(SKColors.White, rim * 2.6f);
+            c.DrawPath(shape, white);
+        }
+        using (var edge = Stroke(tone.Edge, rim * 1.2f)) c.DrawPath(shape, edge);
+        Fill(c, shape, Vertical(b.Top, b.Bottom, tone.Light, tone.Mid, tone.Dark));
+        c.Save();
+        c.ClipPath(shape, SKClipOperation.Intersect, true);
+        using var gloss = Oval(b.MidX, b.Top + b.Height * 0.18f, b.Width * 0.55f, b.Height * 0.3f);
+        Fill(c, gloss, Vertical(b.Top, b.Top + b.Height * 0.48f, Alpha(SKColors.White, 0.55f), Alpha(SKColors.White, 0.0f)));
+        InnerGlow(c, shape, Alpha(SKColors.White, 0.35f), rim * 0.8f, rim * 0.4f);
+        c.Restore();
     }
 }
