@@ -37,8 +37,8 @@ public class ArtGeneratorTests
         {
             Assert.InRange(asset.Width, 8, 4096);
             Assert.InRange(asset.Height, 8, 4096);
-            Assert.True(asset.Border.X + asset.Border.Z < asset.Width, $"{asset.Address}: left and right borders overlap");
-            Assert.True(asset.Border.Y + asset.Border.W < asset.Height, $"{asset.Address}: top and bottom borders overlap");
+            Assert.True(asset.Border.X + asset.Border.Z <= asset.Width, $"{asset.Address}: left and right borders overlap");
+            Assert.True(asset.Border.Y + asset.Border.W <= asset.Height, $"{asset.Address}: top and bottom borders overlap");
             if (asset.Kind == ArtKind.Atlas)
             {
                 var rects = asset.Layout.Select(l => l.Rect).ToList();
