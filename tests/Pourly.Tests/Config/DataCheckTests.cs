@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Pourly.Content.Art;
 using TemplateData;
 using VelmoProject.Core;
 using Xunit;
@@ -104,7 +105,7 @@ public class DataCheckTests : IDisposable
         {
             var item = Keyed<ItemData>(id);
             Assert.Equal(id, item.id);
-            Assert.Contains(item.icon, ScreenTextKeys.ItemIcons);
+            Assert.Contains(item.icon, ArtAddresses.ItemIconNames);
             Assert.NotNull(_t.GetModelValue<LanguageData>(item.name));
         }
     }
@@ -300,7 +301,7 @@ public class DataCheckTests : IDisposable
             int count = Placeholders(row!.en).Distinct().Count();
             Assert.True(arguments < 0 ? count == 0 : count == arguments, $"{key} has {count} placeholders");
         }
-        foreach (string folder in ScreenTextKeys.CountryFolders)
+        foreach (string folder in ArtAddresses.TravelFolders)
             Assert.NotNull(_t.GetModelValue<LanguageData>("country_" + folder));
     }
 
@@ -323,7 +324,8 @@ public class DataCheckTests : IDisposable
             Assert.Equal(next, c.startLevel);
             Assert.Equal(c.lastLevel - c.startLevel + 1, c.levelCount);
             if (c.picStep > 0) Assert.Equal(c.levelCount, c.picCount * c.picStep);
-            Assert.Contains(c.folder, ScreenTextKeys.CountryFolders);
+            Assert.InRange(c.picCount, 1, ArtAddresses.TravelPicturesPerFolder);
+            Assert.Contains(c.folder, ArtAddresses.TravelFolders);
             Assert.Equal("country_" + c.folder, c.chapter);
             if (main.Count > 0) Assert.True(c.lastLevel < main.Count, $"{c.folder} ends after the last main level");
             next = c.lastLevel + 1;

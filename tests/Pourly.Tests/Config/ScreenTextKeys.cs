@@ -31,14 +31,4 @@ public static class ScreenTextKeys
         ("getTube", -1),
         ("getTheme", -1),
     ];
-
-    /// <summary>The travel countries' folders; each has the title key "country_" + folder.</summary>
-    public static readonly string[] CountryFolders =
-    [
-        "France", "Italy", "Japan", "Egypt", "Brazil", "China", "India", "Mexico", "Greece", "Spain",
-        "UnitedKingdom", "USA", "Canada", "Australia", "Kenya", "Peru", "Norway", "Thailand", "Turkey", "Netherlands",
-    ];
-
-    /// <summary>Icon names the item art provides.</summary>
-    public static readonly string[] ItemIcons = ["gold", "undo", "hint", "drain", "tube", "noads"];
 }
