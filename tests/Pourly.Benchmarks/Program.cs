@@ -1,11 +1,28 @@
+using Pourly.Benchmarks.Solver;
+
 namespace Pourly.Benchmarks;
 
+/// <summary>
+/// Runs one benchmark by name: <c>dotnet run -c Release --project tests/Pourly.Benchmarks -- NAME [options]</c>.
+/// Each benchmark registers a sub-command here.
+/// </summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> s_commands = new()
+    {
+        ["art"] = ("art generator timings", args => Art.ArtBenchmark.Run(args)),
+        ["artone"] = ("write a few generated pictures", args => Art.ArtBenchmark.WriteSome(args)),
+        ["solver"] = ("automatic-move search against its literal baseline, and the optimal solver, on random boards", SolverBenchmark.Run),
+    };
+
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "art") return Art.ArtBenchmark.Run(args[1..]);
-        if (args.Length > 0 && args[0] == "artone") return Art.ArtBenchmark.WriteSome(args[1..]);
-        return 0;
+        if (args.Length == 0 || !s_commands.TryGetValue(args[0], out var command))
+        {
+            Console.Error.WriteLine("usage: Pourly.Benchmarks <benchmark> [options]");
+            foreach (var (name, (help, _)) in s_commands) Console.Error.WriteLine($"  {name,-12} {help}");
+            return args.Length == 0 ? 0 : 2;
+        }
+        return command.Run(args[1..]);
     }
 }

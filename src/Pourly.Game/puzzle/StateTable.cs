@@ -1,0 +1,86 @@
+using System.Runtime.CompilerServices;
+
+/// <summary>
+/// An exact set of boards for the solvers. Each entry is a fixed-width array of tube codes in a
+/// canonical (sorted) order, stored in one flat arena; the 64-bit order-free hash only picks the
+/// bucket, and a hit is confirmed by comparing the whole array, so two boards are the same entry
+/// exactly when they hold the same tubes.
+/// </summary>
+public sealed class StateTable
+{
+    private readonly int m_width;
+    private int[] m_arena;
+    private ulong[] m_hashes;
+    private int[] m_slots;
+    private int m_mask;
+    private int m_count;
+
+    public StateTable(int width, int capacity = 1024)
+    {
+        m_width = width;
+        int size = 16;
+        while (size < capacity * 2) size <<= 1;
+        m_slots = new int[size];
+        m_mask = size - 1;
+        m_arena = new int[Math.Max(capacity, 16) * width];
+        m_hashes = new ulong[Math.Max(capacity, 16)];
+    }
+
+    public int Count => m_count;
+    public int Width => m_width;
+
+    /// <summary>The stored codes of entry <paramref name="entry"/>.</summary>
+    public ReadOnlySpan<int> Get(int entry) => new(m_arena, entry * m_width, m_width);
+
+    public ulong HashOf(int entry) => m_hashes[entry];
+
+    public void Clear()
+    {
+        Array.Clear(m_slots);
+        m_count = 0;
+    }
+
+    /// <summary>The entry holding <paramref name="codes"/>, or −1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Find(ulong hash, ReadOnlySpan<int> codes)
+    {
+        int i = (int)(hash >> 20) & m_mask;
+        while (true)
+        {
+            int e = m_slots[i] - 1;
+            if (e < 0) return -1;
+            if (m_hashes[e] == hash && codes.SequenceEqual(new ReadOnlySpan<int>(m_arena, e * m_width, m_width))) return e;
+            i = (i + 1) & m_mask;
+        }
+    }
+
+    /// <summary>Adds a board that is not in the set yet and returns its entry number (entries count up from 0).</summary>
+    public int Add(ulong hash, ReadOnlySpan<int> codes)
+    {
+        if (m_count * 2 >= m_slots.Length) Grow();
+        if (m_count == m_hashes.Length)
+        {
+            Array.Resize(ref m_hashes, m_hashes.Length * 2);
+            Array.Resize(ref m_arena, m_hashes.Length * m_width);
+        }
+        int e = m_count++;
+        m_hashes[e] = hash;
+        codes.CopyTo(new Span<int>(m_arena, e * m_width, m_width));
+        Place(hash, e);
+        return e;
+    }
+
+    private void Place(ulong hash, int entry)
+    {
+        int i = (int)(hash >> 20) & m_mask;
+        while (m_slots[i] != 0) i = (i + 1) & m_mask;
+        m_slots[i] = entry + 1;
+    }
+
+    private void Grow()
+    {
+        m_slots = new int[m_slots.Length * 2];
+        m_mask = m_slots.Length - 1;
+        for (int e = 0; e < m_count; e++) Place(m_hashes[e], e);
+    }
+}
