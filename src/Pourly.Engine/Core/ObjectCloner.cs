@@ -105,6 +105,7 @@ internal static class ObjectCloner
     {
         if (value is GameObject || value is Component)
             return map.TryGetValue(value, out var mapped) ? mapped : value;
+        if (value is ICopiedOnInstantiate own) return own.CopyForInstance();
         if (value is Array array)
         {
             var copy = (Array)array.Clone();
@@ -137,6 +138,12 @@ internal static class ObjectCloner
         }
         return value;
     }
+}
+
+/// <summary>A field value that each copy of an object must own (not share), such as a handler list.</summary>
+public interface ICopiedOnInstantiate
+{
+    object CopyForInstance();
 }
 
 /// <summary>Marks a component field that a copy must not share: the copy starts with the default.</summary>

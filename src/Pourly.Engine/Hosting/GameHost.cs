@@ -6,6 +6,7 @@ using Pourly.Engine.Rendering;
 using Pourly.Engine.Routines;
 using Pourly.Engine.Storage;
 using Pourly.Engine.Tweens;
+using Pourly.Engine.UI;
 using EngineInput = Pourly.Engine.Input.Input;
 
 namespace Pourly.Engine.Hosting;
@@ -82,6 +83,8 @@ public sealed class GameHost : IDisposable
         AudioManager.Reset();
         EngineInput.Reset();
         Time.Reset();
+        UiSystem.Reset();
+        EventSystem.Reset();
         EngineReset.RunAll();
     }
 
@@ -132,6 +135,7 @@ public sealed class GameHost : IDisposable
         Time.Advance(dt);
         if (Graphics.Width != Screen.Width || Graphics.Height != Screen.Height) Screen.SetSize(Graphics.Width, Graphics.Height);
         EngineInput.Poll();
+        EventSystem.Process();
         AssetCatalog.Update();
 
         _fixedAccumulator += Time.DeltaTime;
@@ -154,6 +158,7 @@ public sealed class GameHost : IDisposable
         {
             try { _layoutHooks[i](); } catch (Exception ex) { Log.Error(ex); }
         }
+        UiSystem.Update();
         AudioManager.Update(Time.UnscaledDeltaTime);
         if (!Graphics.IsHeadless) RenderPipeline.Render(Graphics);
         Preferences.Commit();

@@ -19,4 +19,8 @@ public sealed class Canvas : Behaviour
     public bool WorldSpace;
 
     public RectTransform? Rect => HasGameObject ? GameObject.RectTransform : null;
+
+    protected override void OnEnable() => UiSystem.Register(this);
+    protected override void OnDisable() => UiSystem.Unregister(this);
+    protected override void OnDestroy() => UiSystem.Unregister(this);
 }

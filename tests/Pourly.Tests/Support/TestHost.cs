@@ -44,6 +44,14 @@ public sealed class TestHost : IDisposable
     public void Advance(float seconds) => Host.AdvanceTime(seconds);
     public int RunUntil(Func<bool> condition, int maxFrames, string description) => Host.RunUntil(condition, maxFrames, description);
 
+    /// <summary>Clicks the UI element at a slash path with a press and a release at its centre.</summary>
+    public void Click(string path)
+    {
+        var go = Pourly.Engine.UI.UiQuery.Find(path) ?? throw new InvalidOperationException($"no UI element at '{path}'");
+        Input.Click(Pourly.Engine.UI.UiQuery.ScreenCenter(go));
+        Step(2);
+    }
+
     public int CountNotifications(string name) => Notifications.Count(n => n.Name == name);
 
     public void Dispose()

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Pourly.Engine.Core;
+using Pourly.Engine.Platform;
+using Pourly.Engine.Rendering;
+
+namespace Pourly.Engine.UI;
+
+/// <summary>
+/// Keeps the screen canvases: each frame (after LateUpdate) it places the root canvases over the
+/// screen, runs pending layouts, and builds one ordered draw list that the renderer draws and the
+/// pointer hit test walks backwards. Canvases draw in ascending sorting order; within a canvas
+/// elements draw in hierarchy order.
+/// </summary>
+public static class UiSystem
+{
+    internal struct DrawItem
+    {
+        public Graphic Graphic;
+        public float Alpha;
+        public int Clip;       // index into the clip list, -1 for none
+        public bool Blocks;    // opacity groups let presses through when false
+    }
+
+    private static readonly List<Canvas> s_canvases = new();
+    private static readonly List<Canvas> s_roots = new();
+    private static readonly List<DrawItem> s_draw = new();
+    private static readonly List<RectF> s_clips = new();
+    private static readonly UiDrawContext s_ctx = new();
+    private static readonly Pass s_pass = new();
+    private static readonly List<Action> s_layoutPasses = new();
+
+    public static int DrawCount => s_draw.Count;
+
+    /// <summary>Work to run before the draw list is built (layout groups, text layout).</summary>
+    public static void AddLayoutPass(Action pass) { if (!s_layoutPasses.Contains(pass)) s_layoutPasses.Add(pass); }
+
+    internal static void Register(Canvas c) { if (!s_canvases.Contains(c)) s_canvases.Add(c); }
+    internal static void Unregister(Canvas c) => s_canvases.Remove(c);
+
+    internal static void Reset()
+    {
+        s_canvases.Clear();
+        s_roots.Clear();
+        s_draw.Clear();
+        s_clips.Clear();
+        RenderPipeline.Add(s_pass);
+    }
+
+    /// <summary>Places canvases, runs layout and rebuilds the draw list. The host calls it each frame.</summary>
+    public static void Update()
+    {
+        for (int i = 0; i < s_layoutPasses.Count; i++)
+        {
+            try { s_layoutPasses[i](); } catch (Exception ex) { Log.Error(ex); }
+        }
+        s_roots.Clear();
+        for (int i = 0; i < s_canvases.Count; i++)
+        {
+            var c = s_canvases[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || c.WorldSpace) continue;
+            bool nested = c.Transform.Parent != null && c.Transform.Parent.GameObject.GetComponentInParent<Canvas>() is { } parentCanvas && !parentCanvas.WorldSpace;
+            if (nested && !c.OverrideSorting) continue;
+            if (!nested) PlaceRoot(c);
+            // Insertion keeps equal orders in registration order.
+            int at = s_roots.Count;
+            while (at > 0 && s_roots[at - 1].SortingOrder > c.SortingOrder) at--;
+            s_roots.Insert(at, c);
+        }
+        s_draw.Clear();
+        s_clips.Clear();
+        for (int i = 0; i < s_roots.Count; i++)
+        {
+            var root = s_roots[i];
+            float alpha = 1f;
+            bool blocks = true;
+            int clip = -1;
+            // A nested canvas inherits opacity and clipping from above it.
+            for (var p = root.Transform.Parent; p != null; p = p.Parent)
+            {
+                var g = p.GameObject.GetComponent<CanvasGroup>();
+                if (g != null && g.Enabled) { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+                if (p.GameObject.GetComponent<RectMask>() is { Enabled: true } && p is RectTransform prt)
+                    clip = PushClip(prt, clip);
+            }
+            Collect(root.Transform, alpha, blocks, clip, root);
+        }
+    }
+
+    private static void PlaceRoot(Canvas c)
+    {
+        var rt = c.GameObject.RectTransform;
+        if (rt == null) return;
+        float scale = c.ScaleFactor <= 0 ? 1f : c.ScaleFactor;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(Screen.Width / scale, Screen.Height / scale);
+        rt.LocalScale = new Vector3(scale, scale, 1f);
+        rt.Position = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, rt.Position.Z);
+        rt.LocalRotation = 0;
+    }
+
+    private static int PushClip(RectTransform rt, int parentClip)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rt.GetWorldCorners(corners);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in corners)
+        {
+            x0 = Math.Min(x0, p.X); y0 = Math.Min(y0, p.Y); x1 = Math.Max(x1, p.X); y1 = Math.Max(y1, p.Y);
+        }
+        var r = new RectF(x0, y0, x1 - x0, y1 - y0);
+        if (parentClip >= 0) r = r.Intersect(s_clips[parentClip]);
+        s_clips.Add(r);
+        return s_clips.Count - 1;
+    }
+
+    private static void Collect(Transform t, float alpha, bool blocks, int clip, Canvas owner)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is CanvasGroup g && g.Enabled) { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+            else if (c is Canvas nested && !ReferenceEquals(nested, owner) && nested.OverrideSorting && nested.Enabled) return;
+        }
+        if (alpha <= 0f && !blocks) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
+                s_draw.Add(new DrawItem { Graphic = gr, Alpha = alpha, Clip = clip, Blocks = blocks });
+        }
+        if (go.GetComponent<RectMask>() is { Enabled: true } && t is RectTransform rt) clip = PushClip(rt, clip);
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha, blocks, clip, owner);
+    }
+
+    /// <summary>The topmost graphic that catches a press at a screen point (y up), or null.</summary>
+    public static Graphic? Raycast(Vector2 screenPoint)
+    {
+        for (int i = s_draw.Count - 1; i >= 0; i--)
+        {
+            var item = s_draw[i];
+            var g = item.Graphic;
+            if (!item.Blocks || !g.RaycastTarget || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (item.Clip >= 0 && !s_clips[item.Clip].Contains(screenPoint)) continue;
+            if (g.HitTest(screenPoint)) return g;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a graphic is in the current draw list (drawn this frame).</summary>
+    public static bool IsDrawn(Graphic g)
+    {
+        for (int i = 0; i < s_draw.Count; i++) if (ReferenceEquals(s_draw[i].Graphic, g)) return true;
+        return false;
+    }
+
+    private sealed class Pass : IRenderPass
+    {
+        public int Order => 100;
+
+        public void Render(IGraphics g)
+        {
+            s_ctx.Graphics = g;
+            int currentClip = -1;
+            for (int i = 0; i < s_draw.Count; i++)
+            {
+                var item = s_draw[i];
+                if (item.Alpha <= 0f) continue;
+                if (item.Clip != currentClip)
+                {
+                    if (currentClip >= 0) g.PopClip();
+                    if (item.Clip >= 0)
+                    {
+                        var r = s_clips[item.Clip];
+                        g.PushClip(new RectInt((int)MathF.Floor(r.X), (int)MathF.Floor(Screen.Height - r.YMax), (int)MathF.Ceiling(r.Width) + 1, (int)MathF.Ceiling(r.Height) + 1));
+                    }
+                    currentClip = item.Clip;
+                }
+                s_ctx.Alpha = item.Alpha;
+                try { item.Graphic.Draw(s_ctx); }
+                catch (Exception ex) { Log.Error(ex); }
+            }
+            if (currentClip >= 0) g.PopClip();
+        }
+    }
+}
