@@ -64,7 +64,62 @@ public static class ArtContactSheet
             File.WriteAllBytes(path, data.ToArray());
             written.Add(path);
         }
+        written.Add(WriteBoards(provider, dir));
         return written;
+    }
+
+    /// <summary>
+    /// A mock board on each level picture: seven tubes of one skin with liquid, a cap on a
+    /// finished one, to judge whether liquids stay readable on the backgrounds.
+    /// </summary>
+    public static string WriteBoards(ArtAssetProvider provider, string dir)
+    {
+        int sw = 540, sh = 960;
+        using var surface = SKSurface.Create(new SKImageInfo(sw * 4, sh * 2));
+        var c = surface.Canvas;
+        for (int theme = 0; theme < ArtAddresses.ThemeCount; theme++)
+        {
+            c.Save();
+            c.Translate(theme % 4 * sw, theme / 4 * sh);
+            c.ClipRect(new SKRect(0, 0, sw, sh));
+            c.Scale(0.5f);
+            using (var bg = Image(provider, ArtAddresses.ThemeLevel(theme))) c.DrawImage(bg, new SKRect(0, -240, 1080, 2160), new SKSamplingOptions(SKFilterMode.Linear));
+            var skin = Pourly.Content.Art.Tubes.TubeSkins.All[theme];
+            var g = skin.Shape;
+            for (int row = 0; row < 2; row++)
+                for (int i = 0; i < 5; i++)
+                {
+                    float x = 100 + i * 220 - g.Width / 2f + (row == 1 ? 0 : 0), y = 380 + row * 640;
+                    c.Save();
+                    c.Translate(x, y);
+                    Draw(c, provider, ArtAddresses.GlassBack(theme), 0, 0);
+                    var colours = Enumerable.Range(0, 4).Select(k => Pourly.Content.Art.Core.Palette.Liquids[(i * 3 + row * 5 + k * (i == 2 ? 0 : 1)) % 8]).ToArray();
+                    int units = (i + row) % 5 == 4 ? 0 : 4 - (i + row * 2) % 3;
+                    Pourly.Content.Art.Tubes.TubeDrawing.Liquid(c, skin, colours.Take(Math.Max(units, 0)).DefaultIfEmpty(SKColors.Transparent).ToArray());
+                    Draw(c, provider, ArtAddresses.GlassFront(theme), 0, 0);
+                    Draw(c, provider, ArtAddresses.GlassRim(theme), 0, 0);
+                    Draw(c, provider, ArtAddresses.GlassShine(theme), 0, 0);
+                    if (i == 2) Draw(c, provider, ArtAddresses.GlassCap(theme), g.Width / 2f - Pourly.Content.Art.Tubes.TubeSkinInfo.CapWidth / 2f, g.MouthY - Pourly.Content.Art.Tubes.TubeSkinInfo.CapSeatFromTop);
+                    c.Restore();
+                }
+            c.Restore();
+        }
+        string path = Path.Combine(dir, "sheet-boards.png");
+        using var data = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+        return path;
+    }
+
+    private static SKImage Image(ArtAssetProvider provider, string address)
+    {
+        var pixels = provider.GetPixels(address)!;
+        return SKImage.FromPixelCopy(new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), pixels.Rgba);
+    }
+
+    private static void Draw(SKCanvas c, ArtAssetProvider provider, string address, float x, float y)
+    {
+        using var img = Image(provider, address);
+        c.DrawImage(img, x, y);
     }
 
     /// <summary>Writes one asset at full size, for a closer look.</summary>

@@ -45,6 +45,24 @@ public class ArtAssetProviderTests
         Assert.False(provider.CanProvide("Assets/Addressable/Prefabs/Effects/GlassFinish.prefab", typeof(object)));
     }
 
+    /// <summary>Every address the generator lists for screens and the board has a recipe.</summary>
+    [Fact]
+    public void EveryOwnAddressResolves()
+    {
+        var fields = typeof(ArtAddresses).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(string)).Select(f => (string)f.GetValue(null)!)
+            .Where(v => v.StartsWith("Assets/", StringComparison.Ordinal) && !v.EndsWith('/'));
+        var built = new List<string>();
+        built.AddRange(ArtAddresses.IconNames.Select(ArtAddresses.Icon));
+        for (int i = 0; i < ArtAddresses.TubeSkinCount; i++) built.AddRange(ArtAddresses.GlassParts.Select(p => ArtAddresses.Glass(i, p)));
+        for (int i = 1; i <= 3; i++) built.Add(ArtAddresses.Medal(i));
+        for (int i = 1; i <= ArtAddresses.GiftKinds; i++) { built.Add(ArtAddresses.GiftTop(i)); built.Add(ArtAddresses.GiftBottom(i)); }
+        for (int i = 1; i <= ArtAddresses.ConfettiCount; i++) built.Add(ArtAddresses.EffectConfetti(i));
+        for (int i = 1; i <= ArtAddresses.ChangeCountryCloudCount; i++) built.Add(ArtAddresses.ChangeCountryCloud(i));
+        foreach (string address in fields.Concat(built))
+            Assert.True(ArtLibrary.Find(address) != null, $"no recipe for {address}");
+    }
+
     [Fact]
     public void AtlasesLoadThroughTheCatalogueWithEveryNamedSprite()
     {

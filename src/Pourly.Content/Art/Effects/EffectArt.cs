@@ -22,5 +22,12 @@ public static class EffectArt
         yield return ArtAsset.Sprite(A.EffectCoin, 72, 72, EffectDrawing.Coin);
         for (int i = 1; i <= A.ConfettiCount; i++)
             yield return ArtAsset.Sprite(A.EffectConfetti(i), 40, 40, EffectDrawing.Confetti(i));
+
+        yield return ArtAsset.Sprite(A.ChangeCountryPlane, 300, 160, ChangeCountryDrawing.Plane);
+        yield return ArtAsset.Sprite(A.ChangeCountryGlobe, 440, 440, ChangeCountryDrawing.Globe);
+        yield return ArtAsset.Sprite(A.ChangeCountryPin, 110, 150, ChangeCountryDrawing.Pin, pivot: new System.Numerics.Vector2(0.5f, 0.03f));
+        yield return ArtAsset.Sprite(A.ChangeCountryTrail, 240, 24, ChangeCountryDrawing.Trail, border: new System.Numerics.Vector4(12, 0, 12, 0));
+        for (int i = 1; i <= A.ChangeCountryCloudCount; i++)
+            yield return ArtAsset.Sprite(A.ChangeCountryCloud(i), 900, 360, ChangeCountryDrawing.Cloud(i));
     }
 }

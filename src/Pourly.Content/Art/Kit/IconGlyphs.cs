@@ -91,15 +91,19 @@ public static class IconGlyphs
 
     private static SKPath Circular(float s, bool clockwise)
     {
+        float start = clockwise ? -50f : 230f, sweep = clockwise ? 280f : -280f, r = s * 0.3f;
         using var arc = new SKPath();
-        var box = new SKRect(s * 0.18f, s * 0.18f, s * 0.82f, s * 0.82f);
-        arc.AddArc(box, clockwise ? -60 : -120, clockwise ? 290 : -290);
+        arc.AddArc(new SKRect(s / 2 - r, s / 2 - r, s / 2 + r, s / 2 + r), start, sweep);
         var ring = Gfx.StrokeToPath(arc, s * 0.13f, SKStrokeCap.Butt);
-        float ang = (clockwise ? -60 : -120) * MathF.PI / 180f;
-        var tip = new SKPoint(s / 2 + MathF.Cos(ang) * s * 0.32f, s / 2 + MathF.Sin(ang) * s * 0.32f);
-        float dir = clockwise ? -1 : 1;
-        var head = Gfx.Rounded(Gfx.Polygon(new SKPoint(tip.X - s * 0.2f * dir * 0.2f, tip.Y - s * 0.2f), new SKPoint(tip.X + s * 0.22f * -dir, tip.Y + s * 0.06f), new SKPoint(tip.X - s * 0.08f * -dir, tip.Y + s * 0.16f)), s * 0.02f);
-        head.Transform(SKMatrix.CreateTranslation(0, 0));
+        // The head sits at the arc's end and points along its direction of travel.
+        float end = (start + sweep) * MathF.PI / 180f, dir = clockwise ? 1f : -1f;
+        var at = new SKPoint(s / 2 + MathF.Cos(end) * r, s / 2 + MathF.Sin(end) * r);
+        var tangent = new SKPoint(-MathF.Sin(end) * dir, MathF.Cos(end) * dir);
+        var normal = new SKPoint(MathF.Cos(end), MathF.Sin(end));
+        var head = Gfx.Rounded(Gfx.Polygon(
+            new SKPoint(at.X + tangent.X * s * 0.2f, at.Y + tangent.Y * s * 0.2f),
+            new SKPoint(at.X + normal.X * s * 0.17f - tangent.X * s * 0.02f, at.Y + normal.Y * s * 0.17f - tangent.Y * s * 0.02f),
+            new SKPoint(at.X - normal.X * s * 0.17f - tangent.X * s * 0.02f, at.Y - normal.Y * s * 0.17f - tangent.Y * s * 0.02f)), s * 0.02f);
         return Gfx.Union(ring, head);
     }
 

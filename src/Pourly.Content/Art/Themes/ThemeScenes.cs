@@ -73,7 +73,7 @@ public static class ThemeScenes
             Gfx.Fill(c, island, Gfx.Rgb(0x6FBF73));
         SceneKit.Palm(c, w * 0.8f, horizon - 4, h * 0.07f, Gfx.Rgb(0x3FA35A), Gfx.Rgb(0x9A6A44), 0.12f);
         SceneKit.Palm(c, w * 0.87f, horizon - 2, h * 0.05f, Gfx.Rgb(0x4DB365), Gfx.Rgb(0x9A6A44), -0.15f);
-        SceneKit.Water(c, w, horizon, h * 0.86f, Gfx.Rgb(0x0E8CC0), Gfx.Rgb(0x52CDE6), rnd, calm ? 10 : 40);
+        SceneKit.Water(c, w, horizon, h, Gfx.Rgb(0x0E8CC0), Gfx.Rgb(0x52CDE6), rnd, calm ? 10 : 40);
         // The sun's glitter path on the water.
         for (int i = 0; i < (calm ? 6 : 24); i++)
         {

@@ -469,9 +469,12 @@ public static class Landmarks
         }
     }
 
-    public static void Elephant(SKCanvas c, float x, float y, float h, LandmarkColors k)
+    /// <summary>An Indian elephant with a festive blanket; drawn at about half the given height.</summary>
+    public static void Elephant(SKCanvas c, float x, float y, float h, LandmarkColors k) => DrawElephant(c, x, y, h * 0.55f, k, blanket: true);
+
+    private static void DrawElephant(SKCanvas c, float x, float y, float h, LandmarkColors k, bool blanket)
     {
-        var col = Gfx.Mix(Gfx.Rgb(0x8A8FA8), k.Dark, k.Night ? 0.6f : 0.25f);
+        var col = Gfx.Mix(Gfx.Rgb(0x8A8FA8), k.Dark, k.Night ? 0.6f : blanket ? 0.25f : 0.45f);
         var e = Gfx.Oval(x, y - h * 0.55f, h * 0.55f, h * 0.35f);
         e = Gfx.Union(e, Gfx.CirclePath(x + h * 0.55f, y - h * 0.7f, h * 0.24f));
         foreach (float lx in new[] { -0.38f, -0.15f, 0.15f, 0.35f }) e = Gfx.Union(e, Gfx.RoundRect(x + lx * h - h * 0.07f, y - h * 0.4f, h * 0.14f, h * 0.4f, h * 0.04f));
@@ -482,8 +485,13 @@ public static class Landmarks
         using (e) Gfx.Fill(c, e, col);
         using var ear = Gfx.Oval(x + h * 0.42f, y - h * 0.68f, h * 0.16f, h * 0.2f);
         Gfx.Fill(c, ear, Gfx.Darken(col, 0.12f));
-        using var blanket = Gfx.RoundRect(x - h * 0.25f, y - h * 0.92f, h * 0.5f, h * 0.3f, h * 0.06f);
-        Gfx.Fill(c, blanket, Gfx.Mix(k.Accent, k.Dark, k.Night ? 0.5f : 0.05f));
+        using var tusk = Gfx.Stroke(Gfx.Rgb(0xF4EEDC), h * 0.04f);
+        c.DrawLine(x + h * 0.72f, y - h * 0.5f, x + h * 0.9f, y - h * 0.42f, tusk);
+        if (!blanket) return;
+        using var cloth = Gfx.RoundRect(x - h * 0.25f, y - h * 0.92f, h * 0.5f, h * 0.3f, h * 0.06f);
+        Gfx.Fill(c, cloth, Gfx.Mix(k.Accent, k.Dark, k.Night ? 0.5f : 0.05f));
+        using var fringe = Gfx.Stroke(Gfx.Rgb(0xF2C14E), h * 0.03f, SKStrokeCap.Butt);
+        c.DrawLine(x - h * 0.25f, y - h * 0.63f, x + h * 0.25f, y - h * 0.63f, fringe);
     }
 
     // ---- Mexico ----------------------------------------------------------------------------------
@@ -871,6 +879,9 @@ public static class Landmarks
         Gfx.Fill(c, snow, SKColors.White);
     }
 
+    private static void Acacia(SKCanvas c, float x, float y, float h, LandmarkColors k) =>
+        SceneKit.Acacia(c, x, y, h, Gfx.Mix(Gfx.Rgb(0x4A6A3A), k.Dark, k.Night ? 0.6f : 0.3f));
+
     public static void Giraffe(SKCanvas c, float x, float y, float h, LandmarkColors k)
     {
         var col = Gfx.Mix(Gfx.Rgb(0xE8A64A), k.Dark, k.Night ? 0.65f : 0.15f);
@@ -893,8 +904,9 @@ public static class Landmarks
 
     public static void Elephants(SKCanvas c, float x, float y, float h, LandmarkColors k)
     {
-        Elephant(c, x - h * 0.9f, y, h, k with { Accent = Gfx.Mix(Gfx.Rgb(0x8A8FA8), k.Dark, 0.3f) });
-        Elephant(c, x + h * 0.5f, y, h * 0.65f, k with { Accent = Gfx.Mix(Gfx.Rgb(0x8A8FA8), k.Dark, 0.3f) });
+        DrawElephant(c, x - h * 0.5f, y, h * 0.42f, k, blanket: false);
+        DrawElephant(c, x + h * 0.25f, y, h * 0.28f, k, blanket: false);
+        Acacia(c, x + h * 0.9f, y, h * 0.8f, k);
     }
 
     // ---- Peru --------------------------------------------------------------------------------------------------
@@ -930,6 +942,7 @@ public static class Landmarks
 
     public static void Llama(SKCanvas c, float x, float y, float h, LandmarkColors k)
     {
+        h *= 0.6f;
         var col = k.Night ? Gfx.Rgb(0x8A88A8) : Gfx.Rgb(0xF5EEE2);
         var p = Gfx.Oval(x, y - h * 0.45f, h * 0.28f, h * 0.15f);
         foreach (float lx in new[] { -0.2f, -0.1f, 0.12f, 0.2f }) p = Gfx.Union(p, Gfx.RoundRect(x + lx * h - h * 0.025f, y - h * 0.45f, h * 0.05f, h * 0.45f, h * 0.02f));

@@ -41,6 +41,7 @@ public static class TravelScene
             // Water in front of the bank, so boats have somewhere to float.
             SceneKit.Water(c, w, h * 0.86f, h, Lit(Gfx.Rgb(0x2A84C0), time), Lit(Gfx.Rgb(0x5FC0E6), time), rnd, 10);
         }
+        Midground(c, w, h, ground, k, time, rnd);
         Subject(c, w, h, ground, k, number, colors, rnd);
         Foreground(c, w, h, k, time, rnd, number);
         Finish(c, w, h, time);
@@ -174,6 +175,50 @@ public static class TravelScene
                 Pick(1)(c, w * 0.72f, ground, big * 0.7f, colors);
                 Pick(0)(c, w * 0.3f, ground + h * 0.02f, big * 0.8f, colors);
                 break;
+        }
+    }
+
+    /// <summary>A line of small trees along the ground, a path leading in and a few flowers.</summary>
+    private static void Midground(SKCanvas c, float w, float h, float ground, Country k, TimeOfDay t, ArtRandom rnd)
+    {
+        var leaf = Gfx.Mix(Lit(k.Plants == Vegetation.Cherry ? Gfx.Rgb(0xF0A8C8) : Gfx.Rgb(0x4FA85E), t), Lit(k.Ground[1], t), 0.35f);
+        var trunk = Lit(Gfx.Rgb(0x7A5A44), t);
+        int n = rnd.Range(7, 11);
+        for (int i = 0; i < n; i++)
+        {
+            float x = w * (i + rnd.Range(0.1f, 0.9f)) / n;
+            if (Math.Abs(x - w * 0.5f) < w * 0.12f) continue;
+            float th = h * rnd.Range(0.05f, 0.08f), y = ground + rnd.Range(-0.005f, 0.01f) * h;
+            switch (k.Plants)
+            {
+                case Vegetation.Pine: SceneKit.Pine(c, x, y, th * 1.3f, Gfx.Mix(Lit(Gfx.Rgb(0x2F7A52), t), Lit(k.Ground[1], t), 0.3f)); break;
+                case Vegetation.Cypress: SceneKit.Cypress(c, x, y, th * 1.4f, Gfx.Mix(Lit(Gfx.Rgb(0x2F6A42), t), Lit(k.Ground[1], t), 0.3f)); break;
+                case Vegetation.Palm: SceneKit.Palm(c, x, y, th * 1.3f, leaf, trunk, rnd.Range(-0.2f, 0.2f)); break;
+                case Vegetation.Cactus: SceneKit.Cactus(c, x, y, th * 0.8f, leaf); break;
+                case Vegetation.Acacia: SceneKit.Acacia(c, x, y, th * 1.2f, Gfx.Mix(Lit(Gfx.Rgb(0x5A7A3A), t), Lit(k.Ground[1], t), 0.3f)); break;
+                case Vegetation.None: break;
+                default: SceneKit.RoundTree(c, x, y, th, leaf, trunk); break;
+            }
+        }
+        if (!k.Water && k.SceneryAt != SceneryPlace.Field)
+        {
+            var sand = Gfx.Mix(Lit(Gfx.Rgb(0xF2DEB0), t), Lit(k.Ground[1], t), 0.3f);
+            using var path = new SKPath();
+            float x0 = w * rnd.Range(0.38f, 0.62f);
+            path.MoveTo(x0 - w * 0.1f, h);
+            path.CubicTo(x0 - w * 0.06f, h * 0.9f, w * 0.5f + w * 0.08f, ground + h * 0.08f, w * 0.5f - w * 0.005f, ground + h * 0.01f);
+            path.LineTo(w * 0.5f + w * 0.012f, ground + h * 0.01f);
+            path.CubicTo(w * 0.5f + w * 0.1f, ground + h * 0.08f, x0 + w * 0.04f, h * 0.9f, x0 + w * 0.1f, h);
+            path.Close();
+            Gfx.Fill(c, path, Gfx.Vertical(ground, h, Gfx.Alpha(sand, 0.7f), sand));
+        }
+        if (t is not (TimeOfDay.Night or TimeOfDay.Dusk))
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                float x = rnd.Value * w, y = rnd.Range(ground + h * 0.06f, h * 0.97f), r = h * rnd.Range(0.004f, 0.008f) * (y / h);
+                Gfx.Circle(c, x, y, r, Gfx.Alpha(i % 3 == 0 ? SKColors.White : Lit(Palette.Liquids[i % 8], t), 0.85f));
+            }
         }
     }
 
