@@ -79,7 +79,7 @@ public static class EventSystem
             if (scroll != null)
             {
                 e.ScrollDelta = EngineInput.MouseWheel;
-                Safe(() => scroll.OnScroll(e));
+                try { scroll.OnScroll(e); } catch (Exception ex) { Log.Error(ex); }
             }
         }
 
@@ -103,7 +103,7 @@ public static class EventSystem
         s_dragTarget = FindObject<IDragHandler>(start);
         e.PressTarget = s_clickTarget ?? s_downTarget ?? start;
         LastPressed = start;
-        if (s_downTarget != null) Each<IPointerDownHandler>(s_downTarget, h => h.OnPointerDown(e));
+        if (s_downTarget != null) Each<IPointerDownHandler>(s_downTarget, static h => h.OnPointerDown(s_event));
     }
 
     private static void Move()
@@ -113,21 +113,21 @@ public static class EventSystem
         {
             e.Dragging = true;
             e.EligibleForClick = false;
-            Each<IBeginDragHandler>(s_dragTarget, h => h.OnBeginDrag(e));
+            Each<IBeginDragHandler>(s_dragTarget, static h => h.OnBeginDrag(s_event));
         }
-        if (e.Dragging && s_dragTarget != null) Each<IDragHandler>(s_dragTarget, h => h.OnDrag(e));
+        if (e.Dragging && s_dragTarget != null) Each<IDragHandler>(s_dragTarget, static h => h.OnDrag(s_event));
     }
 
     private static void Release(Vector2 pos)
     {
         var e = s_event;
-        if (s_downTarget != null) Each<IPointerUpHandler>(s_downTarget, h => h.OnPointerUp(e));
-        if (e.Dragging && s_dragTarget != null) Each<IEndDragHandler>(s_dragTarget, h => h.OnEndDrag(e));
+        if (s_downTarget != null) Each<IPointerUpHandler>(s_downTarget, static h => h.OnPointerUp(s_event));
+        if (e.Dragging && s_dragTarget != null) Each<IEndDragHandler>(s_dragTarget, static h => h.OnEndDrag(s_event));
         if (e.EligibleForClick && s_clickTarget != null && !s_clickTarget.IsDestroyed)
         {
             var over = UiSystem.Raycast(pos)?.GameObject;
             var overClick = FindObject<IPointerClickHandler>(over);
-            if (ReferenceEquals(overClick, s_clickTarget)) Each<IPointerClickHandler>(s_clickTarget, h => h.OnPointerClick(e));
+            if (ReferenceEquals(overClick, s_clickTarget)) Each<IPointerClickHandler>(s_clickTarget, static h => h.OnPointerClick(s_event));
         }
         s_pressed = false;
         e.Dragging = false;
@@ -164,8 +164,4 @@ public static class EventSystem
         }
     }
 
-    private static void Safe(Action a)
-    {
-        try { a(); } catch (Exception ex) { Log.Error(ex); }
-    }
 }
