@@ -1,17 +1,41 @@
+using System.Collections;
 using Pourly.Content;
+using Pourly.Content.Art;
+using Pourly.Content.Sound;
 using Pourly.Engine.Assets;
+using Pourly.Engine.Audio;
 using Pourly.Engine.Core;
 using Pourly.Engine.Hosting;
+using Pourly.Engine.Routines;
+using Pourly.Engine.UI;
 
-/// <summary>Puts the game on a host: the content providers, the start scene, and loading it.</summary>
+/// <summary>Puts the game on a host: the content providers, the sounds, the start scene, and loading it.</summary>
 public static class PourlyGame
 {
     /// <summary>Registers the game's content and loads the start scene; the next frame starts the main loop.</summary>
     public static void Start(GameHost host, string? contentRoot = null)
     {
         AssetCatalog.AddProvider(new FileTextProvider(contentRoot ?? ContentPaths.DataRoot));
+        AssetCatalog.AddProvider(new ArtAssetProvider(Path.Combine(host.CacheDirectory, "art")));
+        // Every button press plays the tap sound.
+        Button.AnyClicked += _ => AudioManager.PlaySound("tap");
+        RoutineScheduler.StartUnowned(PrepareSounds(Path.Combine(host.CacheDirectory, "sound")));
         GameScene.Register();
         SceneManager.LoadScene(GameScene.MainSceneName);
-        _ = host;
+    }
+
+    /// <summary>Makes (or finds in the cache) the sounds off the main thread, then registers them.</summary>
+    private static IEnumerator PrepareSounds(string folder)
+    {
+        var task = SoundBank.PrepareAsync(folder);
+        while (!task.IsCompleted) yield return null;
+        if (task.IsFaulted)
+        {
+            Log.Error("Sounds could not be prepared: " + task.Exception?.GetBaseException().Message);
+            yield break;
+        }
+        var bank = task.Result;
+        foreach (var (name, path) in bank.Sounds) AudioManager.RegisterSound(name, path);
+        foreach (var (name, tracks) in bank.Playlists) AudioManager.RegisterPlaylist(name, tracks);
     }
 }

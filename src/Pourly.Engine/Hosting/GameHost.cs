@@ -42,6 +42,7 @@ public sealed class GameHost : IDisposable
 
         var sinks = new List<ILogSink>();
         if (options.LogToConsole) sinks.Add(new ConsoleLogSink());
+        sinks.AddRange(options.ExtraLogSinks);
         Log.SetSinks(sinks.ToArray());
 
         DataDirectory = PrepareDataDirectory(options.DataDirectory);
@@ -85,6 +86,7 @@ public sealed class GameHost : IDisposable
         Time.Reset();
         UiSystem.Reset();
         EventSystem.Reset();
+        Button.ResetEvents();
         EngineReset.RunAll();
     }
 

@@ -20,6 +20,8 @@ public sealed class HostOptions
     public bool LogToFile { get; init; } = true;
     /// <summary>Also logs to the console (standard error).</summary>
     public bool LogToConsole { get; init; } = true;
+    /// <summary>More places for log lines (tests record them from the first line on).</summary>
+    public IReadOnlyList<Pourly.Engine.Core.ILogSink> ExtraLogSinks { get; init; } = [];
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 }

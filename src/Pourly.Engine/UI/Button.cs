@@ -10,6 +10,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public readonly ButtonClickedEvent OnClick = new();
 
+    internal static void ResetEvents() => AnyClicked = null;
+
     public void OnPointerClick(PointerEvent e)
     {
         if (!IsInteractable()) return;

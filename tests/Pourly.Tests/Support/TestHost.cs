@@ -32,8 +32,8 @@ public sealed class TestHost : IDisposable
             Clock = Clock,
             Seed = seed,
             LogToConsole = false,
+            ExtraLogSinks = [Log],
         });
-        Pourly.Engine.Core.Log.AddSink(Log);
         Facade.NotificationSending += Record;
         if (boot) PourlyGame.Start(Host);
     }

@@ -75,6 +75,7 @@ public abstract class ServiceSingleton<T> : Behaviour where T : ServiceSingleton
         IsDestroyed = true;
         PrintLog($"{typeof(T).Name} destroyed on {(HasGameObject ? GameObject.Name : "?")}.");
         SingletonDestroyed();
+        s_instance = null;
     }
 
     protected virtual void SingletonAwakened() { }
