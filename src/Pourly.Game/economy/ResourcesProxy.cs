@@ -192,14 +192,9 @@ public class ResourcesProxy : Proxy
         m_data.Save();
     }
 
-    private double MinutesSincePeriodStart()
-    {
-        long now = GameClock.Now.Ticks;
-        // The clock was set back past the period start: the period restarts now rather than
-        // making the player wait for the lost time as well.
-        if (m_data.liveStartTicks > now) m_data.liveStartTicks = now;
-        return TimeSpan.FromTicks(now - m_data.liveStartTicks).TotalMinutes;
-    }
+    // Never negative: a period start later than now (the clock was set back) counts as now.
+    private double MinutesSincePeriodStart() =>
+        TimeSpan.FromTicks(Math.Max(0, GameClock.Now.Ticks - m_data.liveStartTicks)).TotalMinutes;
 
     /// <summary>
     /// Credits every interval that has elapsed since the period start. Below the cap the start
@@ -209,6 +204,10 @@ public class ResourcesProxy : Proxy
     private void RegenerateLives()
     {
         if (m_data.live >= m_liveMax || m_liveAddIntervalMinute <= 0) return;
+        // The clock was set back past the period start: the period restarts now rather than
+        // making the player wait for the lost time as well.
+        long now = GameClock.Now.Ticks;
+        if (m_data.liveStartTicks > now) m_data.liveStartTicks = now;
         double regained = Math.Floor(MinutesSincePeriodStart() / m_liveAddIntervalMinute);
         if (regained < 1) return;
         if (m_data.live + regained >= m_liveMax)

@@ -251,6 +251,21 @@ public class ResourcesProxyTests
     }
 
     [Fact]
+    public void SettingTheClockBackDuringARunRestartsThePeriodInsteadOfAddingTheLostTime()
+    {
+        using var host = new TestHost(now: Start);
+        var res = Register(host, Record(3, Start.AddMinutes(-20)));
+        Assert.Equal(10 * 60, res.nextLiveSeconds, 3);
+
+        host.Clock.Advance(TimeSpan.FromHours(-10));
+        host.Advance(0.2f);
+        Assert.Equal(30 * 60, res.nextLiveSeconds, 3);
+        host.Clock.Advance(TimeSpan.FromMinutes(30));
+        host.Advance(0.2f);
+        Assert.Equal(4, res.liveCount);
+    }
+
+    [Fact]
     public void ReduceLiveAtZeroChangesNothingAndAddLiveStopsAtTheCap()
     {
         using var host = new TestHost(now: Start);
