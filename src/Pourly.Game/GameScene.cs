@@ -1,6 +1,7 @@
 using Pourly.Engine.Core;
 using Pourly.Engine.UI;
 using VelmoProject.Core;
+using VelmoProject.Core.UI;
 
 /// <summary>Builds the start scene: the main loop, its two canvases and the start-up hook.</summary>
 public static class GameScene
@@ -17,6 +18,7 @@ public static class GameScene
 
         var canvas2D = GameObject.CreateUI("Canvas2D", root.Transform);
         core.canvas2D = canvas2D.AddComponent<Canvas>();
+        canvas2D.AddComponent<CanvasScreenAutoFix>();
         var canvas3D = GameObject.CreateUI("Canvas3D", root.Transform);
         core.canvas3D = canvas3D.AddComponent<Canvas>();
         core.canvas3D.WorldSpace = true;

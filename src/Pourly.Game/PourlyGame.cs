@@ -17,6 +17,7 @@ public static class PourlyGame
     {
         AssetCatalog.AddProvider(new FileTextProvider(contentRoot ?? ContentPaths.DataRoot));
         AssetCatalog.AddProvider(new ArtAssetProvider(Path.Combine(host.CacheDirectory, "art")));
+        AssetCatalog.AddProvider(GamePrefabs.Create());
         // Every button press plays the tap sound.
         Button.AnyClicked += _ => AudioManager.PlaySound("tap");
         RoutineScheduler.StartUnowned(PrepareSounds(Path.Combine(host.CacheDirectory, "sound")));

@@ -45,6 +45,39 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         UpdateViewport();
     }
 
+    private readonly Dictionary<int, RTexture> _rings = new();
+
+    /// <summary>
+    /// A ring whose thickness is <paramref name="bucket"/>/64 of its radius. Drawn as a nine-slice
+    /// with corners of the shape's radius, its straight parts give borders of the same thickness.
+    /// </summary>
+    private RTexture Ring(int bucket)
+    {
+        if (_rings.TryGetValue(bucket, out var tex)) return tex;
+        var px = new byte[DiscSize * DiscSize * 4];
+        float c = DiscSize / 2f, r = DiscSize / 2f, inner = r * (1f - bucket / 64f);
+        for (int y = 0; y < DiscSize; y++)
+        {
+            for (int x = 0; x < DiscSize; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                float a = Math.Clamp(r - d + 0.5f, 0f, 1f) * Math.Clamp(d - inner + 0.5f, 0f, 1f);
+                int i = (y * DiscSize + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f + 0.5f);
+            }
+        }
+        fixed (byte* p = px)
+        {
+            var img = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        _rings[bucket] = tex;
+        return tex;
+    }
+
     private static RTexture MakeDiscTexture(bool glow)
     {
         var px = new byte[DiscSize * DiscSize * 4];
@@ -233,18 +266,35 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         float radius = Math.Clamp(s.Radius, 0f, Math.Min(r.Width, r.Height) / 2f);
         if (s.BorderWidth > 0f && s.BorderColor.A > 0f)
         {
-            NineSlice(_disc, r, radius, s.BorderColor, s.BorderColor);
-            float bw = s.BorderWidth;
+            float bw = Math.Min(s.BorderWidth, Math.Min(r.Width, r.Height) / 2f);
             var inner = new RectF(r.X + bw, r.Y + bw, r.Width - 2 * bw, r.Height - 2 * bw);
             if (inner.Width > 0 && inner.Height > 0 && (s.Top.A > 0 || s.Bottom.A > 0))
             {
-                // Interpolate the gradient to the inner rectangle's edges.
-                float t0 = bw / r.Height, t1 = 1f - bw / r.Height;
-                NineSlice(_disc, inner, Math.Max(0f, radius - bw), EColor.Lerp(s.Top, s.Bottom, t0), EColor.Lerp(s.Top, s.Bottom, t1));
+                // The fill reaches under the border's middle so no seam shows between them.
+                float half = bw * 0.5f;
+                var under = new RectF(r.X + half, r.Y + half, r.Width - bw, r.Height - bw);
+                float t0 = half / r.Height, t1 = 1f - half / r.Height;
+                NineSlice(_disc, under, Math.Max(0f, radius - half), EColor.Lerp(s.Top, s.Bottom, t0), EColor.Lerp(s.Top, s.Bottom, t1));
             }
+            DrawBorder(r, radius, bw, s.BorderColor);
             return;
         }
         NineSlice(_disc, r, radius, s.Top, s.Bottom);
+    }
+
+    private void DrawBorder(RectF r, float radius, float bw, EColor color)
+    {
+        if (radius < 1f)
+        {
+            DrawFlat(r.X, r.Y, r.Width, bw, color);
+            DrawFlat(r.X, r.YMax - bw, r.Width, bw, color);
+            DrawFlat(r.X, r.Y + bw, bw, r.Height - 2 * bw, color);
+            DrawFlat(r.XMax - bw, r.Y + bw, bw, r.Height - 2 * bw, color);
+            return;
+        }
+        int bucket = Math.Clamp((int)MathF.Round(bw / radius * 64f), 1, 64);
+        if (bucket >= 64) { NineSlice(_disc, r, radius, color, color); return; }
+        NineSlice(Ring(bucket), r, radius, color, color);
     }
 
     /// <summary>Draws a nine-slice of a disc texture: corners of <paramref name="radius"/> pixels.</summary>
@@ -443,5 +493,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         Raylib_cs.Raylib.UnloadTexture(_disc);
         Raylib_cs.Raylib.UnloadTexture(_glow);
+        foreach (var ring in _rings.Values) Raylib_cs.Raylib.UnloadTexture(ring);
+        _rings.Clear();
     }
 }

@@ -42,7 +42,21 @@ public sealed class TestHost : IDisposable
 
     public void Step(int frames = 1) => Host.RunFrames(frames);
     public void Advance(float seconds) => Host.AdvanceTime(seconds);
-    public int RunUntil(Func<bool> condition, int maxFrames, string description) => Host.RunUntil(condition, maxFrames, description);
+    /// <summary>
+    /// Runs frames until the condition holds. While the asset catalogue waits for work on other
+    /// threads (art being drawn), frames also wait a moment of real time, so such loads can finish.
+    /// </summary>
+    public int RunUntil(Func<bool> condition, int maxFrames, string description)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step();
+            if (Pourly.Engine.Assets.AssetCatalog.PendingCount > 0) Thread.Sleep(2);
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"Not reached within {maxFrames} frames: {description}");
+    }
 
     /// <summary>Clicks the UI element at a slash path with a press and a release at its centre.</summary>
     public void Click(string path)

@@ -1,0 +1,19 @@
+using System.Collections;
+using Pourly.Engine.Assets;
+using VelmoProject.MVC;
+
+/// <summary>The Task feature module.</summary>
+public sealed class TaskModule : ModuleEx
+{
+    public const string NAME = "TaskModule";
+    private const string Folder = "TaskModule";
+
+    /// <summary>The module's screens in load order: registry name and asset file name.</summary>
+    private static readonly (string Name, string File)[] s_screens = [];
+
+    public TaskModule() : base(NAME) { }
+
+    public override IEnumerator LoadCustemData(ModulePercentInfo info) => WaitOneFrame();
+
+    public override List<AssetHandle> LoadUI() => s_screens.Select(s => LoadScreen(s.Name, Folder, s.File)).ToList();
+}

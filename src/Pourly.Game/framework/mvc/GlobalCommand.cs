@@ -1,0 +1,67 @@
+using MsgData;
+using Pourly.Engine.Core;
+using Pourly.Engine.Storage;
+using VelmoProject;
+using VelmoProject.Core;
+using VelmoProject.MVC;
+
+/// <summary>Ends the boot: the first-run starter kit and level 1, or the main screen on later runs.</summary>
+public sealed class GlobalCommand : Command
+{
+    public const string MAIN_PANEL = "MainPanel";
+
+    public GlobalCommand(Module module) : base(module)
+    {
+        RegisterNotification(Msg.INIT__FINISH, _ => OnInitFinish());
+        RegisterNotification(Msg.LEVEL__LEVEL_LOAD_FINISH, _ => OnLevelLoadFinish());
+        RegisterNotification(Msg.GLOBAL__VIBRATE, _ => OnVibrate());
+    }
+
+    private static bool IsFirstRun => PlayerPrefs.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1) == 1;
+
+    private void OnInitFinish()
+    {
+        if (IsFirstRun)
+        {
+            var resources = m_facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
+            if (resources != null)
+            {
+                resources.AddItem("1000", GameUtil.GetStaticValue(Const.TABLE_STATIC_VALUE, "init_gold")?.intValue ?? 0);
+                for (int slot = 1; slot <= 4; slot++)
+                {
+                    string? id = GameUtil.GetStaticValue(Const.TABLE_STATIC_VALUE, "level_item" + slot)?.strValue;
+                    int count = GameUtil.GetStaticValue(Const.TABLE_STATIC_VALUE, "init_level_item" + slot)?.intValue ?? 0;
+                    if (!string.IsNullOrEmpty(id)) resources.AddItem(id, count);
+                }
+            }
+            m_facade.SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST,
+                new EnterLevelRequestInfo(LevelType.main, 1, null, () => MediatorUI.Show(MAIN_PANEL, true), false));
+        }
+        else
+        {
+            MediatorUI.Unload(InitPanel.NAME);
+            m_facade.RemoveModule(InitModule.NAME);
+            MediatorUI.Show(MAIN_PANEL, true);
+        }
+        var assets = m_facade.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME);
+        if (assets != null)
+        {
+            var main = SceneSingleton<CoreMain>.Instance;
+            main.StartRoutine(assets.DownloadTravelAssets());
+            main.StartRoutine(assets.DownloadThemeAssets());
+        }
+    }
+
+    private void OnLevelLoadFinish()
+    {
+        if (!IsFirstRun) return;
+        MediatorUI.Unload(InitPanel.NAME);
+        m_facade.RemoveModule(InitModule.NAME);
+        PlayerPrefs.SetInt(Const.GLOBAL_FIRST_RUN_KEY, 0);
+    }
+
+    /// <summary>Phones vibrate here; the desktop has nothing to shake.</summary>
+    private void OnVibrate()
+    {
+    }
+}

@@ -1,0 +1,19 @@
+using System.Collections;
+using Pourly.Engine.Assets;
+using VelmoProject.MVC;
+
+/// <summary>The module of levels: progress, the treasure box, the level controller and the level screens.</summary>
+public sealed class LevelModule : ModuleEx
+{
+    public const string NAME = "LevelModule";
+    private const string Folder = "LevelModule";
+
+    /// <summary>The module's screens in load order: registry name and asset file name.</summary>
+    private static readonly (string Name, string File)[] s_screens = [];
+
+    public LevelModule() : base(NAME) { }
+
+    public override IEnumerator LoadCustemData(ModulePercentInfo info) => WaitOneFrame();
+
+    public override List<AssetHandle> LoadUI() => s_screens.Select(s => LoadScreen(s.Name, Folder, s.File)).ToList();
+}
