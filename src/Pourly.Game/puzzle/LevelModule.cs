@@ -11,7 +11,11 @@ public sealed class LevelModule : ModuleEx
     /// <summary>The module's screens in load order: registry name and asset file name.</summary>
     private static readonly (string Name, string File)[] s_screens = [];
 
-    public LevelModule() : base(NAME) { }
+    public LevelModule() : base(NAME)
+    {
+        RegisterProxy(new LevelProxy());
+        RegisterProxy(new TreasureBoxProxy());
+    }
 
     public override IEnumerator LoadCustemData(ModulePercentInfo info) => WaitOneFrame();
 

@@ -16,6 +16,8 @@ public sealed class GlobalModule : ModuleEx
     public GlobalModule() : base(NAME)
     {
         RegisterProxy(new ResourcesProxy());
+        RegisterProxy(new DailyProxy());
+        RegisterProxy(new BuffProxy());
         m_assets = new AssetsProxy();
         RegisterProxy(m_assets);
         _ = new GlobalCommand(this);
