@@ -60,7 +60,8 @@ public static class Program
             Audio = audio,
         }))
         {
-            PourlyGame.Start(host);
+            if (options.TextSample) TextSample.Show(host);
+            else PourlyGame.Start(host);
             bool minimized = false;
             for (int frame = 0; !RL.WindowShouldClose() && !host.QuitRequested; frame++)
             {

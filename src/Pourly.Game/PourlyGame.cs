@@ -1,10 +1,12 @@
 using System.Collections;
 using Pourly.Content;
 using Pourly.Content.Art;
+using Pourly.Content.Fonts;
 using Pourly.Content.Sound;
 using Pourly.Engine.Assets;
 using Pourly.Engine.Audio;
 using Pourly.Engine.Core;
+using Pourly.Engine.Fonts;
 using Pourly.Engine.Hosting;
 using Pourly.Engine.Routines;
 using Pourly.Engine.UI;
@@ -21,6 +23,7 @@ public static class PourlyGame
         // Every button press plays the tap sound.
         Button.AnyClicked += _ => AudioManager.PlaySound("tap");
         RoutineScheduler.StartUnowned(PrepareSounds(Path.Combine(host.CacheDirectory, "sound")));
+        FontLibrary.Source ??= SystemFonts.Default;
         GameScene.Register();
         SceneManager.LoadScene(GameScene.MainSceneName);
     }

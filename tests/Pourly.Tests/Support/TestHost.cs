@@ -20,7 +20,7 @@ public sealed class TestHost : IDisposable
     public List<(string Name, object? Body, int Frame)> Notifications { get; } = new();
     private readonly bool _ownsData;
 
-    public TestHost(string? dataDirectory = null, DateTime? now = null, int seed = 1, bool boot = false)
+    public TestHost(string? dataDirectory = null, DateTime? now = null, int seed = 1, bool boot = false, Pourly.Engine.Rendering.IGraphics? graphics = null)
     {
         _ownsData = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pourly-test-" + Guid.NewGuid().ToString("N"));
@@ -30,10 +30,13 @@ public sealed class TestHost : IDisposable
             DataDirectory = DataDirectory,
             Input = Input,
             Clock = Clock,
+            Graphics = graphics,
             Seed = seed,
             LogToConsole = false,
             ExtraLogSinks = [Log],
         });
+        // Texts measure and draw with the game's fonts (resolved once per test run).
+        Pourly.Engine.Fonts.FontLibrary.Source ??= Pourly.Content.Fonts.SystemFonts.Default;
         Facade.NotificationSending += Record;
         if (boot) PourlyGame.Start(Host);
     }

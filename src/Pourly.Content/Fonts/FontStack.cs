@@ -1,0 +1,25 @@
+namespace Pourly.Content.Fonts;
+
+/// <summary>
+/// Which families texts use, in order of preference. <see cref="Latin"/> draws Latin text
+/// (the name <see cref="BuiltIn"/> stands for the font shipped with the game);
+/// <see cref="Symbols"/> covers signs the Latin face lacks; <see cref="Cjk"/> draws Chinese and
+/// Japanese, per character, wherever the Latin faces have no glyph.
+/// </summary>
+public sealed record FontStack(IReadOnlyList<string> Latin, IReadOnlyList<string> Symbols, IReadOnlyList<string> Cjk)
+{
+    public const string BuiltIn = "built-in";
+
+    /// <summary>A rounded, friendly face if the system has one, else the shipped Quicksand; Noto Sans CJK for CJK.</summary>
+    public static FontStack Default { get; } = new(
+        ["Nunito", "Quicksand", "Comfortaa", BuiltIn],
+        ["DejaVu Sans", "Noto Sans"],
+        ["Noto Sans CJK SC", "Noto Sans CJK JP", "Source Han Sans SC", "Source Han Sans", "WenQuanYi Zen Hei", "WenQuanYi Micro Hei", "Droid Sans Fallback"]);
+
+    /// <summary>The same stack with the Japanese forms of shared ideographs preferred.</summary>
+    public FontStack PreferJapanese()
+    {
+        var cjk = Cjk.OrderBy(f => f.Contains("JP", StringComparison.Ordinal) ? 0 : 1).ToArray();
+        return this with { Cjk = cjk };
+    }
+}

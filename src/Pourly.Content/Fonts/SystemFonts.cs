@@ -1,0 +1,117 @@
+using Pourly.Engine.Core;
+using SkiaSharp;
+
+namespace Pourly.Content.Fonts;
+
+/// <summary>
+/// Builds the game's glyph source from a font stack: families are looked up through
+/// fontconfig, the shipped Quicksand stands in for a Latin family that is not installed, and
+/// a stack whose fonts cannot be found falls back (built-in face, then fontconfig's default
+/// sans, then Skia's default) with exactly one warning. With no face at all texts draw
+/// nothing, but nothing fails.
+/// </summary>
+public static class SystemFonts
+{
+    public const string BuiltInRegularFile = "Quicksand-Medium.ttf";
+    public const string BuiltInBoldFile = "Quicksand-Bold.ttf";
+
+    private static readonly Lazy<SkiaGlyphSource> s_default = new(() => Create(FontStack.Default));
+
+    /// <summary>The default stack, resolved once per process.</summary>
+    public static SkiaGlyphSource Default => s_default.Value;
+
+    /// <summary>Where the shipped font files are.</summary>
+    public static string BuiltInFolder => Path.Combine(ContentPaths.DataRoot, "Fonts");
+
+    /// <summary>Resolves a stack into a glyph source. <paramref name="installed"/> replaces fontconfig's list (tests).</summary>
+    public static SkiaGlyphSource Create(FontStack stack, IReadOnlyList<InstalledFont>? installed = null, string? builtInFolder = null)
+    {
+        var fonts = installed ?? FontConfig.List();
+        string folder = builtInFolder ?? BuiltInFolder;
+        var problems = new List<string>();
+        var used = new List<string>();
+
+        var regular = LatinFace(stack, fonts, folder, FontConfig.Medium, BuiltInRegularFile, problems, used, "regular");
+        var bold = LatinFace(stack, fonts, folder, FontConfig.Bold, BuiltInBoldFile, problems, used, "bold") ?? regular;
+        var symbolsRegular = FirstInstalled(stack.Symbols, fonts, FontConfig.Regular, out _);
+        var symbolsBold = FirstInstalled(stack.Symbols, fonts, FontConfig.Bold, out _) ?? symbolsRegular;
+        var cjkRegular = FirstInstalled(stack.Cjk, fonts, FontConfig.Regular, out string? cjkName);
+        var cjkBold = FirstInstalled(stack.Cjk, fonts, FontConfig.Bold, out _) ?? cjkRegular;
+        if (cjkRegular == null)
+            problems.Add($"no CJK font ({string.Join(", ", stack.Cjk)}) is installed, so Chinese and Japanese text shows as boxes (install fonts-noto-cjk)");
+        else
+            used.Add("CJK " + cjkName);
+
+        if (problems.Count > 0) Log.Warning("Fonts: " + string.Join("; ", problems) + ".");
+
+        static List<SKTypeface> List(params SKTypeface?[] faces) => faces.Where(f => f != null).Distinct().Select(f => f!).ToList();
+        return new SkiaGlyphSource(
+            List(regular, symbolsRegular), List(cjkRegular),
+            List(bold, symbolsBold), List(cjkBold),
+            used.Count > 0 ? string.Join(", ", used) : "no faces");
+    }
+
+    private static SKTypeface? LatinFace(FontStack stack, IReadOnlyList<InstalledFont> fonts, string folder, int weight, string builtInFile,
+        List<string> problems, List<string> used, string role)
+    {
+        foreach (var family in stack.Latin)
+        {
+            if (family == FontStack.BuiltIn)
+            {
+                var builtIn = Load(Path.Combine(folder, builtInFile), 0);
+                if (builtIn != null) { used.Add($"{role} {builtIn.FamilyName} (built-in)"); return builtIn; }
+                continue;
+            }
+            var found = FontConfig.Find(fonts, family, weight);
+            var face = found == null ? null : Load(found.File, found.Index);
+            if (face != null) { used.Add($"{role} {family} {found!.Style}"); return face; }
+        }
+        // Nothing the stack names is there: report it once (with the other problems) and fall back.
+        string asked = string.Join(", ", stack.Latin.Where(f => f != FontStack.BuiltIn));
+        var fallback = Load(Path.Combine(folder, builtInFile), 0);
+        string what = "the built-in Quicksand";
+        if (fallback == null)
+        {
+            var match = FontConfig.Match(weight >= FontConfig.Bold ? "sans-serif:bold" : "sans-serif");
+            fallback = match == null ? null : Load(match.File, match.Index);
+            what = match == null ? "" : match.Families.FirstOrDefault() ?? match.File;
+        }
+        if (fallback == null)
+        {
+            fallback = SKTypeface.Default;
+            what = fallback == null ? "" : "Skia's default face";
+        }
+        if (role == "regular" || fallback == null)
+        {
+            problems.Add(fallback == null
+                ? $"font '{asked}' not found and no fallback face exists, so texts are not drawn"
+                : $"font '{asked}' not found; using {what}");
+        }
+        if (fallback != null) used.Add($"{role} {fallback.FamilyName} (fallback)");
+        return fallback;
+    }
+
+    private static SKTypeface? FirstInstalled(IReadOnlyList<string> families, IReadOnlyList<InstalledFont> fonts, int weight, out string? name)
+    {
+        foreach (var family in families)
+        {
+            var found = FontConfig.Find(fonts, family, weight);
+            var face = found == null ? null : Load(found.File, found.Index);
+            if (face != null) { name = family; return face; }
+        }
+        name = null;
+        return null;
+    }
+
+    private static SKTypeface? Load(string file, int index)
+    {
+        try
+        {
+            return File.Exists(file) ? SKTypeface.FromFile(file, index) : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,401 @@
+using System.Numerics;
+using System.Text.Json;
+using Pourly.Content;
+using Pourly.Content.Fonts;
+using Pourly.Engine.Core;
+using Pourly.Engine.Fonts;
+using Pourly.Engine.Rendering;
+using Pourly.Engine.UI;
+using Pourly.Tests.Support;
+using VelmoProject.MVC;
+using Xunit;
+
+namespace Pourly.Tests.UI;
+
+public class TextTests
+{
+    private static Text MakeText(string content, Vector2 size, float scale = 0.5f)
+    {
+        var canvas = new GameObject("Canvas", ui: true).AddComponent<Canvas>();
+        canvas.ScaleFactor = scale;
+        var go = GameObject.CreateUI("Label", canvas.Transform);
+        go.RectTransform!.SizeDelta = size;
+        var text = go.AddComponent<Text>();
+        text.Content = content;
+        return text;
+    }
+
+    /// <summary>The characters of each shown line, as written.</summary>
+    private static List<string> LineTexts(Text text)
+    {
+        var layout = text.Layout;
+        var lines = new List<string>();
+        foreach (var line in layout.Lines)
+        {
+            var sb = new System.Text.StringBuilder();
+            for (int i = 0; i < line.GlyphCount; i++) sb.Append(char.ConvertFromUtf32(layout.Glyphs[line.FirstGlyph + i].Codepoint));
+            lines.Add(sb.ToString());
+        }
+        return lines;
+    }
+
+    [Fact]
+    public void LongTextWrapsAtSpacesBetweenCjkCharactersAndInsideOverlongWords()
+    {
+        using var t = new TestHost();
+        var text = MakeText("Pour the top colour onto an empty tube or onto the same colour while there is room.", new Vector2(400, 600));
+        var lines = LineTexts(text);
+        Assert.True(lines.Count >= 3, string.Join(" | ", lines));
+        foreach (var line in text.Layout.Lines) Assert.True(line.Width <= 400.01f, $"line of {line.Width} in 400");
+        Assert.All(lines, l => Assert.False(l.StartsWith(' '), $"'{l}' starts with a space"));
+        Assert.Equal(text.Content, string.Concat(lines).TrimEnd());
+
+        // Explicit breaks always start a new line; no wrapping keeps each paragraph on one line.
+        text.Content = "one\ntwo three four five six seven eight nine ten";
+        text.Wrap = false;
+        Assert.Equal(["one", "two three four five six seven eight nine ten"], LineTexts(text));
+
+        // Chinese breaks between characters, never before closing punctuation.
+        text.Wrap = true;
+        text.Content = "每日免费领取金币和道具，完成任务获得更多奖励。继续挑战吧！";
+        text.RectTransform.SizeDelta = new Vector2(36 * 7.5f, 600);
+        lines = LineTexts(text);
+        Assert.True(lines.Count >= 3, string.Join(" | ", lines));
+        Assert.All(lines, l => Assert.DoesNotContain(l[0], "，。！"));
+        Assert.Equal(text.Content, string.Concat(lines));
+
+        // A word wider than the line is cut where it must be.
+        text.Content = "Supercalifragilisticexpialidocious";
+        text.RectTransform.SizeDelta = new Vector2(200, 600);
+        lines = LineTexts(text);
+        Assert.True(lines.Count >= 2);
+        Assert.Equal(text.Content, string.Concat(lines));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0, 0)]
+    [InlineData(TextAnchor.UpperCenter, 1, 0)]
+    [InlineData(TextAnchor.UpperRight, 2, 0)]
+    [InlineData(TextAnchor.MiddleLeft, 0, 1)]
+    [InlineData(TextAnchor.MiddleCenter, 1, 1)]
+    [InlineData(TextAnchor.MiddleRight, 2, 1)]
+    [InlineData(TextAnchor.LowerLeft, 0, 2)]
+    [InlineData(TextAnchor.LowerCenter, 1, 2)]
+    [InlineData(TextAnchor.LowerRight, 2, 2)]
+    public void AlignmentPlacesTheBlockOfLinesInTheRectangle(TextAnchor anchor, int column, int row)
+    {
+        using var t = new TestHost();
+        var text = MakeText("Level 12\nComplete", new Vector2(600, 400));
+        text.Alignment = anchor;
+        var layout = text.Layout;
+        var m = layout.Metrics;
+        float size = text.FontSize;
+        foreach (var line in layout.Lines)
+        {
+            float expectedX = column switch { 0 => 0f, 1 => (600 - line.Width) / 2f, _ => 600 - line.Width };
+            Assert.Equal(expectedX, line.X, 3);
+        }
+        // Block top = first ascent, block bottom = last descent.
+        float top = layout.Lines[0].Baseline + m.Ascent * size;
+        float bottom = layout.Lines[^1].Baseline - m.Descent * size;
+        Assert.Equal(layout.Height, top - bottom, 3);
+        switch (row)
+        {
+            case 0: Assert.Equal(400f, top, 3); break;
+            case 1: Assert.Equal(200f, (top + bottom) / 2f, 3); break;
+            default: Assert.Equal(0f, bottom, 3); break;
+        }
+    }
+
+    [Fact]
+    public void BestFitShrinksLongTextAndGrowsShortTextWithinItsBounds()
+    {
+        using var t = new TestHost();
+        var text = MakeText("Watch a short video to double the gold you won in this level and keep your streak going!", new Vector2(500, 160));
+        text.BestFit = true;
+        text.MinSize = 12;
+        text.MaxSize = 80;
+        float shrunk = text.ResolvedFontSize;
+        Assert.InRange(shrunk, 12f, 79f);
+        Assert.True(text.Layout.Height <= 160.01f);
+        // One size larger would not fit.
+        var check = new TextLayout();
+        check.Build(new TextSettings(text.Content, text.Weight, shrunk + 1, text.Alignment, true, 1f, TextOverflow.Overflow, true, false, 0, 0),
+            new Vector2(500, 160), FontLibrary.Source);
+        Assert.True(check.Height > 160f || check.Lines.ToArray().Any(l => l.Width > 500f));
+
+        text.Content = "OK";
+        Assert.Equal(80f, text.ResolvedFontSize);
+
+        // Without wrapping it fits the width on one line.
+        text.Wrap = false;
+        text.Content = "A title that is far too wide";
+        Assert.True(text.Layout.Width <= 500.01f);
+        Assert.Single(text.Layout.Lines.ToArray());
+
+        // Nothing fits: the smallest size is used.
+        text.Content = string.Join(" ", Enumerable.Repeat("overflowing", 60));
+        text.Wrap = true;
+        Assert.Equal(12f, text.ResolvedFontSize);
+    }
+
+    [Fact]
+    public void OverflowTruncatesOrEndsInAnEllipsis()
+    {
+        using var t = new TestHost();
+        var text = MakeText("one two three four five six seven eight nine ten eleven twelve", new Vector2(220, 100));
+        text.Overflow = TextOverflow.Overflow;
+        int all = text.Layout.LineCount;
+        Assert.True(text.Layout.Height > 100);
+
+        text.Overflow = TextOverflow.Truncate;
+        Assert.InRange(text.Layout.LineCount, 1, all - 1);
+        Assert.True(text.Layout.Height <= 100.01f);
+        Assert.True(text.Layout.Truncated);
+
+        text.Overflow = TextOverflow.Ellipsis;
+        var lines = LineTexts(text);
+        Assert.EndsWith("\u2026", lines[^1]);
+        Assert.All(text.Layout.Lines.ToArray(), l => Assert.True(l.Width <= 220.01f));
+
+        // A single line too wide for its box.
+        text.Wrap = false;
+        text.Content = "PlayerWithAVeryLongNickname";
+        lines = LineTexts(text);
+        Assert.Single(lines);
+        Assert.EndsWith("\u2026", lines[0]);
+        Assert.True(text.Layout.Width <= 220.01f);
+    }
+
+    [Fact]
+    public void ColourTagsColourTheirCharactersAndAreNotShown()
+    {
+        using var t = new TestHost();
+        var text = MakeText("Get <color=#ff8800>250</color> <b>gold</b> <i>now</i>", new Vector2(900, 100));
+        var lines = LineTexts(text);
+        Assert.Equal("Get 250 gold <i>now</i>", lines[0]);
+        var glyphs = text.Layout.Glyphs.ToArray();
+        Assert.All(glyphs.Skip(4).Take(3), g => Assert.Equal(Color.FromBytes(0xff, 0x88, 0x00), g.Color));
+        Assert.False(glyphs[0].HasColor);
+        Assert.Equal(FontWeight.Bold, glyphs[8].Weight);
+        Assert.Equal(FontWeight.Regular, glyphs[3].Weight);
+
+        text.RichText = false;
+        Assert.StartsWith("Get <color=#ff8800>250", LineTexts(text)[0]);
+    }
+
+    [Fact]
+    public void CjkCharactersOfEveryLanguageRowResolveThroughTheFallbackFace()
+    {
+        using var t = new TestHost();
+        var source = SystemFonts.Default;
+        Assert.True(source.HasCjk, "a CJK font must be installed (fonts-noto-cjk): " + source.Description);
+        var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.DataRoot, "Assets/Addressable/Tables/Language.txt")));
+        var missing = new SortedSet<string>();
+        foreach (var row in table.RootElement.EnumerateObject())
+        {
+            foreach (var column in new[] { "en", "cn", "jp", "es", "pt", "fr" })
+            {
+                if (!row.Value.TryGetProperty(column, out var cell)) continue;
+                foreach (var rune in (cell.GetString() ?? "").EnumerateRunes())
+                {
+                    if (rune.Value < 32) continue;
+                    foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
+                        if (!source.TryGetAdvance(rune.Value, weight, out _)) missing.Add($"{column}:{rune} {weight}");
+                }
+            }
+        }
+        Assert.Empty(missing);
+
+        Assert.Contains("CJK", source.FaceFor('关', FontWeight.Regular));
+        Assert.Contains("CJK", source.FaceFor('レ', FontWeight.Bold));
+        Assert.DoesNotContain("CJK", source.FaceFor('é', FontWeight.Regular));
+        var glyph = source.Rasterize('关', FontWeight.Regular, 40, 0);
+        Assert.False(glyph.IsEmpty);
+        Assert.InRange(glyph.Height, 30, 48);
+        Assert.Contains(glyph.Alpha!, a => a == 255);
+    }
+
+    [Fact]
+    public void AStackWhoseFontIsMissingFallsBackWithExactlyOneWarning()
+    {
+        using var t = new TestHost();
+        var stack = new FontStack(["No Such Family Anywhere"], [], ["No Such CJK Family"]);
+        var source = SystemFonts.Create(stack);
+        var warnings = t.Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
+        Assert.Single(warnings);
+        Assert.Contains("No Such Family Anywhere", warnings[0].Message);
+        Assert.Contains("built-in Quicksand", warnings[0].Message);
+        Assert.True(source.TryGetAdvance('A', FontWeight.Regular, out float adv) && adv > 0.3f);
+        Assert.False(source.Rasterize('A', FontWeight.Bold, 30, 0).IsEmpty);
+
+        // The shipped face is gone too: fontconfig's default sans stands in, still one warning.
+        t.Log.Clear();
+        var bare = SystemFonts.Create(stack, builtInFolder: Path.Combine(t.DataDirectory, "no-fonts"));
+        Assert.Single(t.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.True(bare.TryGetAdvance('A', FontWeight.Regular, out adv) && adv > 0.3f);
+
+        // No faces at all: texts lay out empty and drawing does not fail.
+        var none = new SkiaGlyphSource([], [], [], [], "none");
+        Assert.False(none.TryGetAdvance('A', FontWeight.Regular, out _));
+        Assert.True(none.Rasterize('A', FontWeight.Regular, 20, 0).IsEmpty);
+        var previous = FontLibrary.Source;
+        try
+        {
+            FontLibrary.Source = none;
+            var text = MakeText("Hello", new Vector2(300, 100));
+            t.Step(2);
+            Assert.Equal(0f, text.Layout.Width);
+        }
+        finally
+        {
+            FontLibrary.Source = previous;
+        }
+    }
+
+    [Fact]
+    public void ASettledTextIsNotLaidOutAgainAndItsFramesAllocateNothing()
+    {
+        var graphics = new RecordingGraphics(540, 960) { Record = false };
+        using var t = new TestHost(graphics: graphics);
+        var canvas = new GameObject("Canvas", ui: true).AddComponent<Canvas>();
+        canvas.ScaleFactor = 0.5f;
+        var texts = new List<Text>();
+        string[] samples = ["Level 12", "第12关", "レベル12", "Nível 12 — Récompense", "<color=#ffcc00>+250</color> gold"];
+        for (int i = 0; i < 40; i++)
+        {
+            var go = GameObject.CreateUI("T" + i, canvas.Transform);
+            go.RectTransform!.SizeDelta = new Vector2(500, 80);
+            go.RectTransform.AnchoredPosition = new Vector2(0, 900 - i * 45);
+            var text = go.AddComponent<Text>();
+            text.Content = samples[i % samples.Length];
+            text.OutlineWidth = i % 2 == 0 ? 3 : 0;
+            text.ShadowColor = i % 3 == 0 ? new Color(0, 0, 0, 0.5f) : Color.Clear;
+            text.BestFit = i % 4 == 0;
+            texts.Add(text);
+        }
+        t.Step(10);
+        var builds = texts.Select(x => x.LayoutBuilds).ToArray();
+        int rasterised = FontLibrary.Atlas.RasterizedCount;
+        Assert.True(graphics.Stats.Quads > 0);
+
+        // The UI's share of a frame: draw list, layout checks and drawing every text.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            UiSystem.Update();
+            RenderPipeline.Render(graphics);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        t.Step(5);
+
+        Assert.Equal(builds, texts.Select(x => x.LayoutBuilds).ToArray());
+        Assert.Equal(rasterised, FontLibrary.Atlas.RasterizedCount);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 120 frames");
+
+        // A change of text or of size lays out that text only, once.
+        texts[0].Content = "Level 13";
+        texts[1].RectTransform.SizeDelta = new Vector2(300, 80);
+        t.Step(3);
+        Assert.Equal(builds[0] + 1, texts[0].LayoutBuilds);
+        Assert.Equal(builds[1] + 1, texts[1].LayoutBuilds);
+        Assert.Equal(builds[2], texts[2].LayoutBuilds);
+    }
+
+    [Fact]
+    public void GlyphsAreRasterisedAtTheRealPixelSizeSoLayoutIsTheSameAtEveryWindowSize()
+    {
+        var small = DrawnGlyphHeight(540, 960, 0.5f, out var smallLayout);
+        var large = DrawnGlyphHeight(1080, 1920, 1f, out var largeLayout);
+        // The capital H is drawn about twice as tall, from its own bitmap (not scaled up).
+        Assert.InRange(large / small, 1.8f, 2.2f);
+        Assert.Equal(smallLayout, largeLayout);
+    }
+
+    private static float DrawnGlyphHeight(int w, int h, float scale, out (float X, float Y)[] positions)
+    {
+        var graphics = new RecordingGraphics(w, h);
+        using var t = new TestHost(graphics: graphics);
+        var text = MakeText("H Hello, wrapped world of tubes", new Vector2(300, 300), scale);
+        text.FontSize = 48;
+        t.Step(2);
+        var quad = graphics.Quads.First(q => q.Texture != null);
+        float drawnHeight = quad.BottomRight.Position.Y - quad.TopLeft.Position.Y;
+        float texHeight = (quad.BottomRight.Uv.Y - quad.TopLeft.Uv.Y) * quad.Texture!.Height;
+        Assert.Equal(texHeight, drawnHeight, 2);
+        // Whole-pixel corners: crisp 1:1 drawing.
+        Assert.Equal(MathF.Round(quad.TopLeft.Position.X), quad.TopLeft.Position.X);
+        positions = text.Layout.Glyphs.ToArray().Select(g => (g.X, g.Y)).ToArray();
+        return drawnHeight;
+    }
+
+    [Fact]
+    public void ScalingAnimationsReuseGlyphsUntilTheScaleSettles()
+    {
+        var graphics = new RecordingGraphics(540, 960);
+        using var t = new TestHost(graphics: graphics);
+        var text = MakeText("Open me", new Vector2(400, 100));
+        t.Step(2);
+        int rasterised = FontLibrary.Atlas.RasterizedCount;
+        for (int i = 0; i < 20; i++)
+        {
+            float s = 0.6f + 0.02f * i;
+            text.Transform.LocalScale = new Vector3(s, s, 1);
+            t.Step();
+        }
+        Assert.Equal(rasterised, FontLibrary.Atlas.RasterizedCount);
+        text.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        t.Step(3);
+        Assert.Equal(rasterised + 5, FontLibrary.Atlas.RasterizedCount); // "Open me": five distinct inked characters
+    }
+
+    [Fact]
+    public void CaretPositionsAndHitsFollowTheLayout()
+    {
+        using var t = new TestHost();
+        var text = MakeText("abc def\nghi", new Vector2(600, 300));
+        text.Alignment = TextAnchor.UpperLeft;
+        var layout = text.Layout;
+        var start = layout.GetCaretPosition(0, out int line0);
+        var afterC = layout.GetCaretPosition(3, out _);
+        var atBreak = layout.GetCaretPosition(7, out int lineBreak);
+        var nextLine = layout.GetCaretPosition(8, out int line1);
+        Assert.Equal(0f, start.X);
+        Assert.True(afterC.X > start.X);
+        Assert.Equal((0, 0, 1), (line0, lineBreak, line1));
+        Assert.True(nextLine.Y < atBreak.Y);
+        Assert.Equal(0f, nextLine.X);
+        Assert.Equal(3, layout.GetIndexAt(afterC + new Vector2(1, 5)));
+        Assert.Equal(11, layout.GetIndexAt(new Vector2(599, nextLine.Y)));
+
+        // An empty text still has a caret, at the aligned start.
+        text.Content = "";
+        text.Alignment = TextAnchor.MiddleCenter;
+        Assert.Equal(300f, text.Layout.GetCaretPosition(0, out _).X, 3);
+    }
+
+    [Fact]
+    public void LanguageTextAppliesItsKeyToTheTextBesideIt()
+    {
+        using var t = new TestHost();
+        var text = MakeText("", new Vector2(300, 80));
+        var marker = text.GameObject.AddComponent<LanguageText>();
+        marker.key = "continue";
+        Assert.True(marker.Apply(k => k == "continue" ? "Continuer" : k));
+        Assert.Equal("Continuer", text.Content);
+        var bare = new GameObject("Bare", ui: true).AddComponent<LanguageText>();
+        Assert.False(bare.Apply(k => k));
+    }
+
+    [Fact]
+    public void InstantiatedTextsKeepTheirOwnLayout()
+    {
+        using var t = new TestHost();
+        var text = MakeText("Template", new Vector2(300, 80));
+        _ = text.Layout;
+        var copy = GameObject.Instantiate(text.GameObject, text.Transform.Parent).GetComponent<Text>()!;
+        copy.Content = "Copy";
+        Assert.Equal("Template".Length, text.Layout.GlyphCount);
+        Assert.Equal("Copy".Length, copy.Layout.GlyphCount);
+    }
+}
