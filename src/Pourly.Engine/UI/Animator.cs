@@ -174,7 +174,7 @@ public sealed class Animator : Behaviour
             var target = _targets![i];
             if (target == null || target.IsDestroyed) continue;
             if (time < track.Delay && HasEarlierTrackOn(tracks, i, target)) continue;
-            float f = track.Duration <= 0f ? (time >= track.Delay ? 1f : 0f) : Math.Clamp((time - track.Delay) / track.Duration, 0f, 1f);
+            float f = time >= track.End ? 1f : track.Duration <= 0f ? (time >= track.Delay ? 1f : 0f) : Math.Clamp((time - track.Delay) / track.Duration, 0f, 1f);
             float e = Easing.Evaluate(track.Ease, f);
             var from = track.FromCurrent ? _from![i] : track.From;
             var to = track.To;

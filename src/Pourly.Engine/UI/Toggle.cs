@@ -11,13 +11,15 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _graphic;
+    private GameObject? _onObject, _offObject;
 
     /// <summary>Enabled while the toggle is on.</summary>
-    public Graphic? Graphic;
+    public Graphic? Graphic { get => _graphic; set { _graphic = value; RefreshState(); } }
     /// <summary>Active while the toggle is on (a "Select" look).</summary>
-    public GameObject? OnObject;
+    public GameObject? OnObject { get => _onObject; set { _onObject = value; RefreshState(); } }
     /// <summary>Active while the toggle is off (a "noSelect" look).</summary>
-    public GameObject? OffObject;
+    public GameObject? OffObject { get => _offObject; set { _offObject = value; RefreshState(); } }
 
     /// <summary>Called with the new state whenever it changes (not for <see cref="SetIsOnWithoutNotify"/>).</summary>
     public readonly UiEvent<bool> OnValueChanged = new();
@@ -94,8 +96,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void RefreshState()
     {
-        if (Graphic != null && !Graphic.IsDestroyed) Graphic.Enabled = _isOn;
-        if (OnObject != null && !OnObject.IsDestroyed) OnObject.SetActive(_isOn);
-        if (OffObject != null && !OffObject.IsDestroyed) OffObject.SetActive(!_isOn);
+        if (_graphic != null && !_graphic.IsDestroyed) _graphic.Enabled = _isOn;
+        if (_onObject != null && !_onObject.IsDestroyed) _onObject.SetActive(_isOn);
+        if (_offObject != null && !_offObject.IsDestroyed) _offObject.SetActive(!_isOn);
     }
 }
