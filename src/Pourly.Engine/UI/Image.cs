@@ -17,6 +17,8 @@ public sealed class Image : Graphic
     public Sprite? Sprite;
     public ImageType Type = ImageType.Simple;
     public bool PreserveAspect;
+    /// <summary>Fills the rectangle keeping the sprite's aspect, cropping what sticks out (full-screen pictures).</summary>
+    public bool Cover;
     public FillMethod FillMethod = FillMethod.Horizontal;
     /// <summary>0 = left/bottom/top for linear fills; radial fills start at the top.</summary>
     public int FillOrigin;
@@ -69,7 +71,8 @@ public sealed class Image : Graphic
                 else DrawLinearFill(ctx, rt, r, tex, uv, bottom);
                 break;
             default:
-                if (PreserveAspect) r = Fit(r, s.Width / (float)s.Height);
+                if (Cover) uv = CoverUv(uv, r, s.Width / (float)s.Height);
+                else if (PreserveAspect) r = Fit(r, s.Width / (float)s.Height);
                 ctx.Quad(rt, r, tex, uv, Color, bottom);
                 break;
         }
@@ -82,6 +85,21 @@ public sealed class Image : Graphic
         return FillMethod == FillMethod.Horizontal
             ? (FillOrigin == 1 ? new RectF(r.XMax - r.Width * f, r.Y, r.Width * f, r.Height) : new RectF(r.X, r.Y, r.Width * f, r.Height))
             : (FillOrigin == 1 ? new RectF(r.X, r.YMax - r.Height * f, r.Width, r.Height * f) : new RectF(r.X, r.Y, r.Width, r.Height * f));
+    }
+
+    private static Vector4 CoverUv(Vector4 uv, RectF r, float aspect)
+    {
+        float rectAspect = r.Width / r.Height;
+        float du = uv.Z - uv.X, dv = uv.W - uv.Y;
+        if (rectAspect > aspect)
+        {
+            float keep = aspect / rectAspect; // fraction of the height that shows
+            float mid = uv.Y + dv / 2f;
+            return new Vector4(uv.X, mid - dv * keep / 2f, uv.Z, mid + dv * keep / 2f);
+        }
+        float keepU = rectAspect / aspect;
+        float midU = uv.X + du / 2f;
+        return new Vector4(midU - du * keepU / 2f, uv.Y, midU + du * keepU / 2f, uv.W);
     }
 
     private static RectF Fit(RectF r, float aspect)

@@ -1,20 +1,42 @@
+using System.Numerics;
+using Pourly.Content.Art;
+using Pourly.Engine.Assets;
+using Pourly.Engine.Core;
+using Pourly.Engine.Rendering;
+using Pourly.Engine.Tweens;
 using Pourly.Engine.UI;
 using VelmoProject.MVC;
 
-/// <summary>The boot screen: the game's title over a calm picture and a progress bar.</summary>
+/// <summary>The boot screen: the game's title over the home picture and a progress bar.</summary>
 public sealed class InitPanel : PanelBase
 {
     public const string NAME = "InitPanel";
     public const string ADDRESS = "Assets/Addressable/Prefabs/UI/_InitModule/InitPanel.prefab";
 
-    /// <summary>The bar's fill; values above 1 show as full.</summary>
-    public Image? m_progress;
+    /// <summary>The bar's fill, sized by the progress; values above 1 show as full.</summary>
+    public RectTransform? m_progress;
+    public Image? m_picture;
 
     public float Progress { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // The picture arrives a few frames later and fades in over the sky gradient.
+        var handle = AssetCatalog.LoadAssetAsync<Sprite>(ArtAddresses.ThemeHome(0));
+        handle.Completed += h =>
+        {
+            if (m_picture == null || IsDestroyed || h.Result is not Sprite sprite) return;
+            m_picture.Sprite = sprite;
+            m_picture.Cover = true;
+            m_picture.SetAlpha(0f);
+            Tweens.To(() => m_picture.Color.A, a => m_picture.SetAlpha(a), 1f, 0.35f).SetTarget(m_picture);
+        };
+    }
 
     public void SetProgress(float progress)
     {
         Progress = progress;
-        if (m_progress != null) m_progress.FillAmount = Math.Clamp(progress, 0f, 1f);
+        if (m_progress != null) m_progress.AnchorMax = new Vector2(Math.Clamp(progress, 0f, 1f), 1f);
     }
 }

@@ -1,57 +1,65 @@
 using System.Numerics;
+using Pourly.Content.Art;
 using Pourly.Engine.Core;
 using Pourly.Engine.UI;
 
-/// <summary>Builds the boot screen: a sky gradient, three glass tubes, and the progress bar.</summary>
+/// <summary>Builds the boot screen: the home picture over a sky gradient, the logo tubes and the progress bar.</summary>
 public static class InitPanelPrefab
 {
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate(InitPanel.NAME, ui: true);
         root.RectTransform!.Stretch();
-        var background = Ui.Child(root, "Background");
-        background.RectTransform!.Stretch();
-        var sky = background.AddComponent<Image>();
-        sky.Color = Palette.SkyTop;
-        sky.GradientBottom = Palette.SkyBottom;
+        var sky = Ui.Child(root, "Background");
+        sky.RectTransform!.Stretch();
+        var skyImage = sky.AddComponent<Image>();
+        skyImage.Color = Palette.SkyTop;
+        skyImage.GradientBottom = Palette.SkyBottom;
+        skyImage.RaycastTarget = true;
 
-        var tubes = Ui.Child(root, "Tubes", new Vector2(0, 180), new Vector2(560, 620));
+        var picture = Ui.Child(root, "Picture");
+        picture.RectTransform!.Stretch();
+        var pictureImage = picture.AddComponent<Image>();
+        pictureImage.SetAlpha(0f);
+        pictureImage.RaycastTarget = false;
+
+        var logo = Ui.Child(root, "Logo", new Vector2(0, 260), new Vector2(560, 560));
         Color[] liquids = [Palette.Liquid0, Palette.Liquid1, Palette.Liquid2];
         for (int i = 0; i < 3; i++)
         {
-            var glass = Ui.Child(tubes, "Glass" + i, new Vector2((i - 1) * 190f, 0), new Vector2(140, 560));
+            var glass = Ui.Child(logo, "Glass" + i, new Vector2((i - 1) * 180f, (i == 1 ? 30 : 0)), new Vector2(130, 500));
             var g = glass.AddComponent<Image>();
-            g.CornerRadius = 70;
-            g.Color = new Color(1, 1, 1, 0.28f);
-            g.GradientBottom = new Color(1, 1, 1, 0.42f);
-            g.BorderWidth = 8;
-            g.BorderColor = new Color(1, 1, 1, 0.92f);
-            float fill = 230 + 90 * i;
-            var liquid = Ui.Child(glass, "Liquid", new Vector2(0, -(560 - fill) / 2f + 14), new Vector2(108, fill - 28));
+            g.CornerRadius = 65;
+            g.Color = new Color(1, 1, 1, 0.30f);
+            g.GradientBottom = new Color(1, 1, 1, 0.45f);
+            g.BorderWidth = 9;
+            g.BorderColor = new Color(1, 1, 1, 0.95f);
+            float level = 220 + 80 * i;
+            var liquid = Ui.Child(glass, "Liquid", new Vector2(0, -(500 - level) / 2f + 15), new Vector2(98, level - 30));
             var l = liquid.AddComponent<Image>();
-            l.CornerRadius = 54;
+            l.CornerRadius = 49;
             l.Color = liquids[i];
-            l.GradientBottom = liquids[i] * new Color(0.82f, 0.82f, 0.82f, 1f);
+            l.GradientBottom = liquids[i] * new Color(0.8f, 0.8f, 0.8f, 1f);
         }
 
-        var bar = Ui.Child(root, "Progress", new Vector2(0, -520), new Vector2(720, 56));
+        var bar = Ui.Child(root, "Progress", new Vector2(0, -560), new Vector2(720, 64));
         var track = bar.AddComponent<Image>();
-        track.CornerRadius = 28;
-        track.Color = new Color(1, 1, 1, 0.35f);
-        track.BorderWidth = 4;
-        track.BorderColor = new Color(1, 1, 1, 0.8f);
-        var fillObject = Ui.Child(bar, "Fill");
-        fillObject.RectTransform!.Stretch(8, 8, 8, 8);
-        var fillImage = fillObject.AddComponent<Image>();
-        fillImage.CornerRadius = 20;
-        fillImage.Color = Palette.AccentTop;
-        fillImage.GradientBottom = Palette.AccentBottom;
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.FillAmount = 0f;
+        track.Sprite = UiSprites.Get(ArtAddresses.SliderTrack);
+        track.Type = ImageType.Sliced;
+        if (track.Sprite == null) { track.CornerRadius = 32; track.Color = new Color(0.1f, 0.15f, 0.35f, 0.6f); }
+        var fill = Ui.Child(bar, "Fill");
+        var fillRect = fill.RectTransform!;
+        fillRect.Stretch(6, 6, 6, 6);
+        fillRect.Pivot = new Vector2(0f, 0.5f);
+        fillRect.AnchorMax = new Vector2(0f, 1f);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = UiSprites.Get(ArtAddresses.SliderFillOrange);
+        fillImage.Type = ImageType.Sliced;
+        if (fillImage.Sprite == null) { fillImage.CornerRadius = 26; fillImage.Color = Palette.AccentTop; fillImage.GradientBottom = Palette.AccentBottom; }
 
         var panel = root.AddComponent<InitPanel>();
-        panel.m_progress = fillImage;
+        panel.m_progress = fillRect;
+        panel.m_picture = pictureImage;
         return root;
     }
 }
