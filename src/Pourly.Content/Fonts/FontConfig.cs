@@ -16,8 +16,12 @@ public static class FontConfig
     public const int Medium = 100;
     public const int Bold = 200;
 
-    /// <summary>Every upright, normal-width face fontconfig lists.</summary>
-    public static IReadOnlyList<InstalledFont> List()
+    private static readonly Lazy<IReadOnlyList<InstalledFont>> s_installed = new(ListNow);
+
+    /// <summary>Every normal-width, static face fontconfig lists (read once per process).</summary>
+    public static IReadOnlyList<InstalledFont> List() => s_installed.Value;
+
+    private static IReadOnlyList<InstalledFont> ListNow()
     {
         var output = Run("fc-list", "--format", "%{file}\t%{index}\t%{family}\t%{style}\t%{weight}\t%{slant}\t%{width}\n");
         return output == null ? Array.Empty<InstalledFont>() : Parse(output);
@@ -30,6 +34,9 @@ public static class FontConfig
         {
             var f = raw.Split('\t');
             if (f.Length < 7 || f[0].Length == 0) continue;
+            // Variable fonts report a weight range ("[75 200]"); they are left out, since their
+            // default instance would stand for every weight.
+            if (f[4].TrimStart().StartsWith('[')) continue;
             int index = ParseNumber(f[1], 0);
             int weight = ParseNumber(f[4], Regular);
             int slant = ParseNumber(f[5], 0);
@@ -41,11 +48,9 @@ public static class FontConfig
         return list;
     }
 
-    // Variable fonts report a range ("[0 210]"); their default instance is taken as regular.
     private static int ParseNumber(string s, int fallback)
     {
         s = s.Trim();
-        if (s.StartsWith('[')) return fallback;
         return int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
     }
 

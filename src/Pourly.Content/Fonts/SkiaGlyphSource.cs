@@ -131,12 +131,7 @@ public sealed class SkiaGlyphSource : IGlyphSource, IDisposable
         if (w.Faces.Length == 0 || pixelSize <= 0) return GlyphImage.Empty;
         var r = Resolve(codepoint, w);
         if (r.Face < 0) return GlyphImage.Empty;
-        using var font = new SKFont(w.Faces[r.Face], pixelSize)
-        {
-            Edging = SKFontEdging.Antialias,
-            Hinting = SKFontHinting.Slight,
-            Subpixel = false,
-        };
+        var font = RasterFont(w, r.Face, pixelSize);
         var paint = _fill;
         if (outline > 0f)
         {
@@ -170,8 +165,26 @@ public sealed class SkiaGlyphSource : IGlyphSource, IDisposable
         return new GlyphImage(width, height, left, -top, alpha);
     }
 
+    // Drawing fonts by face and pixel size; a handful of sizes are in use at any time.
+    private readonly Dictionary<(SKTypeface Face, int Size), SKFont> _rasterFonts = new();
+
+    private SKFont RasterFont(WeightFaces w, int face, int pixelSize)
+    {
+        var key = (w.Faces[face], pixelSize);
+        if (_rasterFonts.TryGetValue(key, out var font)) return font;
+        if (_rasterFonts.Count >= 64)
+        {
+            foreach (var f in _rasterFonts.Values) f.Dispose();
+            _rasterFonts.Clear();
+        }
+        font = new SKFont(key.Item1, pixelSize) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight, Subpixel = false };
+        _rasterFonts[key] = font;
+        return font;
+    }
+
     public void Dispose()
     {
+        foreach (var f in _rasterFonts.Values) f.Dispose();
         foreach (var f in _regular.Measure.Concat(_bold.Measure)) f.Dispose();
         _fill.Dispose();
         _stroke.Dispose();

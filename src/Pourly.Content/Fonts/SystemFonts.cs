@@ -16,9 +16,17 @@ public static class SystemFonts
     public const string BuiltInBoldFile = "Quicksand-Bold.ttf";
 
     private static readonly Lazy<SkiaGlyphSource> s_default = new(() => Create(FontStack.Default));
+    private static readonly Lazy<SkiaGlyphSource> s_japanese = new(() => Create(FontStack.Default.PreferJapanese()));
 
     /// <summary>The default stack, resolved once per process.</summary>
     public static SkiaGlyphSource Default => s_default.Value;
+
+    /// <summary>
+    /// The source for a display language ("En", "Cn", "Jp", …): Japanese text takes the Japanese
+    /// forms of the ideographs it shares with Chinese; every other language uses <see cref="Default"/>.
+    /// </summary>
+    public static SkiaGlyphSource ForLanguage(string? language) =>
+        string.Equals(language, "Jp", StringComparison.OrdinalIgnoreCase) ? s_japanese.Value : s_default.Value;
 
     /// <summary>Where the shipped font files are.</summary>
     public static string BuiltInFolder => Path.Combine(ContentPaths.DataRoot, "Fonts");

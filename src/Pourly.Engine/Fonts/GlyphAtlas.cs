@@ -16,11 +16,14 @@ public sealed class GlyphAtlas
     private readonly List<AtlasPage> _pages = new();
     private readonly List<Texture2D> _released = new();
     private byte[] _scratch = new byte[64 * 64 * 4];
+    // Generations are unique across atlases, so entries fetched from another atlas never look current.
+    private static int s_generations;
 
     public GlyphAtlas(int pageSize = 1024, int maxPages = 6)
     {
         PageSize = pageSize;
         MaxPages = Math.Max(1, maxPages);
+        Generation = Interlocked.Increment(ref s_generations);
     }
 
     public int PageSize { get; }
@@ -28,7 +31,7 @@ public sealed class GlyphAtlas
     public int PageCount => _pages.Count;
 
     /// <summary>Grows whenever the atlas is cleared; cached entries of an older generation are stale.</summary>
-    public int Generation { get; private set; } = 1;
+    public int Generation { get; private set; }
 
     /// <summary>How many glyph bitmaps were drawn so far (for tests and logs).</summary>
     public int RasterizedCount { get; private set; }
@@ -104,6 +107,6 @@ public sealed class GlyphAtlas
         foreach (var p in _pages) _released.Add(p.Texture);
         _pages.Clear();
         _entries.Clear();
-        Generation++;
+        Generation = Interlocked.Increment(ref s_generations);
     }
 }

@@ -210,6 +210,10 @@ public class TextTests
         Assert.Contains("CJK", source.FaceFor('关', FontWeight.Regular));
         Assert.Contains("CJK", source.FaceFor('レ', FontWeight.Bold));
         Assert.DoesNotContain("CJK", source.FaceFor('é', FontWeight.Regular));
+        // Japanese text takes the Japanese forms of shared ideographs.
+        Assert.EndsWith("SC", source.FaceFor('続', FontWeight.Regular));
+        Assert.EndsWith("JP", SystemFonts.ForLanguage("Jp").FaceFor('続', FontWeight.Regular));
+        Assert.Same(source, SystemFonts.ForLanguage("Fr"));
         var glyph = source.Rasterize('关', FontWeight.Regular, 40, 0);
         Assert.False(glyph.IsEmpty);
         Assert.InRange(glyph.Height, 30, 48);
@@ -347,6 +351,31 @@ public class TextTests
         text.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         t.Step(3);
         Assert.Equal(rasterised + 5, FontLibrary.Atlas.RasterizedCount); // "Open me": five distinct inked characters
+    }
+
+    [Fact]
+    public void AFullAtlasStartsOverAndKeepsServingGlyphs()
+    {
+        using var t = new TestHost();
+        var atlas = new GlyphAtlas(pageSize: 128, maxPages: 2);
+        var source = FontLibrary.Source!;
+        int firstGeneration = atlas.Generation;
+        string text = "每日免费领取金币和道具完成任务获得更多奖励继续挑战吧只能倒在相同颜色上或空试管里";
+        foreach (char c in text)
+        {
+            var e = atlas.Get(new GlyphKey(c, FontWeight.Bold, 40, 4), source);
+            Assert.NotNull(e.Texture);
+            Assert.True(e.Uv.X >= 0 && e.Uv.Z <= 1 && e.Uv.Y >= 0 && e.Uv.W <= 1);
+            Assert.Equal(e.Width, (int)MathF.Round((e.Uv.Z - e.Uv.X) * 128));
+            Assert.Contains(e.Texture, atlas.Textures); // served from a live page
+        }
+        Assert.NotEqual(firstGeneration, atlas.Generation);
+        Assert.InRange(atlas.PageCount, 1, 2);
+
+        // A glyph larger than a page is skipped with a warning rather than breaking the atlas.
+        var huge = atlas.Get(new GlyphKey('W', FontWeight.Bold, 300, 0), source);
+        Assert.Null(huge.Texture);
+        Assert.True(t.Log.Contains("larger than an atlas page", LogLevel.Warning));
     }
 
     [Fact]
