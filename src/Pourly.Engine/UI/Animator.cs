@@ -11,7 +11,7 @@ namespace Pourly.Engine.UI;
 /// once; playing another state replaces it. It runs on unscaled time by default, so panels open
 /// while the game is paused. When a state ends the play callback runs, then <see cref="OnStateEnd"/>.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, INamedStateAnimator
 {
     private Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
     private AnimatorState? _current;
@@ -39,6 +39,8 @@ public sealed class Animator : Behaviour
 
     public bool IsPlayingState(string name) => _playing && _current?.Name == name;
     public bool HasState(string name) => _states.ContainsKey(name);
+
+    void INamedStateAnimator.Play(string state) => Play(state);
     public AnimatorState? GetState(string name) => _states.GetValueOrDefault(name);
 
     /// <summary>Adds (or replaces) a state and returns it for building.</summary>

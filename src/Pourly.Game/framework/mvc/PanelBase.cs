@@ -57,11 +57,9 @@ public class PanelBase : Behaviour
     /// <summary>Sets every language-keyed text below the panel (inactive ones too).</summary>
     public virtual void UpdateLanguage()
     {
-        LanguageApplier?.Invoke(this);
+        foreach (var marked in GameObject.GetComponentsInChildren<LanguageText>(includeInactive: true))
+            marked.Apply(GetLanguageText);
     }
-
-    /// <summary>How keyed texts are applied; the text layer installs it.</summary>
-    public static Action<PanelBase>? LanguageApplier;
 
     public virtual void OnUpdateLanguage(Notification notification) => UpdateLanguage();
 

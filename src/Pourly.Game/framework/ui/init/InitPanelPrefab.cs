@@ -23,7 +23,7 @@ public static class InitPanelPrefab
         pictureImage.SetAlpha(0f);
         pictureImage.RaycastTarget = false;
 
-        var logo = Ui.Child(root, "Logo", new Vector2(0, 260), new Vector2(560, 560));
+        var logo = Ui.Child(root, "Logo", new Vector2(0, 180), new Vector2(560, 560));
         Color[] liquids = [Palette.Liquid0, Palette.Liquid1, Palette.Liquid2];
         for (int i = 0; i < 3; i++)
         {
@@ -41,6 +41,12 @@ public static class InitPanelPrefab
             l.Color = liquids[i];
             l.GradientBottom = liquids[i] * new Color(0.8f, 0.8f, 0.8f, 1f);
         }
+
+        var title = UiKit.Label(root, "Title", GameInfo.Title, 190, Color.White, bold: true, at: new Vector2(0, 700), box: new Vector2(900, 240));
+        title.OutlineWidth = 7f;
+        title.OutlineColor = UiKit.TitleOutline;
+        title.ShadowColor = new Color(0.1f, 0.12f, 0.35f, 0.35f);
+        title.ShadowOffset = new Vector2(0, -10);
 
         var bar = Ui.Child(root, "Progress", new Vector2(0, -560), new Vector2(720, 64));
         var track = bar.AddComponent<Image>();

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Pourly.Content.Art;
+using Pourly.Engine.Core;
+using Pourly.Engine.Fonts;
+using Pourly.Engine.UI;
+using VelmoProject.MVC;
+
+/// <summary>The look of a kit button.</summary>
+public enum ButtonStyle { Green, Blue, Orange, Purple, Red, Grey }
+
+/// <summary>
+/// The shared visual language of every screen: popups with a dimmed backdrop and an opening pop,
+/// cards, titles and body text, kit buttons, the close button, coin counters and toggles with
+/// "Select"/"noSelect" children. Screens are built from these so the look is defined once.
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color TitleColor = Color.Hex("#ffffff");
+    public static readonly Color TitleOutline = Color.Hex("#3a3f8f");
+    public static readonly Color BodyColor = Color.Hex("#3d4270");
+    public static readonly Color ButtonLabelOutline = new(0f, 0f, 0f, 0.28f);
+
+    /// <summary>A full-screen root for a screen: stretched, with a panel component added later.</summary>
+    public static GameObject Screen(string name)
+    {
+        var root = GameObject.CreateTemplate(name, ui: true);
+        root.RectTransform!.Stretch();
+        return root;
+    }
+
+    /// <summary>A full-screen translucent backdrop that also blocks presses to what lies behind.</summary>
+    public static Image Dim(GameObject parent, float alpha = 0.6f, string name = "Dim")
+    {
+        var go = Ui.Child(parent, name);
+        go.RectTransform!.Stretch();
+        var image = go.AddComponent<Image>();
+        image.Color = new Color(0.05f, 0.06f, 0.16f, alpha);
+        return image;
+    }
+
+    /// <summary>
+    /// A popup: a dimmed backdrop and a card at "Root" of <paramref name="size"/>, with the "Open"
+    /// (fade in, pop) and "Close" (fade out, then hidden) states on the screen's root.
+    /// </summary>
+    public static GameObject Popup(GameObject screen, Vector2 size, string? titleKey = null)
+    {
+        screen.AddComponent<CanvasGroup>();
+        Dim(screen);
+        var card = Ui.Child(screen, "Root", Vector2.Zero, size);
+        Card(card, ArtAddresses.Panel);
+        if (titleKey != null)
+        {
+            var header = Ui.Child(card, "Header", new Vector2(0, size.Y / 2f - 20), new Vector2(size.X * 0.78f, 130));
+            Card(header, ArtAddresses.PanelHeader);
+            var title = Label(header, "Title", titleKey, 64, TitleColor, bold: true);
+            title.OutlineWidth = 3f;
+            title.OutlineColor = TitleOutline;
+            title.GameObject.AddComponent<LanguageText>().key = titleKey;
+        }
+        screen.AddComponent<Animator>().AddOpenCloseStates("Root");
+        return card;
+    }
+
+    /// <summary>Puts a stretched nine-slice kit sprite on <paramref name="go"/> (a rounded fallback without art).</summary>
+    public static Image Card(GameObject go, string sprite)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = UiSprites.Get(sprite);
+        image.Type = ImageType.Sliced;
+        if (image.Sprite == null)
+        {
+            image.CornerRadius = 36;
+            image.Color = Palette.Paper;
+        }
+        return image;
+    }
+
+    /// <summary>A text element filling its parent (or sized), centred, with the kit's font.</summary>
+    public static Text Label(GameObject parent, string name, string content, float size, Color color, bool bold = false, Vector2? at = null, Vector2? box = null)
+    {
+        var go = Ui.Child(parent, name, at ?? Vector2.Zero, box);
+        if (box == null) go.RectTransform!.Stretch();
+        var text = go.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Weight = bold ? FontWeight.Bold : FontWeight.Regular;
+        text.BestFit = true;
+        text.MinSize = Math.Max(12f, size * 0.5f);
+        text.MaxSize = size;
+        return text;
+    }
+
+    /// <summary>A text whose content is the translation of <paramref name="key"/>.</summary>
+    public static Text Translated(GameObject parent, string name, string key, float size, Color color, bool bold = false, Vector2? at = null, Vector2? box = null)
+    {
+        var text = Label(parent, name, key, size, color, bold, at, box);
+        text.GameObject.AddComponent<LanguageText>().key = key;
+        return text;
+    }
+
+    private static string ButtonSprite(ButtonStyle style, bool small) => (style, small) switch
+    {
+        (ButtonStyle.Green, false) => ArtAddresses.ButtonGreen,
+        (ButtonStyle.Green, true) => ArtAddresses.ButtonGreenSmall,
+        (ButtonStyle.Blue, false) => ArtAddresses.ButtonBlue,
+        (ButtonStyle.Blue, true) => ArtAddresses.ButtonBlueSmall,
+        (ButtonStyle.Orange, false) => ArtAddresses.ButtonOrange,
+        (ButtonStyle.Orange, true) => ArtAddresses.ButtonOrangeSmall,
+        (ButtonStyle.Purple, _) => ArtAddresses.ButtonPurple,
+        (ButtonStyle.Red, _) => ArtAddresses.ButtonRed,
+        (ButtonStyle.Grey, false) => ArtAddresses.ButtonGrey,
+        _ => ArtAddresses.ButtonGreySmall,
+    };
+
+    /// <summary>A kit button with a translated label at "Text"; returns the button.</summary>
+    public static Button Button(GameObject parent, string name, ButtonStyle style, Vector2 at, Vector2 size, string? labelKey = null, bool small = false)
+    {
+        var go = Ui.Child(parent, name, at, size);
+        var image = Card(go, ButtonSprite(style, small));
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (labelKey != null)
+        {
+            var label = Translated(go, "Text", labelKey, Math.Min(60f, size.Y * 0.42f), Color.White, bold: true);
+            label.RectTransform.Stretch(24, 14, 24, 6);
+            label.OutlineWidth = 2.5f;
+            label.OutlineColor = ButtonLabelOutline;
+        }
+        return button;
+    }
+
+    /// <summary>A round icon button (a white glyph on a kit disc).</summary>
+    public static Button IconButton(GameObject parent, string name, string icon, Vector2 at, float size = 130f, string disc = "")
+    {
+        var go = Ui.Child(parent, name, at, new Vector2(size, size));
+        var image = go.AddComponent<Image>();
+        image.Sprite = UiSprites.Get(string.IsNullOrEmpty(disc) ? ArtAddresses.RoundButtonBlue : disc);
+        image.PreserveAspect = true;
+        var glyph = Ui.Child(go, "Icon", new Vector2(0, 4), new Vector2(size * 0.52f, size * 0.52f));
+        var g = glyph.AddComponent<Image>();
+        g.Sprite = UiSprites.Get(ArtAddresses.Icon(icon));
+        g.PreserveAspect = true;
+        g.RaycastTarget = false;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>The close button of a popup card, at its top-right corner.</summary>
+    public static Button CloseButton(GameObject card, string name = "CloseBtn")
+    {
+        var rt = card.RectTransform!;
+        var go = Ui.Child(card, name, new Vector2(rt.Size.X / 2f - 30, rt.Size.Y / 2f - 30), new Vector2(110, 110));
+        var image = go.AddComponent<Image>();
+        image.Sprite = UiSprites.Get(ArtAddresses.Close);
+        image.PreserveAspect = true;
+        if (image.Sprite == null) { image.CornerRadius = 55; image.Color = Color.Hex("#ff5d73"); }
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>A gold counter: a chip with the coin and the amount at "Text".</summary>
+    public static Text CoinCounter(GameObject parent, string name, Vector2 at, float width = 300f)
+    {
+        var go = Ui.Child(parent, name, at, new Vector2(width, 90));
+        Card(go, ArtAddresses.Chip);
+        var coin = Ui.Child(go, "Coin", new Vector2(-width / 2f + 24, 0), new Vector2(104, 104));
+        var c = coin.AddComponent<Image>();
+        c.Sprite = UiSprites.Get(ArtAddresses.Coin);
+        c.PreserveAspect = true;
+        var amount = Label(go, "Text", "0", 48, Color.White, bold: true);
+        amount.RectTransform.Stretch(70, 4, 20, 4);
+        amount.OutlineWidth = 2f;
+        amount.OutlineColor = ButtonLabelOutline;
+        return amount;
+    }
+
+    /// <summary>A switch with "Select" (on) and "noSelect" (off) children.</summary>
+    public static Toggle Switch(GameObject parent, string name, Vector2 at)
+    {
+        var go = Ui.Child(parent, name, at, new Vector2(190, 96));
+        var on = Ui.Child(go, "Select");
+        on.RectTransform!.Stretch();
+        var onImage = on.AddComponent<Image>();
+        onImage.Sprite = UiSprites.Get(ArtAddresses.ToggleOn);
+        var off = Ui.Child(go, "noSelect");
+        off.RectTransform!.Stretch();
+        var offImage = off.AddComponent<Image>();
+        offImage.Sprite = UiSprites.Get(ArtAddresses.ToggleOff);
+        var toggle = go.AddComponent<Toggle>();
+        toggle.OnObject = on;
+        toggle.OffObject = off;
+        toggle.TargetGraphic = offImage;
+        return toggle;
+    }
+}
