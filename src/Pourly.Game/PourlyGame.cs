@@ -22,16 +22,21 @@ public static class PourlyGame
         AssetCatalog.AddProvider(GamePrefabs.Create());
         // Every button press plays the tap sound.
         Button.AnyClicked += _ => AudioManager.PlaySound("tap");
-        RoutineScheduler.StartUnowned(PrepareSounds(Path.Combine(host.CacheDirectory, "sound")));
+        s_sounds = SoundBank.PrepareAsync(Path.Combine(host.CacheDirectory, "sound"));
+        RoutineScheduler.StartUnowned(RegisterSounds(s_sounds));
         FontLibrary.Source ??= SystemFonts.Default;
         GameScene.Register();
         SceneManager.LoadScene(GameScene.MainSceneName);
     }
 
-    /// <summary>Makes (or finds in the cache) the sounds off the main thread, then registers them.</summary>
-    private static IEnumerator PrepareSounds(string folder)
+    private static Task<SoundBank>? s_sounds;
+
+    /// <summary>Work the game started on other threads (the sounds); hosts wait for it before they go.</summary>
+    public static Task BackgroundWork => s_sounds ?? Task.CompletedTask;
+
+    /// <summary>Registers the sounds once they are made (or found in the cache) off the main thread.</summary>
+    private static IEnumerator RegisterSounds(Task<SoundBank> task)
     {
-        var task = SoundBank.PrepareAsync(folder);
         while (!task.IsCompleted) yield return null;
         if (task.IsFaulted)
         {

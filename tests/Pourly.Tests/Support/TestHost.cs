@@ -73,6 +73,14 @@ public sealed class TestHost : IDisposable
 
     public void Dispose()
     {
+        // Let work on other threads (art, sounds) finish, so none of it writes into a folder that
+        // is being deleted or logs into the next test.
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while ((Pourly.Engine.Assets.AssetCatalog.PendingCount > 0 || !PourlyGame.BackgroundWork.IsCompleted) && DateTime.UtcNow < until)
+        {
+            Host.Step(1f / 60f);
+            Thread.Sleep(2);
+        }
         Facade.NotificationSending -= Record;
         Host.Dispose();
         Pourly.Engine.Core.Log.RemoveSink(Log);
