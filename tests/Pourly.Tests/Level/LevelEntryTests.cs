@@ -1,0 +1,149 @@
+using MsgData;
+using Pourly.Engine.Core;
+using Pourly.Engine.Storage;
+using Pourly.Tests.Config;
+using TemplateData;
+using VelmoProject.Core;
+using Xunit;
+
+namespace Pourly.Tests.Level;
+
+public class LevelEntryTests
+{
+    [Fact]
+    public void A_level_file_is_read_into_rows_and_the_entry_announces_the_board()
+    {
+        using var s = LevelScene.With((5, "1122;2211;\nmin:4\nignored")).Start();
+        s.Enter(5);
+        Assert.Equal("1122 2211 ____", s.Board());
+        Assert.Equal(["0", "1", "2"], s.Level.activeContainerList.Select(t => t.id));
+        Assert.Equal(4, s.Level.minMoveStep);
+        Assert.Equal("Assets/Addressable/Levels/MainLevels/L5.txt", s.Level.levelDataPath);
+        Assert.Equal(new LevelLoadFinishInfo(LevelType.main, 5), s.Bodies(Msg.LEVEL__LEVEL_LOAD_FINISH).Single());
+        Assert.Equal([true, true, true, true], (bool[])s.Bodies(Msg.LEVEL__ITEM_STATE).Single()!);
+        Assert.Equal([5], s.Bodies(Msg.SDK__LOG_GAME_START).Cast<int>());
+        Assert.Equal(1, s.Count(Msg.SDK__SHOW_BANNER));
+        Assert.True(s.Level.controlled);
+        Assert.Equal(LevelCommand.LevelState.running, s.Level.levelState);
+
+        // Two rows: the second row's tubes follow the first in creation order.
+        s.Files["L6"] = "1122;2211;____|12__;21__\nmin:6";
+        s.Enter(6);
+        Assert.Equal("1122 2211 ____ | 12__ 21__", s.Board());
+        Assert.Equal(["3", "4"], s.Level.line2.Select(t => t.id));
+    }
+
+    [Fact]
+    public void Hidden_colour_levels_give_their_style_to_every_tube()
+    {
+        var scene = LevelScene.With((5, LevelScene.TwoColors));
+        scene.Styles[5] = 2;
+        using var s = scene.Start();
+        s.Enter(5);
+        Assert.Equal("+++2", s.View("0"));
+        Assert.Equal("+++1", s.View("1"));
+        Assert.All(s.Level.activeContainerList, t => Assert.Equal(2, t.m_gameStyle));
+    }
+
+    [Theory]
+    [InlineData(null, "cannot be loaded")]
+    [InlineData("1122;2211;____", "malformed")]
+    [InlineData("1122;22x1;____\nmin:3", "malformed")]
+    [InlineData("\n\n", "malformed")]
+    public void A_missing_or_malformed_file_builds_no_board_and_goes_back(string? file, string reason)
+    {
+        using var s = LevelScene.With((5, LevelScene.TwoColors)).Start();
+        s.Enter(5);
+        int left = 0;
+        if (file != null) s.Files["L7"] = file;
+        s.T.Log.Clear();
+        s.Enter(7, leave: () => left++);
+
+        Assert.True(s.T.Log.Contains("level id 'L7'", LogLevel.Error));
+        Assert.Contains(s.T.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(reason));
+        Assert.Equal(1, left);
+        Assert.Empty(s.Level.activeContainerList);
+        Assert.Equal(LevelCommand.LevelState.waiting, s.Level.levelState);
+        Assert.False(s.Level.controlled);
+        Assert.Equal(1, s.Count(Msg.LEVEL__LEVEL_LOAD_FINISH));
+        Assert.Equal(1, s.Count(Msg.GLOBAL__HIDE_LOADING));
+
+        // The game goes on: the next good level plays.
+        s.Enter(5);
+        Assert.Equal("1122 2211 ____", s.Board());
+        Assert.True(s.Level.controlled);
+    }
+
+    [Fact]
+    public void Levels_past_the_last_row_repeat_the_rows_from_the_loop_start()
+    {
+        var scene = LevelScene.With((21, LevelScene.TwoColors));
+        scene.Styles[21] = 2;
+        using var s = scene.Start();
+        // Rows 0..39; with the loop starting at 21, level 40 plays row 21 and level 59 row 21 again.
+        foreach (int level in new[] { 40, 59 })
+        {
+            s.Progress.JumpLevel(level);
+            s.Enter(level);
+            Assert.Equal("L21", s.Level.levelId);
+            Assert.Equal(level, s.Level.levelIndex);
+            Assert.Equal(2, s.Level.levelStyle);
+            Assert.Equal("1122 2211 ____", s.Board());
+        }
+        Assert.Equal("L21", PlayerPrefs.GetString("MAIN_LEVEL_ID_59"));
+    }
+
+    [Fact]
+    public void The_shipped_level_static_table_gives_the_loop_start()
+    {
+        using var t = new Pourly.Tests.Support.TestHost();
+        ShippedTables.Load();
+        var value = GameUtil.GetStaticValue(Const.TABLE_LEVEL_STATIC_VALUE, LevelProxy.LOOP_START_KEY);
+        Assert.NotNull(value);
+        Assert.True(value!.intValue > 15);
+    }
+
+    [Fact]
+    public void Static_values_are_read_once_per_program_run()
+    {
+        using var s = LevelScene.With((5, "1___;____;111_\nmin:10"), (6, "1___;____;111_\nmin:10")).Start();
+        s.Enter(5);
+        // Change the star thresholds in the table: the controller keeps the values it read first.
+        TemplateDataManager.Instance.AddModelTemplate<StaticValue>(Const.TABLE_LEVEL_STATIC_VALUE,
+            "{\"star_3_rate\": {\"key\": \"star_3_rate\", \"value\": \"0\"}}", true);
+        s.Enter(6, LevelType.travel);
+        s.Pour("0", "2");
+        s.Settle();
+        s.T.Advance(1.1f);
+        Assert.Equal(3, ((LevelOverInfo)s.Bodies(Msg.LEVEL__ENTER_VICTORY_STAR_REQUEST).Single()!).starCount);
+    }
+
+    [Fact]
+    public void The_drain_tutorial_and_the_item_introductions_run_once()
+    {
+        using var s = LevelScene.With((6, LevelScene.TwoColors), (9, LevelScene.TwoColors), (12, LevelScene.TwoColors)).Start();
+        foreach (int level in new[] { 6, 9, 12 })
+        {
+            s.Progress.JumpLevel(level);
+            s.Enter(level);
+            Assert.Equal(level == 9, s.Level.bottomMoveGuide);
+        }
+        Assert.Equal([1, 2, 3], s.Bodies(Msg.LEVEL__GUIDE_ITEM).Cast<int>());
+
+        s.Enter(9);
+        Assert.False(s.Level.bottomMoveGuide);
+        s.Enter(9, LevelType.travel);
+        Assert.False(s.Level.bottomMoveGuide);
+        Assert.Equal(3, s.Count(Msg.LEVEL__GUIDE_ITEM));
+    }
+
+    [Fact]
+    public void A_travel_replay_loads_the_file_first_chosen_for_the_level()
+    {
+        using var s = LevelScene.With((8, LevelScene.TwoColors), (30, "1___;111_\nmin:1")).Start();
+        PlayerPrefs.SetString("MAIN_LEVEL_ID_8", "L30");
+        s.Enter(8, LevelType.travel);
+        Assert.Equal("L30", s.Level.levelId);
+        Assert.Equal("1___ 111_", s.Board());
+    }
+}
