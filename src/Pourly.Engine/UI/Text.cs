@@ -44,7 +44,53 @@ public sealed class Text : Graphic
     private int _pixelSize;
     private float _lastScale = float.NaN;
 
+    // Live texts, so one pass before the UI draws can fetch every new glyph and upload the
+    // atlas once per frame (an upload per text would redo the page's mipmaps each time).
+    private static readonly List<Text> s_live = new();
+    private static readonly PreparePass s_prepare = new();
+    private int _liveIndex = -1;
+    private int _preparedFrame = -1;
+
+    static Text()
+    {
+        EngineReset.Register(() => { foreach (var t in s_live) t._liveIndex = -1; s_live.Clear(); });
+    }
+
     public Text() { RaycastTarget = false; }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_liveIndex < 0)
+        {
+            _liveIndex = s_live.Count;
+            s_live.Add(this);
+        }
+        RenderPipeline.Add(s_prepare);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Unlist();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Unlist();
+    }
+
+    private void Unlist()
+    {
+        int i = _liveIndex;
+        if (i < 0 || i >= s_live.Count || !ReferenceEquals(s_live[i], this)) { _liveIndex = -1; return; }
+        var last = s_live[^1];
+        s_live[i] = last;
+        last._liveIndex = i;
+        s_live.RemoveAt(s_live.Count - 1);
+        _liveIndex = -1;
+    }
 
     /// <summary>The string shown (with rich-text tags when <see cref="RichText"/> is on).</summary>
     public string Content { get => _content; set => _content = value ?? ""; }
@@ -147,39 +193,71 @@ public sealed class Text : Graphic
 
     public override void Draw(UiDrawContext ctx)
     {
-        EnsureLayout();
+        if (Color.A * ctx.Alpha <= 0f && ShadowColor.A <= 0f) return;
+        if (_preparedFrame != Time.FrameCount && !Prepare()) return;
         var layout = _layout!;
-        var source = FontLibrary.Source;
-        if (layout.GlyphCount == 0 || source == null) return;
-        var rt = RectTransform;
-        var m = rt.LocalToWorld;
+        FontLibrary.Atlas.Flush(ctx.Graphics);
+        var m = RectTransform.LocalToWorld;
         float scale = new Vector2(m.M11, m.M12).Length();
-        if (scale <= 1e-5f) return;
         float size = layout.FontSize;
-        ChoosePixelSize(size, scale);
         float pxPerUnit = _pixelSize / size;
-        int outlineHalf = OutlineWidth > 0f ? Math.Max(1, (int)MathF.Round(OutlineWidth * pxPerUnit * 2f)) : 0;
-
-        var atlas = FontLibrary.Atlas;
-        FetchEntries(layout, source, atlas, outlineHalf);
-        atlas.Flush(ctx.Graphics);
 
         // Drawn 1:1 (crisp, snapped to whole pixels) when the element is upright and at rest.
         float ratio = scale / pxPerUnit;
         bool upright = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && m.M11 > 0 && m.M22 > 0;
         bool exact = upright && MathF.Abs(ratio - 1f) < 0.01f;
-        var origin = rt.Rect.Min;
+        var origin = RectTransform.Rect.Min;
         float a = Color.A;
 
         if (ShadowColor.A > 0f)
         {
             var shadow = ShadowColor.WithAlpha(ShadowColor.A * a);
-            var offset = origin + ShadowOffset;
-            DrawPass(ctx, layout, outlineHalf > 0 ? _outline! : _fill!, m, offset, pxPerUnit, exact, shadow, useGlyphColors: false);
+            DrawPass(ctx, layout, _entriesOutline > 0 ? _outline! : _fill!, m, origin + ShadowOffset, pxPerUnit, exact, shadow, useGlyphColors: false);
         }
-        if (outlineHalf > 0)
+        if (_entriesOutline > 0)
             DrawPass(ctx, layout, _outline!, m, origin, pxPerUnit, exact, OutlineColor.WithAlpha(OutlineColor.A * a), useGlyphColors: false);
         DrawPass(ctx, layout, _fill!, m, origin, pxPerUnit, exact, Color, useGlyphColors: true);
+    }
+
+    /// <summary>
+    /// Lays out if needed, picks the pixel size for this frame and fetches the glyphs (drawing
+    /// new ones into the atlas). Runs once a frame, before the UI draws. False when there is
+    /// nothing to draw.
+    /// </summary>
+    private bool Prepare()
+    {
+        EnsureLayout();
+        var layout = _layout!;
+        var source = FontLibrary.Source;
+        if (layout.GlyphCount == 0 || source == null) return false;
+        var m = RectTransform.LocalToWorld;
+        float scale = new Vector2(m.M11, m.M12).Length();
+        if (scale <= 1e-5f) return false;
+        float size = layout.FontSize;
+        ChoosePixelSize(size, scale);
+        float pxPerUnit = _pixelSize / size;
+        int outlineHalf = OutlineWidth > 0f ? Math.Max(1, (int)MathF.Round(OutlineWidth * pxPerUnit * 2f)) : 0;
+        FetchEntries(layout, source, FontLibrary.Atlas, outlineHalf);
+        _preparedFrame = Time.FrameCount;
+        return true;
+    }
+
+    private sealed class PreparePass : IRenderPass
+    {
+        // Just before the UI pass.
+        public int Order => 99;
+
+        public void Render(IGraphics graphics)
+        {
+            for (int i = 0; i < s_live.Count; i++)
+            {
+                var t = s_live[i];
+                if (t._preparedFrame == Time.FrameCount || t.IsDestroyed || !t.IsActiveAndEnabled || t.GameObject.RectTransform == null) continue;
+                try { t.Prepare(); }
+                catch (Exception ex) { Log.Error(ex); }
+            }
+            FontLibrary.Atlas.Flush(graphics);
+        }
     }
 
     /// <summary>
@@ -286,6 +364,8 @@ public sealed class Text : Graphic
 
     protected internal override void OnCloned()
     {
+        _liveIndex = -1;
+        _preparedFrame = -1;
         _pixelSize = 0;
         _lastScale = float.NaN;
         _measuredWidth = float.NaN;

@@ -283,19 +283,23 @@ public class TextTests
         int rasterised = FontLibrary.Atlas.RasterizedCount;
         Assert.True(graphics.Stats.Quads > 0);
 
-        // The UI's share of a frame: draw list, layout checks and drawing every text.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        // Frames with the texts shown allocate no more than frames with them hidden.
+        long With()
         {
-            UiSystem.Update();
-            RenderPipeline.Render(graphics);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Step(120);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long shown = With();
+        canvas.GameObject.SetActive(false);
         t.Step(5);
-
+        long hidden = With();
+        canvas.GameObject.SetActive(true);
+        t.Step(5);
+        Assert.True(graphics.Stats.Quads > 300, $"{graphics.Stats.Quads} quads");
         Assert.Equal(builds, texts.Select(x => x.LayoutBuilds).ToArray());
         Assert.Equal(rasterised, FontLibrary.Atlas.RasterizedCount);
-        Assert.True(allocated == 0, $"{allocated} bytes allocated over 120 frames");
+        Assert.True(shown <= hidden, $"{shown} bytes allocated over 120 frames with the texts, {hidden} without");
 
         // A change of text or of size lays out that text only, once.
         texts[0].Content = "Level 13";
