@@ -13,6 +13,7 @@ public sealed class CommandLine
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public bool ShowHelp { get; private set; }
+    public bool Gallery { get; private set; }
     public bool TextSample { get; private set; }
     public string? Error { get; private set; }
 
@@ -25,6 +26,7 @@ public sealed class CommandLine
           --seed N             seed of the shared random generator
           --size WxH           window size in pixels (default 540x960)
           --text-sample        show sample texts in every language instead of the game
+          --gallery            show the widget gallery instead of the game
           --help               show this text
         """;
 
@@ -45,6 +47,7 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--text-sample": c.TextSample = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
+                case "--gallery": c.Gallery = true; break;
                 case "--frames":
                     if (Next() is { } f) c.Frames = ParsePositive(c, a, f);
                     break;

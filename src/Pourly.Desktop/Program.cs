@@ -61,6 +61,7 @@ public static class Program
         }))
         {
             if (options.TextSample) TextSample.Show(host);
+            else if (options.Gallery) { PourlyGame.RegisterContent(host); WidgetGallery.Show(); }
             else PourlyGame.Start(host);
             bool minimized = false;
             for (int frame = 0; !RL.WindowShouldClose() && !host.QuitRequested; frame++)

@@ -17,6 +17,14 @@ public static class PourlyGame
     /// <summary>Registers the game's content and loads the start scene; the next frame starts the main loop.</summary>
     public static void Start(GameHost host, string? contentRoot = null)
     {
+        RegisterContent(host, contentRoot);
+        GameScene.Register();
+        SceneManager.LoadScene(GameScene.MainSceneName);
+    }
+
+    /// <summary>The shipped files, the art, the screens built in code and the sounds, without the game.</summary>
+    public static void RegisterContent(GameHost host, string? contentRoot = null)
+    {
         AssetCatalog.AddProvider(new FileTextProvider(contentRoot ?? ContentPaths.DataRoot));
         AssetCatalog.AddProvider(new ArtAssetProvider(Path.Combine(host.CacheDirectory, "art")));
         AssetCatalog.AddProvider(GamePrefabs.Create());
