@@ -44,12 +44,23 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit() { }
 
     internal void CallAwake() { Awoken = true; Guard(Awake); }
-    internal void CallEnable() { Guard(OnEnable); }
+    // Enable and disable run whenever widgets switch on and off; they catch errors inline
+    // instead of through Guard so that no delegate is allocated.
+    internal void CallEnable()
+    {
+        try { OnEnable(); }
+        catch (Exception ex) { Log.Error(ex); }
+    }
     internal void CallStart() { Started = true; Guard(Start); }
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
     internal void CallFixedUpdate() => FixedUpdate();
-    internal void CallDisable() { RoutineScheduler.StopAll(this); Guard(OnDisable); }
+    internal void CallDisable()
+    {
+        RoutineScheduler.StopAll(this);
+        try { OnDisable(); }
+        catch (Exception ex) { Log.Error(ex); }
+    }
     internal void CallDestroy() { Guard(OnDestroy); }
 
     private void Guard(Action step)

@@ -64,8 +64,11 @@ public sealed class Animator : Behaviour, INamedStateAnimator
         return this;
     }
 
+    /// <summary>Plays a state from its start.</summary>
+    public void Play(string name) => Play(name, null);
+
     /// <summary>Plays a state from its start; <paramref name="onEnd"/> runs when it ends (not when it is replaced).</summary>
-    public void Play(string name, Action? onEnd = null)
+    public void Play(string name, Action? onEnd)
     {
         if (!_states.TryGetValue(name, out var state))
         {

@@ -20,7 +20,7 @@ public abstract class LayoutGroup : Behaviour
     static LayoutGroup() => EngineReset.Register(() => s_groups.Clear());
 
     private Padding _padding;
-    private ChildAlignment _childAlignment = ChildAlignment.UpperLeft;
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
     private bool _fitToContents;
     private bool _dirty = true;
     private int _depth;
@@ -35,7 +35,7 @@ public abstract class LayoutGroup : Behaviour
     [NotCloned] private List<RectTransform>? _items;
 
     public Padding Padding { get => _padding; set { if (_padding != value) { _padding = value; SetDirty(); } } }
-    public ChildAlignment ChildAlignment { get => _childAlignment; set { if (_childAlignment != value) { _childAlignment = value; SetDirty(); } } }
+    public TextAnchor ChildAlignment { get => _childAlignment; set { if (_childAlignment != value) { _childAlignment = value; SetDirty(); } } }
 
     /// <summary>Resizes the group's own rectangle along its growing axis to hold all children.</summary>
     public bool FitToContents { get => _fitToContents; set { if (_fitToContents != value) { _fitToContents = value; SetDirty(); } } }

@@ -268,10 +268,10 @@ public class WidgetTests
     }
 
     [Theory]
-    [InlineData(ChildAlignment.UpperLeft, 10f, 30f)]
-    [InlineData(ChildAlignment.MiddleCenter, 95f, 165f)]
-    [InlineData(ChildAlignment.LowerRight, 180f, 300f)]
-    public void AVerticalGroupStacksChildrenWithPaddingSpacingAndAlignment(ChildAlignment alignment, float x0, float y0)
+    [InlineData(TextAnchor.UpperLeft, 10f, 30f)]
+    [InlineData(TextAnchor.MiddleCenter, 95f, 165f)]
+    [InlineData(TextAnchor.LowerRight, 180f, 300f)]
+    public void AVerticalGroupStacksChildrenWithPaddingSpacingAndAlignment(TextAnchor alignment, float x0, float y0)
     {
         using var t = new TestHost();
         var canvas = NewCanvas();
