@@ -6,7 +6,6 @@ using Pourly.Engine.Fonts;
 using Pourly.Engine.Hosting;
 using Pourly.Engine.Rendering;
 using Pourly.Engine.UI;
-using Text = Pourly.Engine.UI.Text;
 
 namespace Pourly.Benchmarks.UI;
 
@@ -118,7 +117,7 @@ public static class UiFrameBenchmark
             icon.GameObject.AddComponent<Image>().Color = new Color(0.9f, 0.7f, 0.2f);
             resized ??= icon;
 
-            var label = Ui("Label", row, new Vector2(260, 80)).GameObject.AddComponent<Text>();
+            var label = Ui("Label", row, new Vector2(260, 80)).GameObject.AddComponent<Pourly.Engine.UI.Text>();
             label.Content = "Level " + (r + 1);
             label.FontSize = 40;
             label.Alignment = TextAnchor.MiddleLeft;
@@ -149,7 +148,7 @@ public static class UiFrameBenchmark
             button.TargetGraphic = buttonImage;
             var caption = Ui("Caption", buttonRt, Vector2.Zero);
             caption.Stretch();
-            var captionText = caption.GameObject.AddComponent<Text>();
+            var captionText = caption.GameObject.AddComponent<Pourly.Engine.UI.Text>();
             captionText.Content = "Play";
             captionText.FontSize = 36;
         }
