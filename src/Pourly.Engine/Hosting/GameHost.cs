@@ -81,6 +81,9 @@ public sealed class GameHost : IDisposable
         TweenManager.Reset();
         AssetCatalog.Reset();
         RenderPipeline.Reset();
+        Renderer.ResetRegistry();
+        Camera.ResetAll();
+        Physics.Physics2D.Reset();
         AudioManager.Reset();
         EngineInput.Reset();
         Time.Reset();

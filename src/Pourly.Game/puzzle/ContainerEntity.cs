@@ -2,8 +2,8 @@
 /// One tube of the board: its units of liquid (bottom first), the hidden flags of a hidden-colour
 /// level, the per-move snapshots that make undo possible, and the pour rules that change them.
 /// This half holds the data and the rules only; the scene half adds the engine base class and
-/// implements the drawing hooks declared at the end of this file. Without it the hooks compile
-/// away, so the rules run and test on their own.
+/// implements the drawing hooks declared at the end of this file; a tube made without a scene
+/// object skips every drawing step, so the rules run and test on their own.
 /// </summary>
 public partial class ContainerEntity
 {
@@ -274,8 +274,9 @@ public partial class ContainerEntity
 
     // Drawing hooks, implemented by the scene half of the class.
 
-    /// <summary>Paints slot i with the colour of m_viewData[i] and shows its hidden marker when hidden.</summary>
-    partial void ShowColor(int i);
+    /// <summary>Paints slot i with the colour of m_viewData[i] and shows its hidden marker when hidden.
+    /// Public, so it is implemented by the scene half (which does nothing for a tube without an object).</summary>
+    public partial void ShowColor(int i);
 
     /// <summary>Sets the drawn liquid height from m_dataCount.</summary>
     partial void UpdateDrawnLevel();

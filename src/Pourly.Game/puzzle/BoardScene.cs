@@ -1,0 +1,89 @@
+using System.Numerics;
+using Pourly.Engine.Core;
+using Pourly.Engine.Platform;
+using Pourly.Engine.Rendering;
+
+/// <summary>
+/// The board's scene objects: the board camera (orthographic, world units, drawn under the UI)
+/// and "ContainerAnchorRoot" with its two row anchors and the tube settings
+/// (<see cref="ContainerConfig"/>) holding the scene values: liquid colours, spacing and scale per
+/// tube count, and the glass materials.
+/// </summary>
+public static class BoardScene
+{
+    public const string CAMERA_NAME = "BoardCamera";
+    public const string ANCHOR_ROOT_NAME = "ContainerAnchorRoot";
+
+    /// <summary>Pixels of screen height per world unit of orthographic size: size = height / 384.</summary>
+    public const float PIXELS_PER_SIZE = 384f;
+
+    /// <summary>Render order of the board camera (the UI draws at 100).</summary>
+    public const int CAMERA_DEPTH = 0;
+
+    /// <summary>Row anchors' heights in board units: two rows sit above and below the middle.</summary>
+    public const float ROW1_Y = 1.52f, ROW2_Y = -1.72f;
+
+    /// <summary>
+    /// Sixteen liquid colours, ids "0"–"F". They differ in lightness as well as in hue, so that
+    /// neighbours in hue (red and green, blue and purple) stay apart for colour-blind players.
+    /// </summary>
+    public static readonly Color[] Colors =
+    [
+        Color.Hex("#E8343B"), // 0 red
+        Color.Hex("#1F5FD8"), // 1 blue
+        Color.Hex("#FFD83A"), // 2 yellow
+        Color.Hex("#2DB34E"), // 3 green
+        Color.Hex("#7A3BC9"), // 4 purple
+        Color.Hex("#FF8C1A"), // 5 orange
+        Color.Hex("#5FD6F5"), // 6 sky
+        Color.Hex("#FF78BE"), // 7 pink
+        Color.Hex("#7B4420"), // 8 brown
+        Color.Hex("#B8EC45"), // 9 lime
+        Color.Hex("#1C2A5C"), // A navy
+        Color.Hex("#0F9E90"), // B teal
+        Color.Hex("#CDB0FF"), // C lavender
+        Color.Hex("#F2F4F7"), // D white
+        Color.Hex("#A0174E"), // E wine
+        Color.Hex("#8E8A3A"), // F olive
+    ];
+
+    /// <summary>The colour of a hidden unit: a dark slate the "?" marker sits on.</summary>
+    public static readonly Color HideColor = Color.Hex("#525A6B");
+
+    /// <summary>Horizontal spacing, indexed by the number of tubes in the row (index 0 unused).</summary>
+    public static readonly float[] SpaceBetween = [1.2f, 1.2f, 1.2f, 1.15f, 1.1f, 1.0f, 0.92f, 0.84f, 0.78f];
+
+    /// <summary>Board scale, indexed by the first row's tube count; it also fits a second row one tube longer.</summary>
+    public static readonly float[] Scale = [0.92f, 0.92f, 0.92f, 0.92f, 0.92f, 0.92f, 0.92f, 0.87f, 0.87f];
+
+    /// <summary>Adds the board camera and the anchor root with its settings under <paramref name="parent"/> (or at the scene root).</summary>
+    public static ContainerConfig Build(Transform? parent = null)
+    {
+        var cameraObject = GameObject.Create(CAMERA_NAME, parent);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = Screen.Height / PIXELS_PER_SIZE;
+        camera.Depth = CAMERA_DEPTH;
+
+        var root = GameObject.Create(ANCHOR_ROOT_NAME, parent);
+        var row1 = GameObject.Create("Line1", root.Transform);
+        row1.Transform.LocalPosition = new Vector3(0f, ROW1_Y, 0f);
+        var row2 = GameObject.Create("Line2", root.Transform);
+        row2.Transform.LocalPosition = new Vector3(0f, ROW2_Y, 0f);
+
+        var config = root.AddComponent<ContainerConfig>();
+        config.colors.AddRange(Colors);
+        config.hideColor = HideColor;
+        config.glassAMaterial = GlassMaterials.A;
+        config.glassBMaterial = GlassMaterials.B;
+        config.glassAFrontMaterials.AddRange(GlassMaterials.FrontA);
+        config.glassBFrontMaterials.AddRange(GlassMaterials.FrontB);
+        config.containerSpaceBetween.AddRange(SpaceBetween);
+        config.containerScale.AddRange(Scale);
+        return config;
+    }
+
+    /// <summary>The board camera of the loaded scenes, or null.</summary>
+    public static Camera? FindCamera() => GameObject.Find(CAMERA_NAME)?.GetComponent<Camera>();
+}

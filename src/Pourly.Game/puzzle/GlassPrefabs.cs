@@ -1,0 +1,210 @@
+using System.Numerics;
+using Pourly.Content.Art;
+using Pourly.Content.Art.Tubes;
+using Pourly.Engine.Assets;
+using Pourly.Engine.Core;
+using Pourly.Engine.Physics;
+using Pourly.Engine.Rendering;
+
+/// <summary>
+/// Builds the tube templates of the eight skins and the finishing effect from the generated art,
+/// and serves them as prefabs. A tube template: the root (named after the skin, on the tubes'
+/// layer, with a tap box and the liquid), the back glass "SpriteA" with the front glass
+/// "SpriteA/SpriteB" (rim, shine and the cap "SpriteC" under it), the anchors, the hidden markers
+/// "Hide0".."Hide3", the stream "FlowDown" and the drain markers.
+/// </summary>
+public static class GlassPrefabs
+{
+    public const string GLASS_FINISH = "Assets/Addressable/Prefabs/Effects/GlassFinish.prefab";
+
+    /// <summary>Physics layer of the tubes; taps test the mask 1 &lt;&lt; 6 = 64.</summary>
+    public const int TUBE_LAYER = 6;
+
+    public static string GlassAddress(int style) => $"Assets/Addressable/Prefabs/Models/Glasses/Glass{style}.prefab";
+
+    /// <summary>Registers the eight skins and the effect with <paramref name="provider"/>.</summary>
+    public static void Register(PrefabProvider provider)
+    {
+        for (int i = 0; i < TubeSkins.All.Count; i++)
+        {
+            int style = i;
+            provider.Register(GlassAddress(style), () => BuildGlass(style));
+        }
+        provider.Register(GLASS_FINISH, BuildFinish);
+    }
+
+    private static Sprite Art(string address) =>
+        AssetCatalog.LoadNow<Sprite>(address) ?? throw new InvalidOperationException("missing art: " + address);
+
+    /// <summary>The tube template of skin <paramref name="style"/>.</summary>
+    public static GameObject BuildGlass(int style)
+    {
+        var g = TubeSkins.Info(style);
+        var root = GameObject.CreateTemplate("Glass" + style);
+        root.Layer = TUBE_LAYER;
+        Vector2 L(Vector2 px) => g.ToLocal(px);
+
+        // Tap box: the glass body with a little room around it.
+        var collider = root.AddComponent<BoxCollider2D>();
+        var bodyTop = L(new Vector2(0, g.MouthY - 16));
+        var bodyBottom = L(new Vector2(0, g.BodyBottom + g.Foot));
+        float bodyWidth = (g.BodyRight - g.BodyLeft + 2 * g.RimOverhang + 16) / g.PixelsPerUnit;
+        collider.Size = new Vector2(bodyWidth, bodyTop.Y - bodyBottom.Y);
+        collider.Offset = new Vector2(0, (bodyTop.Y + bodyBottom.Y) * 0.5f);
+
+        // Liquid: the interior box, the mask, and the tilt data worked out from the shape.
+        var mask = Art(ArtAddresses.GlassMask(style));
+        var boxMin = L(new Vector2(g.InteriorLeft, g.InteriorBottom));
+        var boxMax = L(new Vector2(g.InteriorRight, g.InteriorTop));
+        var box = RectF.FromMinMax(boxMin, boxMax);
+        var liquid = root.AddComponent<LiquidVolume>();
+        liquid.m_mesh = new LiquidMesh(box, mask);
+        var fit = LiquidFit.Fit(InteriorOutline(g), box, L(g.LipLeft), g.UnitFraction);
+        liquid.m_allColorRotationZ = fit.Rotations;
+        liquid.m_allColorHeight = (float[])fit.Heights1.Clone();
+        liquid.m_allColorHeight1 = fit.Heights1;
+        liquid.m_allColorHeight2 = fit.Heights2;
+        liquid.m_maxLocalY = box.YMax;
+        liquid.m_junctureHeight = 0.006f;
+        liquid.m_cameraDirY = -0.3f;
+        liquid.m_topColor = new Color(0.34f, 0.34f, 0.36f, 1f);
+        liquid.m_level = 0f;
+
+        // Glass: back (behind the liquid), then front, rim and shine over it.
+        var a = Part("SpriteA", root.Transform, Art(ArtAddresses.GlassBack(style)), GlassMaterials.A, 0, Vector2.Zero);
+        var outline = Part("Outline", a.Transform, Art(ArtAddresses.GlassOutline(style)), GlassMaterials.A, -1, Vector2.Zero);
+        _ = outline;
+        var b = Part("SpriteB", a.Transform, Art(ArtAddresses.GlassFront(style)), GlassMaterials.B, 0, Vector2.Zero);
+        Part("Rim", b.Transform, Art(ArtAddresses.GlassRim(style)), GlassMaterials.B, 1, Vector2.Zero);
+        Part("Shine", b.Transform, Art(ArtAddresses.GlassShine(style)), GlassMaterials.B, 2, Vector2.Zero);
+        var cap = Part("SpriteC", b.Transform, Art(ArtAddresses.GlassCap(style)), GlassMaterials.B, 6, L(g.CapSeat));
+        cap.SetActive(false);
+
+        Anchor("LeftAnchor", root.Transform, L(g.LipLeft));
+        Anchor("RightAnchor", root.Transform, L(g.LipRight));
+        Anchor("TopAnchor", root.Transform, L(g.TopAnchor));
+        Anchor("BottomAnchor", root.Transform, L(g.BottomAnchor));
+        Anchor("FinishEffectAnchor", root.Transform, L(g.FinishEffectAnchor));
+
+        var hidden = Art(ArtAddresses.MarkerHidden);
+        for (int i = 0; i < Const.MAX_DATA_IN_CONTAINER; i++)
+            Part("Hide" + i, root.Transform, hidden, GlassMaterials.B, 3, L(g.SlotCenter(i))).SetActive(false);
+
+        // The stream falls from just above the mouth to the liquid's surface.
+        var flow = Anchor("FlowDown", root.Transform, L(g.TopAnchor));
+        var stream = Part("Stream", flow.Transform, Art(ArtAddresses.FlowDown), GlassMaterials.Stream, 10, Vector2.Zero);
+        var sr = stream.GetComponent<SpriteRenderer>()!;
+        sr.DrawMode = SpriteDrawMode.Sliced;
+        sr.Size = new Vector2(0.13f, 1f);
+        var splash = Part("Splash", flow.Transform, Art(ArtAddresses.FlowSplash), GlassMaterials.Stream, 11, Vector2.Zero);
+        splash.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
+        var flowStream = flow.AddComponent<FlowStream>();
+        flowStream.stream = sr;
+        flowStream.splash = splash.Transform;
+        flowStream.liquid = liquid;
+        flow.SetActive(false);
+
+        var below = L(g.BottomAnchor) - new Vector2(0, 0.3f);
+        var above = L(g.TopAnchor) + new Vector2(0, 0.25f);
+        Part("BottomTool", root.Transform, Art(ArtAddresses.MarkerDrain), GlassMaterials.B, 4, below).SetActive(false);
+        Part("BottomToolYes", root.Transform, Art(ArtAddresses.MarkerYes), GlassMaterials.B, 4, above).SetActive(false);
+        Part("BottomToolNo", root.Transform, Art(ArtAddresses.MarkerNo), GlassMaterials.B, 4, above).SetActive(false);
+        return root;
+    }
+
+    /// <summary>The finishing effect: a glow, a ring and sparkles that play once and switch themselves off.</summary>
+    public static GameObject BuildFinish()
+    {
+        var root = GameObject.CreateTemplate("GlassFinish");
+        var effect = root.AddComponent<GlassFinishEffect>();
+        effect.glow = Part("Glow", root.Transform, Art(ArtAddresses.EffectGlow), GlassMaterials.Effect, 0, Vector2.Zero).GetComponent<SpriteRenderer>();
+        effect.ring = Part("Ring", root.Transform, Art(ArtAddresses.EffectRing), GlassMaterials.Effect, 1, Vector2.Zero).GetComponent<SpriteRenderer>();
+        effect.burst = Part("Burst", root.Transform, Art(ArtAddresses.EffectStarBurst), GlassMaterials.Effect, 2, Vector2.Zero).GetComponent<SpriteRenderer>();
+        var sparkle = Art(ArtAddresses.EffectSparkle);
+        effect.sparkles = new SpriteRenderer[GlassFinishEffect.SPARKLES];
+        for (int i = 0; i < effect.sparkles.Length; i++)
+            effect.sparkles[i] = Part("Sparkle" + i, root.Transform, sparkle, GlassMaterials.Effect, 3, Vector2.Zero).GetComponent<SpriteRenderer>()!;
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject Part(string name, Transform parent, Sprite sprite, Material material, int order, Vector2 local)
+    {
+        var go = GameObject.Create(name, parent);
+        go.Layer = TUBE_LAYER;
+        go.Transform.LocalPosition = new Vector3(local, 0f);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SharedMaterial = material;
+        r.SortingOrder = order;
+        return go;
+    }
+
+    private static GameObject Anchor(string name, Transform parent, Vector2 local)
+    {
+        var go = GameObject.Create(name, parent);
+        go.Layer = TUBE_LAYER;
+        go.Transform.LocalPosition = new Vector3(local, 0f);
+        return go;
+    }
+
+    /// <summary>The glass interior as a polygon in local units, following the skin's bottom shape.</summary>
+    public static List<Vector2> InteriorOutline(TubeSkinInfo g)
+    {
+        float inset = g.Wall;
+        float l = g.BodyLeft + inset, r = g.BodyRight - inset, t = g.MouthY, b = g.BodyBottom - inset;
+        float w = r - l, cx = (l + r) / 2;
+        var px = new List<Vector2>();
+        float sideEnd = g.Bottom switch
+        {
+            TubeBottom.Round => b - w / 2,
+            TubeBottom.Flat => b - Math.Max(1, g.BottomRadius - inset * 0.5f),
+            _ => b - w * 0.42f,
+        };
+        // Right wall down (bowing out by the skin's bulge), the bottom, the left wall up.
+        const int side = 16;
+        for (int i = 0; i <= side; i++)
+        {
+            float s = i / (float)side;
+            px.Add(new Vector2(r + g.Bulge * 0.75f * MathF.Sin(MathF.PI * s), t + (sideEnd - t) * s));
+        }
+        switch (g.Bottom)
+        {
+            case TubeBottom.Round:
+                for (int i = 1; i < 24; i++)
+                {
+                    float ang = MathF.PI * i / 24f;
+                    px.Add(new Vector2(cx + w / 2 * MathF.Cos(ang), sideEnd + w / 2 * MathF.Sin(ang)));
+                }
+                break;
+            case TubeBottom.Flat:
+            {
+                float rad = Math.Max(1, g.BottomRadius - inset * 0.5f);
+                for (int i = 1; i <= 8; i++)
+                {
+                    float ang = MathF.PI / 2 * i / 8f;
+                    px.Add(new Vector2(r - rad + rad * MathF.Cos(ang), b - rad + rad * MathF.Sin(ang)));
+                }
+                for (int i = 0; i < 8; i++)
+                {
+                    float ang = MathF.PI / 2 + MathF.PI / 2 * i / 8f;
+                    px.Add(new Vector2(l + rad + rad * MathF.Cos(ang), b - rad + rad * MathF.Sin(ang)));
+                }
+                break;
+            }
+            default:
+                px.Add(new Vector2(cx + w * 0.12f, b - w * 0.06f));
+                px.Add(new Vector2(cx, b + w * 0.02f));
+                px.Add(new Vector2(cx - w * 0.12f, b - w * 0.06f));
+                break;
+        }
+        for (int i = 0; i <= side; i++)
+        {
+            float s = 1f - i / (float)side;
+            px.Add(new Vector2(l - g.Bulge * 0.75f * MathF.Sin(MathF.PI * s), t + (sideEnd - t) * s));
+        }
+        var local = new List<Vector2>(px.Count);
+        foreach (var p in px) local.Add(g.ToLocal(p));
+        return local;
+    }
+}

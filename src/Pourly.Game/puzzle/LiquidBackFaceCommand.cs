@@ -1,0 +1,22 @@
+using Pourly.Engine.Core;
+using Pourly.Engine.Rendering;
+
+/// <summary>
+/// One command list a camera runs after its opaque pass: clear <see cref="target"/> to
+/// (far clip distance, 0, 0, 0), then draw the listed renderers with their back-face material.
+/// Kept as data (see <see cref="LiquidBackBuffer"/>).
+/// </summary>
+public sealed class LiquidBackFaceCommand
+{
+    public LiquidBackFaceCommand(LiquidBackBuffer? target, Color clear)
+    {
+        this.target = target;
+        this.clear = clear;
+    }
+
+    public LiquidBackBuffer? target { get; }
+    public Color clear { get; }
+
+    /// <summary>What the list draws, in order: a renderer and the material it is drawn with.</summary>
+    public List<(Renderer renderer, Material? material)> draws { get; } = new();
+}
