@@ -7,6 +7,7 @@ public static class GamePrefabs
     {
         var prefabs = new PrefabProvider();
         prefabs.Register(InitPanel.ADDRESS, InitPanelPrefab.Build);
+        GlassPrefabs.Register(prefabs);
         return prefabs;
     }
 }

@@ -3,7 +3,7 @@ using Pourly.Engine.UI;
 using VelmoProject.Core;
 using VelmoProject.Core.UI;
 
-/// <summary>Builds the start scene: the main loop, its two canvases and the start-up hook.</summary>
+/// <summary>Builds the start scene: the main loop, its two canvases, the start-up hook and the board (camera, row anchors, tube settings).</summary>
 public static class GameScene
 {
     public const string MainSceneName = "Main";
@@ -25,5 +25,7 @@ public static class GameScene
 
         var startupObject = GameObject.Create("Startup", root.Transform);
         core.startup = startupObject.AddComponent<MainStartup>();
+
+        BoardScene.Build();
     }
 }
