@@ -193,7 +193,7 @@ public sealed class Text : Graphic
 
     public override void Draw(UiDrawContext ctx)
     {
-        if (Color.A * ctx.Alpha <= 0f && ShadowColor.A <= 0f) return;
+        if (Color.A * ctx.Alpha <= 0f) return; // outline and shadow fade with the text
         if (_preparedFrame != Time.FrameCount && !Prepare()) return;
         var layout = _layout!;
         FontLibrary.Atlas.Flush(ctx.Graphics);
