@@ -13,7 +13,7 @@ public static class Program
         ["art"] = ("art generator timings", args => Art.ArtBenchmark.Run(args)),
         ["artone"] = ("write a few generated pictures", args => Art.ArtBenchmark.WriteSome(args)),
         ["engine"] = ("engine cost per frame with 2,000 objects and 200 tweens", Engine.EngineFrameBenchmark.Run),
-        ["text"] = ("text layout, glyph rasterising and drawing 300 texts", Text.TextBenchmark.Run),
+        ["text"] = ("text layout, glyph rasterising and drawing 300 texts", Typography.TextBenchmark.Run),
         ["ui"] = ("300 widgets in a scrolling list, updated, laid out and drawn per frame", UI.UiFrameBenchmark.Run),
         ["solver"] = ("automatic-move search against its literal baseline, and the optimal solver, on random boards", SolverBenchmark.Run),
     };

@@ -7,7 +7,7 @@ using Pourly.Engine.Hosting;
 using Pourly.Engine.Rendering;
 using Pourly.Engine.UI;
 
-namespace Pourly.Benchmarks.Text;
+namespace Pourly.Benchmarks.Typography;
 
 /// <summary>
 /// Text costs: resolving the font stack, laying out paragraphs (wrapped, best fit), rasterising
@@ -92,7 +92,7 @@ public static class TextBenchmark
             var go = GameObject.CreateUI("T" + i, canvas.Transform);
             go.RectTransform!.SizeDelta = new Vector2(340, 60);
             go.RectTransform.AnchoredPosition = new Vector2(-360 + (i % 3) * 360, 900 - (i / 3) * 18);
-            var t = go.AddComponent<Pourly.Engine.UI.Text>();
+            var t = go.AddComponent<Text>();
             t.Content = samples[i % samples.Length];
             t.FontSize = 32;
             t.OutlineWidth = i % 2 == 0 ? 3 : 0;
