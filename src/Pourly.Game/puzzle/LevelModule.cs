@@ -15,6 +15,7 @@ public sealed class LevelModule : ModuleEx
     {
         RegisterProxy(new LevelProxy());
         RegisterProxy(new TreasureBoxProxy());
+        _ = new LevelCommand(this);
     }
 
     public override IEnumerator LoadCustemData(ModulePercentInfo info) => WaitOneFrame();

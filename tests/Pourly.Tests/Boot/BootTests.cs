@@ -19,7 +19,9 @@ public class BootTests
         t.Step(30);
         Assert.Equal(1, t.CountNotifications(Msg.INIT__FINISH));
         // The level tables come with the level set; until they ship their absence is the only error.
-        Assert.DoesNotContain(t.Log.Errors, e => !e.Contains("MainLevelData.txt") && !e.Contains("TravelData.txt"));
+        bool levelsShipped = File.Exists(Path.Combine(Pourly.Content.ContentPaths.DataRoot, "Assets/Addressable/Tables/MainLevelData.txt"));
+        var unexpected = t.Log.Errors.Where(e => levelsShipped || (!e.Contains("MainLevelData.txt") && !e.Contains("TravelData.txt") && !e.Contains("main level"))).ToList();
+        Assert.True(unexpected.Count == 0, string.Join("\n", unexpected));
         var panel = Panel();
         Assert.NotNull(panel);
         Assert.Equal(1f, panel!.Progress);
