@@ -293,4 +293,72 @@ public class BehaviourTests
         view.Scroll(UiQuery.Find("Item29")!.RectTransform!, 0f);
         Assert.Equal(2400f, content.AnchoredPosition.Y, 1); // no further than the end
     }
+
+    [Fact]
+    public void ToastsStackUpQueueWhileEnteringAndTheFourthPushesTheOldestOut()
+    {
+        using var t = new TestHost();
+        var canvas = NewCanvas();
+        var widget = Box("MidMsg", canvas.Transform, new Vector2(540, 400));
+        var mid = widget.GameObject.AddComponent<MidMsg>();
+        var template = Box("Toast", widget, new Vector2(400, 80));
+        template.GameObject.AddComponent<CanvasGroup>();
+        template.GameObject.AddComponent<Image>();
+        Box("Label", template, new Vector2(380, 60)).GameObject.AddComponent<Text>();
+        template.GameObject.SetActive(false);
+        mid.MsgTemplate = template.GameObject;
+        widget.GameObject.SetActive(false);
+        t.Step();
+
+        string Texts() => string.Join(",", mid.waitingMsgList.Select(m => m.msgLabel!.Content));
+        float Y(int i) => ((RectTransform)mid.waitingMsgList[i].Transform).AnchoredPosition.Y;
+
+        mid.ShowMsg("A");
+        mid.ShowMsg("B");
+        mid.ShowMsg("C");
+        Assert.True(widget.GameObject.ActiveSelf);
+        Assert.Equal("A", Texts());
+        Assert.Equal(2, mid.queuedCount);
+        var first = mid.waitingMsgList[0];
+        Assert.Equal(new Vector3(0f, 1f, 0f), first.Transform.LocalScale);
+        t.Advance(0.2f);
+        Assert.InRange(first.GetComponent<CanvasGroup>()!.Alpha, 0.4f, 0.6f);
+
+        // One after another: B once A has grown in, C once B has.
+        t.Advance(0.25f);
+        Assert.Equal("A,B", Texts());
+        t.Advance(0.45f);
+        Assert.Equal("A,B,C", Texts());
+        Assert.Equal(Vector3.One, first.Transform.LocalScale);
+        t.Advance(0.45f);
+        Assert.False(mid.isMoving);
+        Assert.Equal(new[] { 200f, 100f, 0f }, new[] { Y(0), Y(1), Y(2) });
+
+        // A fourth toast sends the oldest away at once; it moves up and fades out.
+        mid.ShowMsg("D");
+        Assert.Equal("B,C,D", Texts());
+        t.Advance(0.45f);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Equal(1, mid.idleCount);
+        Assert.Equal(300f, ((RectTransform)first.Transform).AnchoredPosition.Y, 1);
+
+        // Each leaves after its time; copies are reused, not made again.
+        t.Advance(2.5f);
+        Assert.Empty(mid.waitingMsgList);
+        Assert.Equal(4, mid.idleCount);
+        int copies = widget.Transform.ChildCount;
+        mid.ShowMsg("E");
+        Assert.Equal(copies, widget.Transform.ChildCount);
+        Assert.Equal(0f, Y(0));
+
+        mid.ShowMsg("F");
+        mid.Clear();
+        Assert.False(mid.isMoving);
+        Assert.Equal(0, mid.queuedCount);
+        Assert.Empty(mid.waitingMsgList);
+        t.Step();
+        Assert.Equal(1, widget.Transform.ChildCount); // only the template is left
+        mid.ShowMsg("G");
+        Assert.Equal("G", Texts());
+    }
 }

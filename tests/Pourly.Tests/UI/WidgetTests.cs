@@ -479,4 +479,147 @@ public class WidgetTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    private static (InputField Field, Text Label, Text Hint) MakeInput(string name, Transform parent, Vector2 at)
+    {
+        var box = Box(name, parent, new Vector2(400, 80), at);
+        box.GameObject.AddComponent<Image>();
+        var label = Box("Text", box, Vector2.Zero);
+        label.Stretch(10, 0, 10, 0);
+        var text = label.GameObject.AddComponent<Text>();
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.FontSize = 36;
+        var hintBox = Box("Placeholder", box, Vector2.Zero);
+        hintBox.Stretch(10, 0, 10, 0);
+        var hint = hintBox.GameObject.AddComponent<Text>();
+        hint.Content = "Your name";
+        var field = box.GameObject.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        return (field, text, hint);
+    }
+
+    [Fact]
+    public void TypingIntoAFieldClickedByPathEditsItsTextWithinTheLimit()
+    {
+        using var t = new TestHost();
+        var canvas = NewCanvas();
+        var profile = Box("Profile", canvas.Transform, new Vector2(540, 960));
+        var (field, label, hint) = MakeInput("NameInput", profile, new Vector2(0, 200));
+        Box("Elsewhere", profile, new Vector2(200, 100), new Vector2(0, -300)).GameObject.AddComponent<Image>();
+        var changes = new List<string>();
+        var ends = new List<string>();
+        field.OnValueChanged.AddListener(changes.Add);
+        field.OnEndEdit.AddListener(ends.Add);
+        field.CharacterLimit = 8;
+        t.Step();
+        Assert.True(hint.Enabled);
+
+        t.Click("Profile/NameInput");
+        Assert.True(field.IsFocused);
+        Assert.Same(field, InputField.Focused);
+        t.Input.Type("Hello");
+        t.Step(6);
+        Assert.Equal("Hello", field.Text);
+        Assert.Equal("Hello", label.Content);
+        Assert.False(hint.Enabled);
+        Assert.Equal(new[] { "H", "He", "Hel", "Hell", "Hello" }, changes);
+        Assert.Equal(5, field.CaretPosition);
+
+        t.Input.PressKey(Key.Backspace);
+        t.Input.PressKey(Key.Left);
+        t.Input.PressKey(Key.Left);
+        t.Input.Type("X");
+        t.Step(8);
+        Assert.Equal("HeXll", field.Text);
+        Assert.Equal(3, field.CaretPosition);
+
+        // The limit of 8 keeps the first three of "12345".
+        t.Input.PressKey(Key.End);
+        t.Input.Type("12345");
+        t.Step(8);
+        Assert.Equal("HeXll123", field.Text);
+
+        // Select all and paste: line breaks become spaces, control characters go, the limit cuts.
+        t.Input.SetClipboard("ab\ncd\tefghij");
+        t.Input.PressKey(Key.Home);
+        t.Input.PressKey(Key.End, Key.LeftShift);
+        t.Input.PressKey(Key.V, Key.LeftControl);
+        t.Step(8);
+        Assert.Equal("ab cdefg", field.Text);
+
+        // Shift+Left selects, Ctrl+X cuts into the clipboard, Delete removes after the caret.
+        t.Input.PressKey(Key.Left, Key.LeftShift);
+        t.Input.PressKey(Key.Left, Key.LeftShift);
+        t.Input.PressKey(Key.X, Key.LeftControl);
+        t.Input.PressKey(Key.Home);
+        t.Input.PressKey(Key.Delete);
+        t.Step(12);
+        Assert.Equal("fg", t.Input.GetClipboard());
+        Assert.Equal("b cde", field.Text);
+
+        // A held Backspace repeats.
+        field.SetTextWithoutNotify("abcdefgh");
+        field.CaretPosition = 8;
+        t.Input.Queue(s => { s.KeysHeld.Add(Key.Backspace); s.KeysDown.Add(Key.Backspace); });
+        t.Input.Hold(40);
+        t.Input.Queue(s => { s.KeysHeld.Remove(Key.Backspace); s.KeysUp.Add(Key.Backspace); });
+        t.Step(43);
+        Assert.InRange(field.Text.Length, 1, 4);
+
+        // The caret draws while focused; Enter ends the edit once.
+        Assert.Empty(ends);
+        t.Step();
+        int quadsFocused = Render(t).Quads;
+        t.Input.PressKey(Key.Enter);
+        t.Step(2);
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { field.Text }, ends);
+        Assert.True(Render(t).Quads < quadsFocused); // the caret is gone
+
+        // A press elsewhere ends an edit too; typing then goes nowhere.
+        t.Click("Profile/NameInput");
+        Assert.True(field.IsFocused);
+        t.Click("Profile/Elsewhere");
+        Assert.False(field.IsFocused);
+        Assert.Equal(2, ends.Count);
+        string before = field.Text;
+        t.Input.Type("zz");
+        t.Step(3);
+        Assert.Equal(before, field.Text);
+    }
+
+    [Fact]
+    public void AReadOnlyFieldSelectsAndCopiesButNeverChanges()
+    {
+        using var t = new TestHost();
+        var canvas = NewCanvas();
+        var (field, _, _) = MakeInput("Code", canvas.Transform, Vector2.Zero);
+        field.Text = "ABC-123";
+        field.ReadOnly = true;
+        int changes = 0;
+        field.OnValueChanged.AddListener(_ => changes++);
+        t.Step();
+        t.Click("Code");
+        t.Input.Type("x");
+        t.Input.PressKey(Key.Backspace);
+        t.Input.PressKey(Key.A, Key.LeftControl);
+        t.Input.PressKey(Key.C, Key.LeftControl);
+        t.Input.SetClipboard("");
+        t.Input.PressKey(Key.V, Key.LeftControl);
+        t.Step(10);
+        Assert.Equal("ABC-123", field.Text);
+        Assert.Equal(0, changes);
+        Assert.Equal("ABC-123", t.Input.GetClipboard());
+
+        // Rich-text tags and a limit set from code: shown as typed, cut to fit.
+        field.ReadOnly = false;
+        field.Text = "<b>bold</b>";
+        Assert.False(field.TextComponent!.RichText);
+        field.CharacterLimit = 4;
+        Assert.Equal("<b>b", field.Text);
+        field.Text = "a\uD83D\uDE00b"; // a, an emoji (two halves), b: the limit never splits the pair
+        field.CharacterLimit = 2;
+        Assert.Equal("a", field.Text);
+    }
 }
