@@ -14,6 +14,7 @@ public sealed class CommandLine
     public int Height { get; private set; } = 960;
     public bool ShowHelp { get; private set; }
     public bool Gallery { get; private set; }
+    public int? Autoplay { get; private set; }
     public bool TextSample { get; private set; }
     public string? Error { get; private set; }
 
@@ -26,6 +27,7 @@ public sealed class CommandLine
           --seed N             seed of the shared random generator
           --size WxH           window size in pixels (default 540x960)
           --text-sample        show sample texts in every language instead of the game
+          --autoplay N         the game plays N main levels by itself, printing one line per level
           --gallery            show the widget gallery instead of the game
           --help               show this text
         """;
@@ -48,6 +50,9 @@ public sealed class CommandLine
                 case "--text-sample": c.TextSample = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 case "--gallery": c.Gallery = true; break;
+                case "--autoplay":
+                    if (Next() is { } levels) c.Autoplay = ParsePositive(c, a, levels);
+                    break;
                 case "--frames":
                     if (Next() is { } f) c.Frames = ParsePositive(c, a, f);
                     break;

@@ -1,6 +1,7 @@
 using Pourly.Desktop.Raylib;
 using Pourly.Engine.Core;
 using Pourly.Engine.Hosting;
+using Pourly.Engine.Input;
 using Pourly.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
@@ -28,16 +29,45 @@ public static class Program
 
     private static int RunHeadless(CommandLine options, string dataDir)
     {
+        var scripted = options.Autoplay != null ? new ScriptedInput() : null;
         using var host = new GameHost(new HostOptions
         {
             DataDirectory = dataDir,
             Seed = options.Seed,
             Graphics = new HeadlessGraphics(options.Width, options.Height),
+            Input = scripted,
         });
         PourlyGame.Start(host);
-        int frames = options.Frames ?? 600;
-        for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step(1f / 60f);
+        var autoplay = StartAutoplay(options, scripted);
+        int frames = options.Frames ?? (autoplay != null ? int.MaxValue : 600);
+        for (int i = 0; i < frames && !host.QuitRequested; i++)
+        {
+            host.Step(1f / 60f);
+            if (autoplay != null && autoplay.Finished) break;
+            // Work on other threads (art being drawn) runs in real time; give it a moment.
+            if (Pourly.Engine.Assets.AssetCatalog.PendingCount > 0) Thread.Sleep(1);
+        }
         if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; nothing saved in headless mode.");
+        return AutoplayExitCode(autoplay);
+    }
+
+    /// <summary>Starts the self-playing routine when --autoplay was given; its lines go to standard output.</summary>
+    private static AutoPlayer? StartAutoplay(CommandLine options, ScriptedInput? input)
+    {
+        if (options.Autoplay is not int levels || input == null) return null;
+        var player = new AutoPlayer(input, line => { Console.WriteLine(line); Console.Out.Flush(); });
+        Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(levels));
+        return player;
+    }
+
+    private static int AutoplayExitCode(AutoPlayer? autoplay)
+    {
+        if (autoplay == null) return 0;
+        if (autoplay.Failure != null || !autoplay.Finished)
+        {
+            Console.Error.WriteLine("Pourly: autoplay did not finish: " + (autoplay.Failure ?? "stopped early"));
+            return 1;
+        }
         return 0;
     }
 
@@ -50,19 +80,22 @@ public static class Program
         int fps = 60;
         RL.SetTargetFPS(fps);
         var graphics = new RaylibGraphics();
+        var autoplayInput = new ScriptedInput();
+        AutoPlayer? autoplay = null;
         var audio = new RaylibAudio();
         using (var host = new GameHost(new HostOptions
         {
             DataDirectory = dataDir,
             Seed = options.Seed,
             Graphics = graphics,
-            Input = new RaylibInput(graphics),
+            Input = options.Autoplay != null ? autoplayInput : new RaylibInput(graphics),
             Audio = audio,
         }))
         {
             if (options.TextSample) TextSample.Show(host);
             else if (options.Gallery) { PourlyGame.RegisterContent(host); WidgetGallery.Show(); }
             else PourlyGame.Start(host);
+            autoplay = StartAutoplay(options, autoplayInput);
             bool minimized = false;
             for (int frame = 0; !RL.WindowShouldClose() && !host.QuitRequested; frame++)
             {
@@ -75,12 +108,13 @@ public static class Program
                 bool nowMinimized = RL.IsWindowMinimized();
                 if (nowMinimized != minimized) { minimized = nowMinimized; host.SetPaused(minimized); }
                 if (last) break;
+                if (autoplay is { Finished: true }) break;
             }
         }
         // GL and audio resources go before the window and its context.
         graphics.Dispose();
         audio.Dispose();
         RL.CloseWindow();
-        return 0;
+        return AutoplayExitCode(autoplay);
     }
 }

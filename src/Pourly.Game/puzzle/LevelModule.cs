@@ -15,8 +15,11 @@ public sealed class LevelModule : ModuleEx
     {
         RegisterProxy(new LevelProxy());
         RegisterProxy(new TreasureBoxProxy());
-        _ = new LevelCommand(this);
+        command = new LevelCommand(this);
     }
+
+    /// <summary>The level controller of this module.</summary>
+    public LevelCommand command { get; }
 
     public override IEnumerator LoadCustemData(ModulePercentInfo info) => WaitOneFrame();
 
