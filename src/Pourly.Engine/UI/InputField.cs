@@ -184,6 +184,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         }
         var go = GameObject.CreateUI("Caret", parent);
         go.Transform.SetSiblingIndex(_textComponent.Transform.GetSiblingIndex());
+        go.AddComponent<LayoutElement>().IgnoreLayout = true;
         _caretGraphic = go.AddComponent<InputFieldCaret>();
         _caretGraphic.Field = this;
     }

@@ -622,4 +622,80 @@ public class WidgetTests
         field.CharacterLimit = 2;
         Assert.Equal("a", field.Text);
     }
+
+    private sealed class DialogPanel : VelmoProject.MVC.PanelBase { }
+
+    [Fact]
+    public void APanelWithTheAnimatorOpensOnceAndClosesToHidden()
+    {
+        using var t = new TestHost();
+        var canvas = NewCanvas();
+        var template = GameObject.CreateTemplate("DialogPanel", ui: true);
+        template.RectTransform!.Stretch();
+        GameObject.CreateUI("Root", template.Transform).RectTransform!.SizeDelta = new Vector2(400, 300);
+        template.AddComponent<Animator>().AddOpenCloseStates("Root", 0.3f);
+        template.AddComponent<DialogPanel>();
+        var go = GameObject.Instantiate(template, canvas.Transform);
+        go.SetActive(false);
+        var panel = go.GetComponent<DialogPanel>()!;
+        var animator = go.GetComponent<Animator>()!;
+        var root = go.Transform.Find("Root")!;
+        t.Step();
+
+        panel.Show(true);
+        Assert.True(animator.IsPlayingState("Open"));
+        t.Advance(0.15f);
+        float midway = root.LocalScale.X;
+        panel.Show(true); // already visible: the open does not restart
+        Assert.True(animator.StateTime >= 0.15f);
+        t.Advance(0.3f);
+        Assert.InRange(midway, 0.9f, 1.1f); // on its way from 0.85 (out-back overshoots a little)
+        Assert.Equal(1f, root.LocalScale.X, 3);
+
+        panel.Show(false);
+        Assert.True(go.ActiveSelf);
+        t.Advance(0.3f);
+        Assert.False(go.ActiveSelf);
+        panel.Show(false); // hidden: nothing plays
+        Assert.False(animator.IsPlaying);
+    }
+
+    [Fact]
+    public void AHorizontalStripScrollsSidewaysOnly()
+    {
+        using var t = new TestHost();
+        var canvas = NewCanvas();
+        var strip = Box("Strip", canvas.Transform, new Vector2(500, 200));
+        strip.GameObject.AddComponent<Image>();
+        strip.GameObject.AddComponent<RectMask>();
+        var scroll = strip.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        scroll.MovementType = ScrollMovement.Clamped;
+        scroll.ScrollSensitivity = 50f;
+        var content = Box("Content", strip, new Vector2(2000, 200));
+        content.AnchorMin = content.AnchorMax = new Vector2(0, 0.5f);
+        content.Pivot = new Vector2(0, 0.5f);
+        scroll.Content = content;
+        t.Step(2);
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition, 3);
+
+        scroll.HorizontalNormalizedPosition = 1f;
+        Assert.Equal(-1500f, content.AnchoredPosition.X, 1);
+        scroll.HorizontalNormalizedPosition = 0.5f;
+        t.Input.MoveTo(UiQuery.ScreenCenter(strip.GameObject));
+        t.Input.Queue(s => s.WheelDelta = -1f); // further along: to the right
+        t.Step(2);
+        Assert.Equal(-800f, content.AnchoredPosition.X, 1);
+
+        var c = UiQuery.ScreenCenter(strip.GameObject);
+        t.Input.Press(c);
+        for (int i = 1; i <= 5; i++) t.Input.MoveTo(c + new Vector2(-60 * i, 80 * i));
+        t.Input.Hold(20);
+        t.Input.Release(c + new Vector2(-300, 400));
+        t.Step(30);
+        // The pointer's 300 less the first 60 before the drag began, and a little coasting left after holding still.
+        Assert.InRange(content.AnchoredPosition.X, -1050f, -1040f);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+    }
 }
