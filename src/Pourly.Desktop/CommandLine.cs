@@ -15,6 +15,7 @@ public sealed class CommandLine
     public bool ShowHelp { get; private set; }
     public bool Gallery { get; private set; }
     public int? Autoplay { get; private set; }
+    public string? TourDirectory { get; private set; }
     public bool TextSample { get; private set; }
     public string? Error { get; private set; }
 
@@ -28,6 +29,7 @@ public sealed class CommandLine
           --size WxH           window size in pixels (default 540x960)
           --text-sample        show sample texts in every language instead of the game
           --autoplay N         the game plays N main levels by itself, printing one line per level
+          --tour DIR           visit every screen and save one picture of each into DIR (needs a window)
           --gallery            show the widget gallery instead of the game
           --help               show this text
         """;
@@ -50,6 +52,7 @@ public sealed class CommandLine
                 case "--text-sample": c.TextSample = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 case "--gallery": c.Gallery = true; break;
+                case "--tour": c.TourDirectory = Next(); break;
                 case "--autoplay":
                     if (Next() is { } levels) c.Autoplay = ParsePositive(c, a, levels);
                     break;

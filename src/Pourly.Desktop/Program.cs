@@ -96,6 +96,12 @@ public static class Program
             else if (options.Gallery) { PourlyGame.RegisterContent(host); WidgetGallery.Show(); }
             else PourlyGame.Start(host);
             autoplay = StartAutoplay(options, autoplayInput);
+            ScreenTour? tour = null;
+            if (options.TourDirectory != null)
+            {
+                tour = new ScreenTour(graphics, options.TourDirectory);
+                Pourly.Engine.Routines.RoutineScheduler.StartUnowned(tour.Run());
+            }
             bool minimized = false;
             for (int frame = 0; !RL.WindowShouldClose() && !host.QuitRequested; frame++)
             {
@@ -109,6 +115,7 @@ public static class Program
                 if (nowMinimized != minimized) { minimized = nowMinimized; host.SetPaused(minimized); }
                 if (last) break;
                 if (autoplay is { Finished: true }) break;
+                if (tour is { Finished: true }) break;
             }
         }
         // GL and audio resources go before the window and its context.

@@ -55,6 +55,9 @@ public class View
 
     public Mediator? RetrieveMediator(string name) => m_mediatorMap.TryGetValue(name, out var m) ? m : null;
 
+    /// <summary>The names of the registered mediators, in no particular order.</summary>
+    public IEnumerable<string> MediatorNames => m_mediatorMap.Keys;
+
     public void RemoveMediator(string name)
     {
         if (!m_mediatorMap.TryGetValue(name, out var mediator)) return;
