@@ -1,114 +1,215 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Pourly.Engine.Routines;
+using Pourly.Engine.Core;
+using Pourly.Engine.Physics;
+using Pourly.Engine.Rendering;
+using Pourly.Engine.UI;
+using Pourly.Engine.Platform;
+using VelmoProject.Core;
 
-// The board's scene side as the controller sees it: creating and placing tubes, lifting and
-// dropping them, markers, the pour and bottom-move animations, slides, caps and the tutorial
-// hand. Until the tube scene objects exist the tubes are data only and the animations are
-// timed waits around the data steps.
+// The board's scene side as the controller sees it: the anchors, camera and tube settings found
+// once, the tube pool, placing tubes, the hit test of a press, and the tutorial hand. A scene
+// without the board ("ContainerAnchorRoot") still plays: its tubes are data only and their pours
+// complete at once.
 public partial class LevelCommand
 {
-    private const float CONTAINER_MOVE_TIME = 0.2f;
-    private const float WATER_MOVE_TIME = 0.7f;
-    private const float MOVE_LEFT_TIME = 0.1f;
+    /// <summary>Physics layer mask of the tubes.</summary>
+    public const int TUBE_LAYER_MASK = 1 << GlassPrefabs.TUBE_LAYER;
+
+    /// <summary>Reach of the press ray.</summary>
+    public const float RAY_LENGTH = 150f;
+
+    /// <summary>Orthographic size of the board camera per screen pixel of height (height / 384).</summary>
+    public const float CAMERA_SIZE_PER_PIXEL = 0.0026041667f;
+
+    /// <summary>Scale of the tutorial hand (mirrored upside down on the first level).</summary>
+    public const float GUIDE_SCALE = 0.003f;
 
     private bool m_boardReady;
-    private readonly List<ContainerEntity> m_pool = new();
-    private int m_poolIndex;
+    private Transform? m_anchorRoot;
+    private readonly Transform?[] m_anchorNode = new Transform?[2];
+    private ContainerConfig? m_containerConfig;
+    private Camera? m_boardCamera;
+    private readonly ContainerPool m_containerPool = new();
+    private GameObject? m_objGuide;
 
+    // Tubes of a scene without a board.
+    private readonly List<ContainerEntity> m_dataPool = new();
+    private int m_dataPoolIndex;
+
+    public ContainerPool containerPool => m_containerPool;
+    public ContainerConfig? containerConfig => m_containerConfig;
+    public Transform? anchorRoot => m_anchorRoot;
+    public Camera? boardCamera => m_boardCamera;
+    /// <summary>The tutorial hand currently shown, or none.</summary>
+    public GameObject? guide => m_objGuide;
+
+    private bool hasBoard => m_anchorRoot != null && m_containerConfig != null;
+
+    /// <summary>First entry only: finds the board's scene objects, sets up the tube class and sizes the camera.</summary>
     private IEnumerator SetUpBoard()
     {
         m_boardReady = true;
-        yield break;
+        var root = GameObject.Find(BoardScene.ANCHOR_ROOT_NAME);
+        if (root == null)
+        {
+            Log.Warning("LevelCommand: the scene has no \"" + BoardScene.ANCHOR_ROOT_NAME + "\"; levels play without a board view.");
+            yield break;
+        }
+        m_anchorRoot = root.Transform;
+        m_anchorNode[0] = root.Transform.ChildCount > 0 ? root.Transform.GetChild(0) : root.Transform;
+        m_anchorNode[1] = root.Transform.ChildCount > 1 ? root.Transform.GetChild(1) : root.Transform;
+        m_containerConfig = root.GetComponent<ContainerConfig>();
+        if (m_containerConfig == null)
+        {
+            Log.Error("LevelCommand: \"" + BoardScene.ANCHOR_ROOT_NAME + "\" has no ContainerConfig; levels play without a board view.");
+            m_anchorRoot = null;
+            yield break;
+        }
+        ContainerEntity.s_showCapSetting = () => m_topSetting;
+        yield return ContainerEntity.Initialize(m_containerConfig);
+        m_boardCamera = BoardScene.FindCamera();
+        if (m_boardCamera != null) m_boardCamera.OrthographicSize = Screen.Height * CAMERA_SIZE_PER_PIXEL;
+        else Log.Error("LevelCommand: no board camera; presses cannot reach the tubes.");
     }
 
-    private void ScaleBoard(int firstRowCount) { }
+    /// <summary>The board's scale for a first row of <paramref name="firstRowCount"/> tubes, times the screen canvas scale.</summary>
+    private void ScaleBoard(int firstRowCount)
+    {
+        if (m_anchorRoot == null || m_containerConfig == null) return;
+        float canvasScale = CoreMain.HasInstance ? CoreMain.Instance.canvas2D?.ScaleFactor ?? 1f : 1f;
+        float scale = m_containerConfig.ScaleFor(firstRowCount) * canvasScale;
+        m_anchorRoot.LocalScale = new Vector3(scale, scale, scale);
+    }
 
+    /// <summary>Loads the player's tube skin into the pool (a new skin replaces every pooled tube).</summary>
     private IEnumerator PrepareContainerStyle()
     {
-        yield break;
+        if (!hasBoard) yield break;
+        // The collection's chosen skin is read here once the collection exists; skin 0 until then.
+        yield return m_containerPool.SetStyle(0);
     }
 
-    private void ResetPool() => m_poolIndex = 0;
+    private void ResetPool()
+    {
+        if (hasBoard) m_containerPool.Reset();
+        m_dataPoolIndex = 0;
+    }
 
-    private void HideBoard() => m_poolIndex = 0;
+    private void HideBoard() => ResetPool();
 
     private ContainerEntity PlaceNewContainer(int lineIndex, int index, int countInLine, string color)
     {
-        ContainerEntity tube;
-        if (m_poolIndex < m_pool.Count)
+        if (hasBoard && m_containerPool.m_containerTemplate != null)
         {
-            tube = m_pool[m_poolIndex];
+            var tube = m_containerPool.GetEntity();
+            var parent = m_initColor.Count < 2 ? m_anchorRoot! : m_anchorNode[lineIndex == 0 ? 0 : 1] ?? m_anchorRoot!;
+            tube.Initialize(parent, lineIndex, index, countInLine, color, m_levelStyle);
+            return tube;
+        }
+        ContainerEntity data;
+        if (m_dataPoolIndex < m_dataPool.Count)
+        {
+            data = m_dataPool[m_dataPoolIndex];
         }
         else
         {
-            tube = new ContainerEntity { m_id = m_pool.Count.ToString(CultureInfo.InvariantCulture) };
-            m_pool.Add(tube);
+            data = new ContainerEntity { m_id = m_dataPool.Count.ToString(CultureInfo.InvariantCulture) };
+            m_dataPool.Add(data);
         }
-        m_poolIndex++;
-        tube.m_canControl = true;
-        tube.m_canBeTarget = true;
-        tube.m_movingCount = 0;
-        tube.m_gameStyle = m_levelStyle;
-        tube.m_initColor = color;
-        tube.InitColor(color);
-        return tube;
+        m_dataPoolIndex++;
+        data.m_gameStyle = m_levelStyle;
+        data.m_canControl = true;
+        data.m_canBeTarget = true;
+        data.m_movingCount = 0;
+        data.m_movingWater.Clear();
+        data.m_flowDownCount = 0;
+        data.m_initColor = color;
+        data.InitColor(color);
+        return data;
     }
 
-    private ContainerEntity? FindContainerAt(Vector3 screenPosition) => null;
-
-    private void Lift(ContainerEntity t) { }
-
-    private void Drop(ContainerEntity t) { }
-
-    private void ShowMoveFlag(ContainerEntity t, bool yes) { }
-
-    private void HideMoveFlag(ContainerEntity t) { }
-
-    private void ResetContainer(ContainerEntity t)
+    /// <summary>The tube of this level under a screen position (pixels, y up), or none.</summary>
+    public ContainerEntity? FindContainerAt(Vector3 screenPosition)
     {
-        t.m_canControl = true;
-        t.m_canBeTarget = true;
-        t.m_movingCount = 0;
-        t.Reset();
+        if (m_boardCamera == null) return null;
+        var hit = Physics2D.Raycast(m_boardCamera, new Vector2(screenPosition.X, screenPosition.Y), RAY_LENGTH, TUBE_LAYER_MASK);
+        if (hit == null) return null;
+        return m_activeContainers.TryGetValue(hit.GameObject.Name, out var tube) && ReferenceEquals(tube.m_obj, hit.GameObject) ? tube : null;
     }
 
-    private IEnumerator PourAnimation(ContainerEntity from, ContainerEntity to)
+    /// <summary>The screen position (pixels, y up) of a tube's middle, where a press picks it.</summary>
+    public Vector2? ScreenPositionOf(ContainerEntity tube)
     {
-        int k = from.WaterMoveData(to);
-        from.BeginWaterMove(to);
-        yield return new WaitForSeconds(2 * CONTAINER_MOVE_TIME + WATER_MOVE_TIME * k);
-        if (from.EndWaterMove(to)) to.RevealAll();
+        if (m_boardCamera == null || tube.m_obj == null) return null;
+        var collider = tube.m_obj.GetComponent<BoxCollider2D>();
+        var local = collider?.Offset ?? Vector2.Zero;
+        var world = tube.m_obj.Transform.TransformPoint(local);
+        return m_boardCamera.WorldToScreenPoint(new Vector3(world, 0f));
     }
 
-    private IEnumerator BottomMoveAnimation(ContainerEntity from, ContainerEntity to)
-    {
-        int k = from.WaterBottomMoveStart(to);
-        yield return new WaitForSeconds(2 * CONTAINER_MOVE_TIME + 2 * WATER_MOVE_TIME * k);
-        from.WaterBottomMoveEnd(k);
-        if (to.IsFinished()) to.RevealAll();
-    }
+    private static void Lift(ContainerEntity t) => t.MoveUp();
 
-    private void ShowDrainMarker(ContainerEntity t) { }
+    private static void Drop(ContainerEntity t) => t.MoveDown();
 
-    private void ShowHiddenBottom(ContainerEntity t) { }
+    private static void ShowMoveFlag(ContainerEntity t, bool yes) => t.ShowBottomMoveFlag(yes);
 
-    private void CancelDrainView(ContainerEntity t) { }
+    private static void HideMoveFlag(ContainerEntity t) => t.HideBottomMoveFlag();
 
-    private void SlideContainer(ContainerEntity t, int index, int countInLine) { }
+    private static void ResetContainer(ContainerEntity t) => t.Reset();
 
-    private float SlideTime => MOVE_LEFT_TIME;
+    private static IEnumerator PourAnimation(ContainerEntity from, ContainerEntity to) => from.WaterMoveTo(to);
 
-    private void ShowCap(ContainerEntity t, bool show) { }
+    private static IEnumerator BottomMoveAnimation(ContainerEntity from, ContainerEntity to) => from.WaterBottomMoveTo(to);
 
+    private static void ShowDrainMarker(ContainerEntity t) => t.PreBottomMove();
+
+    private static void ShowHiddenBottom(ContainerEntity t) => t.PreBottomMoveShowColor();
+
+    private static void CancelDrainView(ContainerEntity t) => t.CancelBottomMove();
+
+    private static void SlideContainer(ContainerEntity t, int index, int countInLine) => t.Move(index, countInLine);
+
+    private float SlideTime => m_containerConfig?.moveLeftTime ?? 0.1f;
+
+    private static void ShowCap(ContainerEntity t, bool show) => t.ShowCap(show);
+
+    // The "top" setting comes from the settings once they exist; until then the last applied value stays.
     private bool ReadTopSetting() => m_topSetting;
 
-    private float ContainerX(int creationIndex) => 0f;
+    /// <summary>World x of the tube made <paramref name="creationIndex"/>-th in this level (0 when there is none).</summary>
+    private float ContainerX(int creationIndex) =>
+        creationIndex < m_activeContainerList.Count ? m_activeContainerList[creationIndex].m_position.X : 0f;
 
-    private void ShowGuide(string state, float x, float y, bool mirrored) { }
+    /// <summary>Shows the tutorial hand playing <paramref name="state"/> at a board position.</summary>
+    private void ShowGuide(string state, float x, float y, bool mirrored)
+    {
+        DestroyGuide();
+        var template = m_containerConfig?.guide;
+        if (template == null)
+        {
+            if (hasBoard) Log.Warning("LevelCommand: the tube settings have no tutorial hand; the tutorial runs without it.");
+            return;
+        }
+        m_objGuide = GameObject.Instantiate(template, m_containerConfig!.Transform);
+        m_objGuide.SetActive(true);
+        m_objGuide.Transform.Position = new Vector3(x, y, 0f);
+        m_objGuide.Transform.LocalScale = new Vector3(GUIDE_SCALE, mirrored ? -GUIDE_SCALE : GUIDE_SCALE, GUIDE_SCALE);
+        m_objGuide.GetComponent<INamedStateAnimator>()?.Play(state);
+    }
 
-    private void MoveGuideToSecondTube() { }
+    /// <summary>First level: the hand moves over the second tube once the first is lifted.</summary>
+    private void MoveGuideToSecondTube()
+    {
+        if (m_objGuide == null) return;
+        m_objGuide.Transform.Position = new Vector3(ContainerX(1), -0.9f, 0f);
+    }
 
-    private void DestroyGuide() { }
+    private void DestroyGuide()
+    {
+        if (m_objGuide == null) return;
+        GameObject.Destroy(m_objGuide);
+        m_objGuide = null;
+    }
 }

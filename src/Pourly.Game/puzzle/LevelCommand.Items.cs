@@ -209,7 +209,7 @@ public partial class LevelCommand
         AddMoveStep(from.id, to.id);
         if (m_movingCount == 0) SendNotification(Msg.LEVEL__CONTAINER_MOVING, true);
         m_movingCount++;
-        yield return BottomMoveAnimation(from, to);
+        yield return StartMoveRoutine(BottomMoveAnimation(from, to));
         if (run != m_runId) yield break;
         m_movingCount--;
         if (m_movingCount == 0) SendNotification(Msg.LEVEL__CONTAINER_MOVING, false);

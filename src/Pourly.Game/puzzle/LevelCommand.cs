@@ -293,10 +293,12 @@ public partial class LevelCommand : Command
 
     // ---- pours ----
 
-    private void StartMoveRoutine(IEnumerator body)
+    private Routine StartMoveRoutine(IEnumerator body)
     {
         m_moveRoutines.RemoveAll(r => r.IsDone);
-        m_moveRoutines.Add(mainLoop.StartRoutine(body));
+        var routine = mainLoop.StartRoutine(body);
+        m_moveRoutines.Add(routine);
+        return routine;
     }
 
     /// <summary>The pour routine: records the move, runs the tube's pour and checks the board after it.</summary>
@@ -307,7 +309,8 @@ public partial class LevelCommand : Command
         AddMoveStep(from.id, to.id);
         if (m_movingCount == 0) SendNotification(Msg.LEVEL__CONTAINER_MOVING, true);
         m_movingCount++;
-        yield return PourAnimation(from, to);
+        // The animation runs as a routine of its own: should it fail, the controller still counts it finished.
+        yield return StartMoveRoutine(PourAnimation(from, to));
         if (run != m_runId) yield break;
         m_movingCount--;
         if (m_movingCount == 0)

@@ -34,6 +34,30 @@ public class LevelEntryTests
     }
 
     [Fact]
+    public void One_row_sits_on_the_board_anchor_and_two_rows_on_their_row_anchors()
+    {
+        using var s = LevelScene.With((5, "1122;2211;____"+"\nmin:3"), (6, "1122;2211;____;____|12__;21__;____\nmin:6")).Start();
+        s.Enter(5);
+        var level = s.Level;
+        var root = level.anchorRoot!;
+        var config = level.containerConfig!;
+        Assert.Equal(Pourly.Engine.Platform.Screen.Height / 384f, level.boardCamera!.OrthographicSize, 3);
+        Assert.All(level.activeContainerList, t => Assert.Same(root, t.m_obj!.Transform.Parent));
+        Assert.Equal(config.ScaleFor(3), root.LocalScale.X, 4);
+        // Three tubes centred on the anchor.
+        Assert.Equal([-1f, 0f, 1f], level.line1.Select(t => MathF.Round(t.m_localPosition.X / config.SpaceFor(3), 3)));
+
+        s.Enter(6);
+        Assert.All(level.line1, t => Assert.Same(root.GetChild(0), t.m_obj!.Transform.Parent));
+        Assert.All(level.line2, t => Assert.Same(root.GetChild(1), t.m_obj!.Transform.Parent));
+        Assert.Equal(config.ScaleFor(4), root.LocalScale.X, 4);
+        Assert.Equal(["0", "1", "2", "3", "4", "5", "6"], level.activeContainerList.Select(t => t.m_obj!.Name));
+        // The pool keeps the tubes of the longer level; the shorter one shows only its own.
+        s.Enter(5);
+        Assert.Equal(3, level.containerPool.m_pool.Count(t => t.m_obj!.ActiveSelf));
+    }
+
+    [Fact]
     public void Hidden_colour_levels_give_their_style_to_every_tube()
     {
         var scene = LevelScene.With((5, LevelScene.TwoColors));

@@ -46,9 +46,11 @@ public class LevelItemTests
         using var s = Started("1___;111_;2___;222_\nmin:3");
         s.Pour("0", "1"); s.Settle();
         Assert.True(s.Tube("1").IsFinished());
+        Assert.True(s.Tube("1").m_objCap!.ActiveSelf);
         s.Tap("1");
         Assert.Null(s.Level.selectedEntity);
         s.UseItem(1);
+        Assert.False(s.Tube("1").m_objCap!.ActiveSelf);
         s.Tap("1");
         Assert.Same(s.Tube("1"), s.Level.selectedEntity);
         s.Tap("1");
@@ -161,13 +163,20 @@ public class LevelItemTests
         Assert.Equal(after, s.Board());
         var added = s.Level.activeContainerList[^1];
         Assert.Equal(before.ToString(), added.id);
-        Assert.Contains(added, line == 0 ? s.Level.line1 : s.Level.line2);
+        var row = line == 0 ? s.Level.line1 : s.Level.line2;
+        Assert.Contains(added, row);
         Assert.Equal(1, s.Level.movingCount);
+        // The rows slide to their slots for the new count; a sliding tube can be neither picked nor targeted.
+        Assert.False(row[0].m_canControl);
         // Nothing else is used while the rows slide.
         s.UseItem(4);
         Assert.Equal(before + 1, s.Level.activeContainerList.Count);
         s.Settle();
+        s.T.Step(2);
         Assert.Equal(4, s.Resources.GetItemCount("1004"));
+        var expected = Enumerable.Range(0, row.Count).Select(i => row[0].CalLocalPosition(i, row.Count).X);
+        Assert.Equal(expected, row.Select(t => t.m_obj!.Transform.LocalPosition.X));
+        Assert.All(row, t => Assert.True(t.m_canControl && t.m_canBeTarget));
     }
 
     [Fact]

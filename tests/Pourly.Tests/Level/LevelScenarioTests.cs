@@ -1,14 +1,16 @@
+using System.Numerics;
 using System.Text.Json;
 using MsgData;
 using Pourly.Engine.Storage;
 using Xunit;
+using EngineInput = Pourly.Engine.Input.Input;
 
 namespace Pourly.Tests.Level;
 
 public class LevelScenarioTests
 {
     [Fact]
-    public void A_main_level_won_by_pours_is_rated_saved_and_handed_to_the_victory_screens()
+    public void A_main_level_won_by_clicks_is_rated_saved_and_handed_to_the_victory_screens()
     {
         using var s = LevelScene.With((3, LevelScene.TwoColors)).Start();
         s.Progress.JumpLevel(3);
@@ -16,10 +18,13 @@ public class LevelScenarioTests
 
         foreach (var (from, to) in new[] { ("0", "2"), ("1", "0"), ("1", "2") })
         {
-            s.Pour(from, to);
+            s.Click(from);
+            Assert.Same(s.Tube(from), s.Level.selectedEntity);
+            s.Click(to);
             s.Settle();
         }
         Assert.Equal("1111 ____ 2222", s.Board());
+        Assert.Equal(3, s.Level.moveSteps.Count);
 
         var finish = s.T.Notifications.Single(n => n.Name == Msg.LEVEL__LEVEL_FINISH);
         s.T.RunUntil(() => s.Count(Msg.LEVEL__ENTER_VICTORY_STAR_REQUEST) == 1, 120, "the victory-star request");
@@ -38,5 +43,26 @@ public class LevelScenarioTests
         using var saved = JsonDocument.Parse(store.GetString(LevelProxy.NAME + LevelProxy.SAVE_SUFFIX));
         Assert.Equal(4, saved.RootElement.GetProperty("mainLevelIndex").GetInt32());
         Assert.Equal(1, s.Box.boxCount);
+    }
+
+    [Fact]
+    public void Presses_pick_the_tube_under_them_and_nothing_else()
+    {
+        using var s = LevelScene.With((5, "1122;2211;____|12__;21__\nmin:6")).Start();
+        s.Enter(5);
+        // Every tube answers a press at its own place, in either row.
+        foreach (var tube in s.Level.activeContainerList)
+            Assert.Same(tube, s.Level.FindContainerAt(new Vector3(s.ScreenPoint(tube.id), 0f)));
+
+        s.ClickAt(new Vector2(5, 5));
+        Assert.Null(s.Level.selectedEntity);
+        s.Click("3");
+        Assert.Same(s.Tube("3"), s.Level.selectedEntity);
+        s.Click("3");
+
+        // A press over a screen element never reaches the board.
+        EngineInput.PointerOverUI = _ => true;
+        s.Click("0");
+        Assert.Null(s.Level.selectedEntity);
     }
 }

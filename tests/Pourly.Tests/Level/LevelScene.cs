@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using MsgData;
+using Pourly.Content.Art;
 using Pourly.Engine.Assets;
 using Pourly.Engine.Core;
 using Pourly.Tests.Support;
@@ -52,9 +53,16 @@ public sealed class LevelScene : IDisposable
     };
     public int EvaluateLevel { get; set; } = 10;
 
-    public LevelScene(int seed = 1)
+    /// <summary>The board's scene objects (camera, anchors, tube settings) and the tube art; off for data-only tubes.</summary>
+    public bool WithBoard { get; }
+
+    /// <summary>The glass art is drawn once per test run and shared by every scene.</summary>
+    private static readonly string s_artCache = Path.Combine(Path.GetTempPath(), "pourly-level-tests-art");
+
+    public LevelScene(int seed = 1, bool board = true)
     {
         T = new TestHost(seed: seed);
+        WithBoard = board;
     }
 
     /// <summary>Registers the tables, the level files, the main loop, the proxies and the controller.</summary>
@@ -80,11 +88,17 @@ public sealed class LevelScene : IDisposable
             " \"1003\": {\"id\": \"1003\", \"effectType\": 3}, \"1004\": {\"id\": \"1004\", \"effectType\": 4}}", true);
         AssetCatalog.AddProvider(new MemoryLevelProvider(Files));
         AssetCatalog.AddProvider(new FileTextProvider(Pourly.Content.ContentPaths.DataRoot));
+        if (WithBoard)
+        {
+            AssetCatalog.AddProvider(new ArtAssetProvider(s_artCache));
+            AssetCatalog.AddProvider(GamePrefabs.Create());
+        }
 
         var root = new GameObject("CoreMain");
         var core = root.AddComponent<CoreMain>();
         core.canvas2D = GameObject.CreateUI("Canvas2D", root.Transform).AddComponent<Pourly.Engine.UI.Canvas>();
         core.startup = root.AddComponent<QuietStartup>();
+        if (WithBoard) BoardScene.Build();
         var module = new TestLevelModule();
         SceneSingleton<Facade>.Instance.AddModule(module);
         Level = module.Command;
@@ -92,9 +106,11 @@ public sealed class LevelScene : IDisposable
         return this;
     }
 
-    public static LevelScene With(params (int Level, string File)[] files)
+    public static LevelScene With(params (int Level, string File)[] files) => With(true, files);
+
+    public static LevelScene With(bool board, params (int Level, string File)[] files)
     {
-        var scene = new LevelScene();
+        var scene = new LevelScene(board: board);
         foreach (var (level, file) in files) scene.Files["L" + level.ToString(CultureInfo.InvariantCulture)] = file;
         return scene;
     }
@@ -112,13 +128,27 @@ public sealed class LevelScene : IDisposable
         int leftBefore = T.CountNotifications(Msg.GLOBAL__HIDE_LOADING);
         Send(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(type, level, null, leave, false));
         T.RunUntil(() => T.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > before
-            || T.CountNotifications(Msg.GLOBAL__HIDE_LOADING) > leftBefore, 30, "level " + level + " loads");
+            || T.CountNotifications(Msg.GLOBAL__HIDE_LOADING) > leftBefore, 3000, "level " + level + " loads");
         T.Step();
     }
 
     public ContainerEntity Tube(string id) => Level.GetContainer(id) ?? throw new InvalidOperationException("no tube " + id);
 
     public void Tap(string id) => Level.OnContainerTapped(Tube(id));
+
+    /// <summary>The screen point (pixels, y up) where a press picks the tube.</summary>
+    public System.Numerics.Vector2 ScreenPoint(string id) =>
+        Level.ScreenPositionOf(Tube(id)) ?? throw new InvalidOperationException("tube " + id + " has no scene object");
+
+    /// <summary>Presses and releases the mouse over the tube, as a player would.</summary>
+    public void Click(string id) => ClickAt(ScreenPoint(id));
+
+    public void ClickAt(System.Numerics.Vector2 point)
+    {
+        T.Input.Press(point);
+        T.Input.Release(point);
+        T.Step(2);
+    }
 
     /// <summary>Taps the source, then the target.</summary>
     public void Pour(string from, string to)
@@ -128,7 +158,11 @@ public sealed class LevelScene : IDisposable
     }
 
     /// <summary>Runs until no pour, drain or slide is moving.</summary>
-    public void Settle() => T.RunUntil(() => Level.movingCount == 0, 2000, "the board settles");
+    public void Settle()
+    {
+        try { T.RunUntil(() => Level.movingCount == 0, 2000, "the board settles"); }
+        catch (TimeoutException) { throw new TimeoutException(string.Join("\n", T.Log.Errors.Take(5))); }
+    }
 
     /// <summary>The tubes' real colours in creation order, "|" between the rows.</summary>
     public string Board()
