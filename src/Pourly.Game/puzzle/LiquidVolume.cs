@@ -42,7 +42,7 @@ public sealed class LiquidVolume : Renderer
     [NotCloned] public Material? m_backBufferMat;
     public LiquidMesh? m_mesh;
     [NotCloned] public Renderer? m_meshRenderer;
-    [NotCloned] public List<Renderer> m_renderers = new();
+    public List<Renderer> m_renderers = new();
     public Vector3 m_lastPosition;
     public Vector3 m_lastScale;
     public float m_lastRotation;

@@ -58,6 +58,19 @@ public class LevelEntryTests
     }
 
     [Fact]
+    public void A_scene_without_the_board_still_plays_with_data_only_tubes()
+    {
+        using var s = LevelScene.With(false, (5, "1___;111_\nmin:1")).Start();
+        s.Enter(5);
+        Assert.Null(s.Level.anchorRoot);
+        Assert.Null(s.Tube("0").m_obj);
+        s.Pour("0", "1");
+        // Without animations the pour is over at once.
+        Assert.Equal(0, s.Level.movingCount);
+        Assert.Equal(1, s.Count(Msg.LEVEL__LEVEL_FINISH));
+    }
+
+    [Fact]
     public void Hidden_colour_levels_give_their_style_to_every_tube()
     {
         var scene = LevelScene.With((5, LevelScene.TwoColors));
