@@ -32,6 +32,17 @@ public class GalleryScenarioTests
         t.Click("WidgetGallery/Card/SwitchOff");
         Assert.True(toggle.IsOn);
 
+        // Typing into the name field: the limit of 12 characters holds, backspace removes one.
+        var field = UiQuery.Find("WidgetGallery/NameField")!.GetComponent<InputField>()!;
+        t.Click("WidgetGallery/NameField");
+        Assert.True(field.IsFocused);
+        t.Input.Type("Captain Pour 2026");
+        t.Step(20);
+        Assert.Equal("Captain Pour", field.Text);
+        t.Input.PressKey(Pourly.Engine.Input.Key.Backspace);
+        t.Step(3);
+        Assert.Equal("Captain Pou", field.Text);
+
         // Dragging the list up moves its content, and it keeps coasting after the release.
         var list = UiQuery.Find("WidgetGallery/List")!;
         var scroll = list.GetComponent<ScrollRect>()!;

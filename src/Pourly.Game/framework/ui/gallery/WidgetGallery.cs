@@ -55,12 +55,28 @@ public static class WidgetGallery
             img.PreserveAspect = true;
         }
 
+        // A name field.
+        var field = Ui.Child(root, "NameField", new Vector2(0, -110), new Vector2(760, 100));
+        UiKit.Card(field, ArtAddresses.InputField);
+        var fieldText = UiKit.Label(field, "Text", "", 44, UiKit.BodyColor);
+        fieldText.RectTransform.Stretch(30, 10, 30, 10);
+        fieldText.BestFit = false;
+        fieldText.Alignment = TextAnchor.MiddleLeft;
+        var hint = UiKit.Label(field, "Placeholder", "Your name", 44, new Color(0.4f, 0.45f, 0.6f, 0.6f));
+        hint.RectTransform.Stretch(30, 10, 30, 10);
+        hint.BestFit = false;
+        hint.Alignment = TextAnchor.MiddleLeft;
+        var input = field.AddComponent<InputField>();
+        input.TextComponent = fieldText;
+        input.Placeholder = hint;
+        input.CharacterLimit = 12;
+
         // Sliders at 30 % and above 100 % (shown full).
-        Slider(root, "SliderLow", new Vector2(0, -200), 0.3f);
-        Slider(root, "SliderFull", new Vector2(0, -290), 1.4f);
+        Slider(root, "SliderLow", new Vector2(0, -220), 0.3f);
+        Slider(root, "SliderFull", new Vector2(0, -300), 1.4f);
 
         // A scrolling list of twenty rows.
-        var view = Ui.Child(root, "List", new Vector2(0, -620), new Vector2(900, 520));
+        var view = Ui.Child(root, "List", new Vector2(0, -640), new Vector2(900, 480));
         UiKit.Card(view, ArtAddresses.CardInset);
         view.AddComponent<RectMask>();
         var content = Ui.Child(view, "Content");
