@@ -17,6 +17,8 @@ public sealed class CommandLine
     public int? Autoplay { get; private set; }
     public string? TourDirectory { get; private set; }
     public bool TextSample { get; private set; }
+    /// <summary>Tube skin of the self-playing board demo, when asked for.</summary>
+    public int? BoardDemo { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage = """
@@ -31,6 +33,7 @@ public sealed class CommandLine
           --autoplay N         the game plays N main levels by itself, printing one line per level
           --tour DIR           visit every screen and save one picture of each into DIR (needs a window)
           --gallery            show the widget gallery instead of the game
+          --board-demo STYLE   show a board of tube skin STYLE (0-7) pouring by itself (fixed 60 frames a second)
           --help               show this text
         """;
 
@@ -55,6 +58,13 @@ public sealed class CommandLine
                 case "--tour": c.TourDirectory = Next(); break;
                 case "--autoplay":
                     if (Next() is { } levels) c.Autoplay = ParsePositive(c, a, levels);
+                    break;
+                case "--board-demo":
+                    if (Next() is { } style)
+                    {
+                        if (int.TryParse(style, NumberStyles.Integer, CultureInfo.InvariantCulture, out int st) && st is >= 0 and <= 7) c.BoardDemo = st;
+                        else c.Error = $"--board-demo wants a tube skin 0-7, not '{style}'";
+                    }
                     break;
                 case "--frames":
                     if (Next() is { } f) c.Frames = ParsePositive(c, a, f);

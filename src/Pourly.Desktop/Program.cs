@@ -94,6 +94,7 @@ public static class Program
         {
             if (options.TextSample) TextSample.Show(host);
             else if (options.Gallery) { PourlyGame.RegisterContent(host); WidgetGallery.Show(); }
+            else if (options.BoardDemo is int style) global::BoardDemo.Start(host, style);
             else PourlyGame.Start(host);
             autoplay = StartAutoplay(options, autoplayInput);
             ScreenTour? tour = null;
@@ -107,7 +108,8 @@ public static class Program
             {
                 bool last = options.Frames is int n && frame == n - 1;
                 if (last && options.ScreenshotPath != null) graphics.RequestScreenshot(options.ScreenshotPath);
-                host.Step(RL.GetFrameTime());
+                // The board demo steps by whole frames so a screenshot shows the same moment every run.
+                host.Step(options.BoardDemo != null ? 1f / 60f : RL.GetFrameTime());
                 // Time.TargetFrameRate is the game's wish; the window keeps it within what a screen shows.
                 int wanted = Math.Clamp(Time.TargetFrameRate, 30, 120);
                 if (wanted != fps) { fps = wanted; RL.SetTargetFPS(fps); }

@@ -21,7 +21,7 @@ public static class BoardScene
     public const int CAMERA_DEPTH = 0;
 
     /// <summary>Row anchors' heights in board units: two rows sit above and below the middle.</summary>
-    public const float ROW1_Y = 1.52f, ROW2_Y = -1.72f;
+    public const float ROW1_Y = 1.56f, ROW2_Y = -1.76f;
 
     /// <summary>
     /// Sixteen liquid colours, ids "0"–"F". They differ in lightness as well as in hue, so that

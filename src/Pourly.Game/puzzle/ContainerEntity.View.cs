@@ -128,7 +128,7 @@ public partial class ContainerEntity
         Array.Clear(s_colorByChar);
         foreach (var (key, value) in s_colors) if (key.Length == 1 && key[0] < 128) s_colorByChar[key[0]] = value;
         s_frontMaterialIndex = 0;
-        var handle = AssetCatalog.LoadAssetAsync<GameObject>(GlassPrefabs.GLASS_FINISH);
+        var handle = GlassPrefabs.LoadGlassFinish();
         while (!handle.IsDone) yield return null;
         if (handle.Result == null)
         {

@@ -19,7 +19,7 @@ public sealed class ContainerPool
     {
         if (style == m_style) yield break;
         m_style = style;
-        var handle = AssetCatalog.LoadAssetAsync<GameObject>(GlassPrefabs.GlassAddress(style));
+        var handle = GlassPrefabs.LoadGlass(style);
         while (!handle.IsDone) yield return null;
         if (handle.Result == null)
         {

@@ -15,12 +15,25 @@ using Pourly.Engine.Rendering;
 /// </summary>
 public static class GlassPrefabs
 {
-    public const string GLASS_FINISH = "Assets/Addressable/Prefabs/Effects/GlassFinish.prefab";
+    public const string GLASS_FINISH = AssetsProxy.GLASS_FINISH;
 
     /// <summary>Physics layer of the tubes; taps test the mask 1 &lt;&lt; 6 = 64.</summary>
     public const int TUBE_LAYER = 6;
 
-    public static string GlassAddress(int style) => $"Assets/Addressable/Prefabs/Models/Glasses/Glass{style}.prefab";
+    /// <summary>Drawn size of the drain and yes/no markers against their art.</summary>
+    public const float MARKER_SCALE = 0.6f;
+
+    public static string GlassAddress(int style) => AssetsProxy.GlassAddress(style);
+
+    /// <summary>Loads a skin's template through the assets proxy when the game runs, else straight from the catalogue.</summary>
+    public static AssetHandle<GameObject> LoadGlass(int style) =>
+        Assets?.LoadGlass(style) ?? AssetCatalog.LoadAssetAsync<GameObject>(GlassAddress(style));
+
+    public static AssetHandle<GameObject> LoadGlassFinish() =>
+        Assets?.LoadGlassFinish() ?? AssetCatalog.LoadAssetAsync<GameObject>(GLASS_FINISH);
+
+    private static AssetsProxy? Assets =>
+        VelmoProject.MVC.Facade.HasInstance ? VelmoProject.MVC.Facade.Instance.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME) : null;
 
     /// <summary>Registers the eight skins and the effect with <paramref name="provider"/>.</summary>
     public static void Register(PrefabProvider provider)
@@ -104,11 +117,17 @@ public static class GlassPrefabs
         flowStream.liquid = liquid;
         flow.SetActive(false);
 
-        var below = L(g.BottomAnchor) - new Vector2(0, 0.3f);
-        var above = L(g.TopAnchor) + new Vector2(0, 0.25f);
-        Part("BottomTool", root.Transform, Art(ArtAddresses.MarkerDrain), GlassMaterials.B, 4, below).SetActive(false);
-        Part("BottomToolYes", root.Transform, Art(ArtAddresses.MarkerYes), GlassMaterials.B, 4, above).SetActive(false);
-        Part("BottomToolNo", root.Transform, Art(ArtAddresses.MarkerNo), GlassMaterials.B, 4, above).SetActive(false);
+        // Drain marker on the glass bottom, yes/no just over the mouth: small enough that a row's
+        // yes/no and the row above's drain markers do not meet in the gap between the rows.
+        var below = L(g.BottomAnchor) - new Vector2(0, 0.06f);
+        var above = L(g.TopAnchor) + new Vector2(0, 0.04f);
+        var markerScale = new Vector3(MARKER_SCALE, MARKER_SCALE, 1f);
+        foreach (var (name, art, at) in new[] { ("BottomTool", ArtAddresses.MarkerDrain, below), ("BottomToolYes", ArtAddresses.MarkerYes, above), ("BottomToolNo", ArtAddresses.MarkerNo, above) })
+        {
+            var marker = Part(name, root.Transform, Art(art), GlassMaterials.B, 4, at);
+            marker.Transform.LocalScale = markerScale;
+            marker.SetActive(false);
+        }
         return root;
     }
 
