@@ -71,6 +71,29 @@ public class LevelEntryTests
     }
 
     [Fact]
+    public void Through_the_loading_screen_the_level_starts_once_the_cover_has_gone()
+    {
+        using var s = LevelScene.With((5, LevelScene.TwoColors)).Start();
+        int started = 0;
+        s.Send(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(LevelType.main, 5, () => started++, null, true));
+        s.T.Step(3);
+        Assert.Equal(0, started);
+        Assert.Equal(0, s.Count(Msg.LEVEL__LEVEL_LOAD_FINISH));
+
+        // The loading screen runs the entry once it covers the screen ...
+        ((Action)s.Bodies(Msg.GLOBAL__SHOW_LOADING).Single()!)();
+        s.T.RunUntil(() => s.Count(Msg.LEVEL__LEVEL_LOAD_FINISH) == 1, 3000, "the board is built");
+        Assert.Equal(1, started);
+        Assert.False(s.Level.controlled);
+        Assert.Equal(0, s.Count(Msg.SDK__LOG_GAME_START));
+
+        // ... and the taps start when it has gone.
+        ((Action)s.Bodies(Msg.GLOBAL__HIDE_LOADING).Single()!)();
+        Assert.True(s.Level.controlled);
+        Assert.Equal([5], s.Bodies(Msg.SDK__LOG_GAME_START).Cast<int>());
+    }
+
+    [Fact]
     public void Hidden_colour_levels_give_their_style_to_every_tube()
     {
         var scene = LevelScene.With((5, LevelScene.TwoColors));
