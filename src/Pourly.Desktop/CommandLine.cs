@@ -19,6 +19,8 @@ public sealed class CommandLine
     public bool TextSample { get; private set; }
     /// <summary>Tube skin of the self-playing board demo, when asked for.</summary>
     public int? BoardDemo { get; private set; }
+    /// <summary>Simulated advertisements are never ready (to try the "not ready" paths).</summary>
+    public bool NoAds { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage = """
@@ -34,6 +36,7 @@ public sealed class CommandLine
           --tour DIR           visit every screen and save one picture of each into DIR (needs a window)
           --gallery            show the widget gallery instead of the game
           --board-demo STYLE   show a board of tube skin STYLE (0-7) pouring by itself (fixed 60 frames a second)
+          --no-ads             advertisements are never ready (rewards answer "not ready")
           --help               show this text
         """;
 
@@ -53,6 +56,7 @@ public sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--text-sample": c.TextSample = true; break;
+                case "--no-ads": c.NoAds = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 case "--gallery": c.Gallery = true; break;
                 case "--tour": c.TourDirectory = Next(); break;

@@ -37,6 +37,7 @@ public static class Program
             Graphics = new HeadlessGraphics(options.Width, options.Height),
             Input = scripted,
         });
+        ServiceOptions.AdsReady = !options.NoAds;
         PourlyGame.Start(host);
         var autoplay = StartAutoplay(options, scripted);
         int frames = options.Frames ?? (autoplay != null ? int.MaxValue : 600);
@@ -92,6 +93,7 @@ public static class Program
             Audio = audio,
         }))
         {
+            ServiceOptions.AdsReady = !options.NoAds;
             if (options.TextSample) TextSample.Show(host);
             else if (options.Gallery) { PourlyGame.RegisterContent(host); WidgetGallery.Show(); }
             else if (options.BoardDemo is int style) global::BoardDemo.Start(host, style);

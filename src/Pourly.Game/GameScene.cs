@@ -27,5 +27,8 @@ public static class GameScene
         core.startup = startupObject.AddComponent<MainStartup>();
 
         BoardScene.Build();
+
+        // The service layer's A/B-test chooser lives in the start scene.
+        new GameObject("ABTestUtils").AddComponent<ABTestUtils>();
     }
 }

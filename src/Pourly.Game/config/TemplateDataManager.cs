@@ -135,6 +135,14 @@ public class TemplateDataManager : SceneSingleton<TemplateDataManager>
 
     public int GetModelValueCount<T>() where T : class => Model<T>()?.count ?? 0;
 
+    /// <summary>Every row of the table of <typeparamref name="T"/>: in file order for a list, in key order as read for a keyed table.</summary>
+    public IReadOnlyCollection<T> GetModelValues<T>() where T : class
+    {
+        var model = Model<T>();
+        if (model == null) return Array.Empty<T>();
+        return model.m_isDic ? model.m_hashMap.Values : model.m_list.data;
+    }
+
     /// <summary>The row under <paramref name="key"/> of the table registered as <paramref name="name"/>.</summary>
     public T? GetModelValue<T>(string name, string key) where T : class
     {

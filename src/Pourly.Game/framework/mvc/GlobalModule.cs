@@ -15,6 +15,7 @@ public sealed class GlobalModule : ModuleEx
 
     public GlobalModule() : base(NAME)
     {
+        RegisterProxy(new SettingsProxy());
         RegisterProxy(new ResourcesProxy());
         RegisterProxy(new DailyProxy());
         RegisterProxy(new BuffProxy());

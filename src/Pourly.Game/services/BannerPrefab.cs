@@ -1,0 +1,40 @@
+using System.Numerics;
+using Pourly.Engine.Core;
+using Pourly.Engine.Fonts;
+using Pourly.Engine.UI;
+
+/// <summary>Builds the simulated banner: a strip across the bottom of the screen with a small promotion.</summary>
+public static class BannerPrefab
+{
+    public const string NAME = "BannerAd";
+
+    /// <summary>Returns the banner's root object (its canvas), to show and hide.</summary>
+    public static GameObject Build(int sortingOrder, float height, Transform? parent)
+    {
+        var root = ServiceUi.Canvas(NAME, sortingOrder, parent);
+        var strip = Ui.Child(root, "Strip");
+        var rt = strip.RectTransform!;
+        rt.AnchorMin = new Vector2(0f, 0f);
+        rt.AnchorMax = new Vector2(1f, 0f);
+        rt.Pivot = new Vector2(0.5f, 0f);
+        rt.SizeDelta = new Vector2(0f, height);
+        rt.AnchoredPosition = Vector2.Zero;
+        var back = strip.AddComponent<Image>();
+        back.Color = Color.Hex("#fdfcff");
+        back.GradientBottom = Color.Hex("#e6e3f5");
+        back.RaycastTarget = true;
+
+        var tag = ServiceUi.Box(strip, "Tag", new Vector2(-470, 0), new Vector2(84, 48), Color.Hex("#f4a261"), null, 10);
+        ServiceUi.Label(tag.GameObject, "Text", Vector2.Zero, new Vector2(76, 42), "Ad", 30, Color.White);
+        var icon = ServiceUi.Box(strip, "Icon", new Vector2(-350, 0), new Vector2(110, 110), Color.Hex("#4cc9f0"), Color.Hex("#3a0ca3"), 26);
+        ServiceUi.Label(icon.GameObject, "Text", Vector2.Zero, new Vector2(100, 90), "SF", 48, Color.White);
+        var title = ServiceUi.Label(strip, "Title", new Vector2(-20, 22), new Vector2(520, 56), "Sky Ferry", 40, Color.Hex("#2b2d42"));
+        title.Alignment = TextAnchor.MiddleLeft;
+        var pitch = ServiceUi.Label(strip, "Pitch", new Vector2(-20, -30), new Vector2(520, 44), "Build bridges between islands", 28,
+            Color.Hex("#6b6494"), FontWeight.Regular);
+        pitch.Alignment = TextAnchor.MiddleLeft;
+        var open = ServiceUi.Button(strip, "OpenBtn", new Vector2(400, 0), new Vector2(200, 84), "Open", Color.Hex("#06d6a0"), Color.Hex("#05a57c"), 36);
+        open.Interactable = false;
+        return ServiceUi.RootOf(root);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Pourly.Engine.Core;
+using Pourly.Engine.Hosting;
+
+/// <summary>
+/// Opens mail and web addresses with the desktop's handler. Only "mailto:" and "https:"
+/// addresses are opened, by starting xdg-open with the address as its single argument (never
+/// through a shell). A headless run only logs what it would open.
+/// </summary>
+public static class DeviceLinks
+{
+    public const string STORE_PAGE_PREFIX = "https://play.google.com/store/apps/details?id=";
+
+    /// <summary>Opens a checked address; tests replace it to see what would be opened.</summary>
+    public static Func<string, bool> Launcher { get; set; } = DefaultLauncher;
+
+    static DeviceLinks()
+    {
+        EngineReset.Register(() => Launcher = DefaultLauncher);
+    }
+
+    /// <summary>True when <paramref name="address"/> is a mail or secure web address this game may open.</summary>
+    public static bool IsAllowed(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address) || address.Any(char.IsControl)) return false;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme == Uri.UriSchemeMailto) return address.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) && address.Length > 7;
+        return uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
+    }
+
+    /// <summary>Opens <paramref name="address"/>; false (with a log line) when it is refused or cannot be opened.</summary>
+    public static bool Open(string? address)
+    {
+        if (!IsAllowed(address))
+        {
+            Log.Warning($"Links: '{address}' is not a mailto: or https: address; not opened.");
+            return false;
+        }
+        try
+        {
+            return Launcher(address!);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Links: cannot open '{address}' ({ex.Message}).");
+            return false;
+        }
+    }
+
+    /// <summary>The store page of an application id.</summary>
+    public static bool OpenStorePage(string appId) => Open(STORE_PAGE_PREFIX + Uri.EscapeDataString(appId ?? ""));
+
+    private static bool DefaultLauncher(string address)
+    {
+        if (GameHost.Current?.IsHeadless ?? true)
+        {
+            Log.Info("Links: would open " + address);
+            return true;
+        }
+        var start = new ProcessStartInfo("xdg-open")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = false,
+            RedirectStandardError = false,
+        };
+        start.ArgumentList.Add(address);
+        using var process = Process.Start(start);
+        return process != null;
+    }
+}

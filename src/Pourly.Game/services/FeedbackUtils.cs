@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Net;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Pourly.Engine.Core;
+using Pourly.Engine.Storage;
+
+/// <summary>Composes the support mail: a subject with the product name and a body with the device's details.</summary>
+public static class FeedbackUtils
+{
+    /// <summary>Preference key of this installation's identifier (the desktop has no device id of its own).</summary>
+    public const string DEVICE_ID_KEY = "device_unique_id";
+    public const int SUPPORT_ID_LENGTH = 5;
+
+    /// <summary>Opens a mail to <paramref name="email"/> in the mail handler; records the support id.</summary>
+    public static void SendEmail(string? email)
+    {
+        if (string.IsNullOrWhiteSpace(email))
+        {
+            Log.Warning("Feedback: no support address; no mail composed.");
+            return;
+        }
+        string link = BuildMailLink(email, GameInfo.Title, DeviceModel, OperatingSystem, SystemLanguage, SupportId, Version);
+        Log.Info(link);
+        DeviceLinks.Open(link);
+        StatisticsController.Instance?.SetUserProperty("s_id", SupportId);
+    }
+
+    public static string BuildMailLink(string email, string productName, string model, string os, string language, string supportId, string version)
+    {
+        string subject = "Feedback/Suggestion/" + productName;
+        string body = "Please Enter your message here\n\n\n\n\n~~~~~~~~\n\nPlease Do Not Modify This\n\nModel: " + model
+            + "\n\nOS: " + os + "\n\nLanguage: " + language + "\n\nSupport ID: " + supportId + "\n\nVersion: " + version + "\n\n~~~~~~~~";
+        return "mailto:" + email + "?subject=" + Escape(subject) + "&body=" + Escape(body);
+    }
+
+    private static string Escape(string text) => WebUtility.UrlEncode(text).Replace("+", "%20");
+
+    /// <summary>The first characters of this installation's identifier.</summary>
+    public static string SupportId
+    {
+        get
+        {
+            string id = DeviceId;
+            return id.Length <= SUPPORT_ID_LENGTH ? id : id[..SUPPORT_ID_LENGTH];
+        }
+    }
+
+    /// <summary>A random identifier made on first use and kept, standing in for the device's unique id.</summary>
+    public static string DeviceId
+    {
+        get
+        {
+            string id = PlayerPrefs.GetString(DEVICE_ID_KEY, "");
+            if (!string.IsNullOrEmpty(id)) return id;
+            id = Guid.NewGuid().ToString("N");
+            PlayerPrefs.SetString(DEVICE_ID_KEY, id);
+            return id;
+        }
+    }
+
+    private static string DeviceModel => "Desktop " + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
+
+    private static string OperatingSystem => RuntimeInformation.OSDescription;
+
+    private static string SystemLanguage
+    {
+        get
+        {
+            var culture = CultureInfo.CurrentUICulture;
+            return string.IsNullOrEmpty(culture.Name) ? "English" : culture.EnglishName;
+        }
+    }
+
+    private static string Version =>
+        typeof(FeedbackUtils).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(FeedbackUtils).Assembly.GetName().Version?.ToString() ?? "1.0";
+}

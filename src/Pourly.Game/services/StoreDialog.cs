@@ -1,0 +1,31 @@
+using Pourly.Engine.Core;
+using Pourly.Engine.UI;
+
+/// <summary>The simulated store's confirmation dialog: buy or cancel one product; the answer is given once.</summary>
+public sealed class StoreDialog : Behaviour
+{
+    public Text? m_product;
+    public Text? m_price;
+    public Button? m_buyBtn;
+    public Button? m_cancelBtn;
+
+    private Action<bool>? m_answer;
+
+    public void Ask(IAPProduct product, Action<bool> answer)
+    {
+        m_answer = answer;
+        if (m_product != null) m_product.Content = product.name;
+        if (m_price != null) m_price.Content = product.price;
+        m_buyBtn?.OnClick.AddListener(() => Answer(true));
+        m_cancelBtn?.OnClick.AddListener(() => Answer(false));
+    }
+
+    public void Answer(bool confirmed)
+    {
+        var answer = m_answer;
+        m_answer = null;
+        if (answer == null) return;
+        GameObject.Destroy(ServiceUi.RootOf(GameObject));
+        try { answer(confirmed); } catch (Exception ex) { Log.Error(ex); }
+    }
+}

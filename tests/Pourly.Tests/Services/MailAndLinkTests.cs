@@ -1,0 +1,66 @@
+using Pourly.Engine.Storage;
+using Xunit;
+
+namespace Pourly.Tests.Services;
+
+public class MailAndLinkTests
+{
+    [Fact]
+    public void TheSupportMailCarriesTheEscapedSubjectAndDeviceDetails()
+    {
+        string link = FeedbackUtils.BuildMailLink("support@plimco.com", "Pourly", "Desktop x64", "Linux 6.1", "English", "ab12c", "1.0");
+        Assert.Equal("mailto:support@plimco.com?subject=Feedback%2FSuggestion%2FPourly&body=Please%20Enter%20your%20message%20here%0A%0A%0A%0A%0A%7E%7E%7E%7E%7E%7E%7E%7E%0A%0A"
+            + "Please%20Do%20Not%20Modify%20This%0A%0AModel%3A%20Desktop%20x64%0A%0AOS%3A%20Linux%206.1%0A%0ALanguage%3A%20English%0A%0A"
+            + "Support%20ID%3A%20ab12c%0A%0AVersion%3A%201.0%0A%0A%7E%7E%7E%7E%7E%7E%7E%7E", link);
+        Assert.DoesNotContain("+", link);
+    }
+
+    [Fact]
+    public void SendingMailOpensAMailtoLinkAndRecordsTheSupportId()
+    {
+        using var b = new ServiceBench();
+        var opened = new List<string>();
+        DeviceLinks.Launcher = url => { opened.Add(url); return true; };
+        FeedbackUtils.SendEmail("support@plimco.com");
+        string link = Assert.Single(opened);
+        Assert.StartsWith("mailto:support@plimco.com?subject=Feedback%2FSuggestion%2FPourly&body=", link);
+        string id = FeedbackUtils.SupportId;
+        Assert.Equal(5, id.Length);
+        Assert.Contains("Support%20ID%3A%20" + id, link);
+        Assert.Equal(id, FeedbackUtils.SupportId);
+        var property = b.AnalyticsLines().Single();
+        Assert.Equal(("s_id", id), (property.GetProperty("name").GetString(), property.GetProperty("value").GetString()));
+
+        FeedbackUtils.SendEmail("");
+        Assert.Single(opened);
+    }
+
+    [Theory]
+    [InlineData("https://www.plimco.com/pourly/privacy-policy", true)]
+    [InlineData("mailto:support@plimco.com?subject=Hi", true)]
+    [InlineData("http://www.plimco.com", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("https://evil.example/\nrm -rf", false)]
+    [InlineData("", false)]
+    public void OnlyMailAndSecureWebAddressesAreOpened(string address, bool allowed)
+    {
+        using var b = new ServiceBench();
+        var opened = new List<string>();
+        DeviceLinks.Launcher = url => { opened.Add(url); return true; };
+        Assert.Equal(allowed, DeviceLinks.Open(address));
+        Assert.Equal(allowed ? 1 : 0, opened.Count);
+    }
+
+    [Fact]
+    public void TheStorePageIsASecureAddressForTheApplicationId()
+    {
+        using var b = new ServiceBench();
+        var opened = new List<string>();
+        DeviceLinks.Launcher = url => { opened.Add(url); return true; };
+        Assert.True(DeviceLinks.OpenStorePage(Const.APP_ID));
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.plimco.app.pourly"], opened);
+        _ = PlayerPrefs.HasKey(FeedbackUtils.DEVICE_ID_KEY);
+    }
+}
