@@ -57,10 +57,13 @@ public sealed class AutoPlayer
                 if (choices.Count == 0) { Fail($"level {level}: no pour leads to a solution"); yield break; }
                 var pour = choices[Math.Min(stuck, choices.Count - 1)];
                 int before = command.moveSteps.Count;
-                yield return Tap(command, pour.From);
+                // A tube already lifted is the source: tapping it again would put it down.
+                if (!ReferenceEquals(command.selectedEntity, command.activeContainerList[pour.From]))
+                    yield return Tap(command, pour.From);
                 yield return Tap(command, pour.To);
-                for (int i = 0; i < 6 && command.moveSteps.Count == before; i++) yield return null;
-                if (command.moveSteps.Count == before)
+                bool Poured() => command.moveSteps.Count != before || command.movingCount > 0 || command.levelComplete;
+                for (int i = 0; i < 10 && !Poured(); i++) yield return null;
+                if (!Poured())
                 {
                     // The tap did not pour (a tutorial step, a selection left over): drop any
                     // selection and try again; give up after a few tries.
@@ -90,7 +93,7 @@ public sealed class AutoPlayer
             if (!pressed)
             {
                 SceneSingleton<Facade>.Instance.SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST,
-                    new MsgData.EnterLevelRequestInfo(LevelType.main, SceneSingleton<Facade>.Instance.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.mainLevelIndex ?? level + 1, null, null, true));
+                    new MsgData.EnterLevelRequestInfo(LevelType.main, SceneSingleton<Facade>.Instance.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.mainLevelIndex ?? level + 1, null, null, false));
             }
             // Let the old level go before looking for the new one.
             for (int i = 0; i < 5; i++) yield return null;
