@@ -41,6 +41,32 @@ public sealed class ScreenTour
         for (int i = 0; i < frames; i++) yield return null;
     }
 
+    /// <summary>The simulated service screens over the level: banner, both advertisements, the store dialog.</summary>
+    private IEnumerator ShootServices(Facade facade)
+    {
+        facade.SendNotification(Msg.SDK__SHOW_BANNER);
+        yield return Wait(10);
+        yield return Shoot(BannerPrefab.NAME);
+        facade.SendNotification(Msg.SDK__SHOW_REWARD_AD, new MsgData.SDKShowRewardAdInfo("victory", null));
+        yield return Wait(70);
+        yield return Shoot(AdOverlayPrefab.REWARDED_NAME);
+        HVNTADManager.Instance?.CurrentAd?.Close();
+        yield return Wait(5);
+        facade.SendNotification(Msg.SDK__SHOW_INTER_AD, new MsgData.SDKShowInterAdInfo("victory", null));
+        yield return Wait(15);
+        yield return Shoot("InterAdBreak");
+        yield return Wait(60);
+        yield return Shoot(AdOverlayPrefab.INTER_NAME);
+        HVNTADManager.Instance?.CurrentAd?.Close();
+        yield return Wait(5);
+        facade.SendNotification(Msg.SDK__PURCHASE, new MsgData.SDKPurchaseInfo("tour", "gold_1000"));
+        yield return Wait(10);
+        yield return Shoot(StoreDialogPrefab.NAME);
+        HVNTIAPManager.Instance?.Dialog?.Answer(false);
+        facade.SendNotification(Msg.SDK__HIDE_BANNER);
+        yield return Wait(5);
+    }
+
     public IEnumerator Run()
     {
         var facade = SceneSingleton<Facade>.Instance;
@@ -51,6 +77,7 @@ public sealed class ScreenTour
         for (int i = 0; i < 60 * 60 && !finished; i++) yield return null;
         yield return Wait(90);
         yield return Shoot("Level");
+        yield return ShootServices(facade);
 
         var names = facade.View.MediatorNames.Where(n => n != InitPanel.NAME).OrderBy(n => n, StringComparer.Ordinal).ToList();
         foreach (string name in names)

@@ -53,8 +53,7 @@ public static class AdOverlayPrefab
         title.OutlineWidth = 3;
         title.OutlineColor = new Color(0, 0, 0, 0.25f);
         ServiceUi.Label(card, "Pitch", new Vector2(0, -280), new Vector2(760, 120), promo.Pitch, 40, Color.White, FontWeight.Regular);
-        ServiceUi.Button(card, "InstallBtn", new Vector2(0, -410), new Vector2(460, 110), "Play free", Color.Hex("#06d6a0"), Color.Hex("#05a57c"))
-            .Interactable = false;
+        ServiceUi.Pill(card, "Install", new Vector2(0, -410), new Vector2(460, 110), "Play free", Color.Hex("#06d6a0"), Color.Hex("#05a57c"));
 
         var countdown = ServiceUi.Label(card, "Countdown", new Vector2(0, -520), new Vector2(700, 60), "", 38, Color.White);
         var bar = ServiceUi.Box(card, "Bar", new Vector2(0, -585), new Vector2(760, 24), new Color(0, 0, 0, 0.3f), null, 12);

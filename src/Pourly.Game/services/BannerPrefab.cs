@@ -33,8 +33,7 @@ public static class BannerPrefab
         var pitch = ServiceUi.Label(strip, "Pitch", new Vector2(-20, -30), new Vector2(520, 44), "Build bridges between islands", 28,
             Color.Hex("#6b6494"), FontWeight.Regular);
         pitch.Alignment = TextAnchor.MiddleLeft;
-        var open = ServiceUi.Button(strip, "OpenBtn", new Vector2(400, 0), new Vector2(200, 84), "Open", Color.Hex("#06d6a0"), Color.Hex("#05a57c"), 36);
-        open.Interactable = false;
+        ServiceUi.Pill(strip, "Open", new Vector2(400, 0), new Vector2(200, 84), "Open", Color.Hex("#06d6a0"), Color.Hex("#05a57c"), 36);
         return ServiceUi.RootOf(root);
     }
 }

@@ -73,15 +73,23 @@ public static class ServiceUi
     public static Button Button(GameObject parent, string name, Vector2 position, Vector2 size, string caption, Color top, Color bottom,
         float fontSize = 44f)
     {
-        var image = Box(parent, name, position, size, top, bottom, Math.Min(size.X, size.Y) * 0.5f);
+        var image = Pill(parent, name, position, size, caption, top, bottom, fontSize);
         image.RaycastTarget = true;
-        image.BorderWidth = 4f;
-        image.BorderColor = new Color(1f, 1f, 1f, 0.55f);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        return button;
+    }
+
+    /// <summary>A rounded shape with a centred caption that only looks like a button (part of a made-up promotion).</summary>
+    public static Image Pill(GameObject parent, string name, Vector2 position, Vector2 size, string caption, Color top, Color bottom,
+        float fontSize = 44f)
+    {
+        var image = Box(parent, name, position, size, top, bottom, Math.Min(size.X, size.Y) * 0.5f);
+        image.BorderWidth = 4f;
+        image.BorderColor = new Color(1f, 1f, 1f, 0.55f);
         var label = Label(image.GameObject, "Text", Vector2.Zero, size - new Vector2(24f, 12f), caption, fontSize, Color.White);
         label.OutlineWidth = 2f;
         label.OutlineColor = new Color(0f, 0f, 0f, 0.25f);
-        return button;
+        return image;
     }
 }
