@@ -14,27 +14,49 @@ public class BootTests
     [Fact]
     public void AFirstRunBootsOnceGrantsTheStarterKitAndKeepsTheBootScreenForLevelOne()
     {
-        using var t = new TestHost(boot: true);
+        using var t = new TestHost();
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel));
         t.RunUntil(() => t.CountNotifications(Msg.INIT__FINISH) > 0, 3000, "INIT__FINISH");
-        t.Step(30);
-        Assert.Equal(1, t.CountNotifications(Msg.INIT__FINISH));
-        // The level tables come with the level set; until they ship their absence is the only error.
-        bool levelsShipped = File.Exists(Path.Combine(Pourly.Content.ContentPaths.DataRoot, "Assets/Addressable/Tables/MainLevelData.txt"));
-        var unexpected = t.Log.Errors.Where(e => levelsShipped || (!e.Contains("MainLevelData.txt") && !e.Contains("TravelData.txt") && !e.Contains("main level"))).ToList();
-        Assert.True(unexpected.Count == 0, string.Join("\n", unexpected));
+        // At the end of the boot the boot screen is still up, full, while level 1 is requested.
         var panel = Panel();
         Assert.NotNull(panel);
         Assert.Equal(1f, panel!.Progress);
         Assert.True(panel.GameObject.ActiveInHierarchy);
+        Assert.Contains(t.Notifications, n => n.Name == Msg.LEVEL__ENTER_LEVEL_REQUEST);
         var resources = SceneSingleton<Facade>.Instance.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
         Assert.True(resources.goldCount > 0);
-        Assert.Contains(t.Notifications, n => n.Name == Msg.LEVEL__ENTER_LEVEL_REQUEST);
-        Assert.NotNull(SceneSingleton<Facade>.Instance.GetModule(InitModule.NAME));
+
+        // Level 1 loads; only then the boot screen and the boot module go and the flag turns 0.
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > 0, 600, "LEVEL__LEVEL_LOAD_FINISH");
+        t.Step(2);
+        Assert.Null(SceneSingleton<Facade>.Instance.RetrieveMediator(InitPanel.NAME));
+        Assert.Null(SceneSingleton<Facade>.Instance.GetModule(InitModule.NAME));
+        Assert.Equal(0, t.Host.Preferences.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1));
+        t.Step(60);
+        Assert.Equal(1, t.CountNotifications(Msg.INIT__FINISH));
+        // The travel table ships with the level set; until then its absence is the only error.
+        var unexpected = t.Log.Errors.Where(e => !e.Contains("TravelData.txt")).ToList();
+        Assert.True(unexpected.Count == 0, string.Join("\n", unexpected));
 
         // Module order as the boot adds them.
         var added = t.Log.Lines.Select(l => l.Message).Where(m => m.Contains("add module: ")).ToList();
         Assert.Equal(["InitModule", "GlobalModule", "SDKModule", "LevelModule", "ShopModule", "TaskModule", "CollectionModule", "StarChallengeModule"],
             added.Select(m => m.Split("add module: ")[1].Replace("</color>", "")));
+    }
+
+    [Fact]
+    public void AFirstLevelThatCannotLoadDoesNotLeaveThePlayerBehindTheBootScreen()
+    {
+        string content = TestContent.WithoutLevels();
+        using var t = new TestHost();
+        PourlyGame.Start(t.Host, content);
+        t.RunUntil(() => t.CountNotifications(Msg.INIT__FINISH) > 0, 3000, "INIT__FINISH");
+        t.Step(30);
+        Assert.Contains(t.Log.Errors, e => e.Contains("level"));
+        Assert.Null(SceneSingleton<Facade>.Instance.RetrieveMediator(InitPanel.NAME));
+        Assert.Null(SceneSingleton<Facade>.Instance.GetModule(InitModule.NAME));
+        // The starter kit comes again on the next start, as an interrupted first run does.
+        Assert.Equal(1, t.Host.Preferences.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class GlobalCommand : Command
                 }
             }
             m_facade.SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST,
-                new EnterLevelRequestInfo(LevelType.main, 1, null, () => MediatorUI.Show(MAIN_PANEL, true), false));
+                new EnterLevelRequestInfo(LevelType.main, 1, null, OnFirstLevelLeft, false));
         }
         else
         {
@@ -50,6 +50,20 @@ public sealed class GlobalCommand : Command
             main.StartRoutine(assets.DownloadTravelAssets());
             main.StartRoutine(assets.DownloadThemeAssets());
         }
+    }
+
+    /// <summary>
+    /// Leaving the first level shows the main screen. When level 1 could not be loaded at all the
+    /// boot screen is still up; it goes too, so the player is not left behind it.
+    /// </summary>
+    private void OnFirstLevelLeft()
+    {
+        if (m_facade.GetModule(InitModule.NAME) != null)
+        {
+            MediatorUI.Unload(InitPanel.NAME);
+            m_facade.RemoveModule(InitModule.NAME);
+        }
+        MediatorUI.Show(MAIN_PANEL, true);
     }
 
     private void OnLevelLoadFinish()
