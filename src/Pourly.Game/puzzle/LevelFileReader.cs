@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pourly.Engine.Core;
 
 /// <summary>
 /// Reads and checks level files. Line 1 holds the tube rows, separated by "|"; each row lists
@@ -12,6 +13,14 @@ public static class LevelFileReader
     public const int MAX_ROWS = 2;
     public const int MAX_TUBES = 64;
     public const string EMPTY_TUBE = "____";
+
+    /// <summary>Reads a level file for the game: a faulty file is logged as an error naming the level and the fault, and gives null.</summary>
+    public static LevelFile? Read(string? text, string levelId)
+    {
+        if (TryRead(text, out var level, out string error)) return level;
+        Log.Error($"level file {levelId}: {error}");
+        return null;
+    }
 
     /// <summary>Reads a whole level file.</summary>
     public static bool TryRead(string? text, out LevelFile? level, out string error)

@@ -22,14 +22,15 @@ public sealed class OptimalSolver
     private const int U = Const.MAX_DATA_IN_CONTAINER;
 
     private readonly long m_maxStates;
+    private readonly Search m_search = new();
 
     /// <param name="maxStates">Stored-board budget; past it the solve gives up instead of exhausting memory.</param>
-    public OptimalSolver(long maxStates = 40_000_000)
+    public OptimalSolver(long maxStates = 5_000_000)
     {
         m_maxStates = maxStates;
     }
 
-    /// <summary>Solves a board given as tube strings in board order.</summary>
+    /// <summary>Solves a board given as tube strings in board order. One solver is used by one thread at a time; it keeps its buffers between solves.</summary>
     public OptimalSolution Solve(IReadOnlyList<string> tubes)
     {
         var watch = Stopwatch.StartNew();
@@ -56,8 +57,7 @@ public sealed class OptimalSolver
             }
             start[t] = code;
         }
-        var search = new Search(n, colorIndex.Count, unitCounts.ToArray(), m_maxStates);
-        var result = search.Run(start);
+        var result = m_search.Run(start, colorIndex.Count, unitCounts.ToArray(), m_maxStates);
         return new OptimalSolution
         {
             Status = result.Status,
@@ -99,34 +99,39 @@ public sealed class OptimalSolver
         public long Stored { get; init; }
     }
 
+    /// <summary>The A* search with its buffers, reused from one board to the next.</summary>
     private sealed class Search
     {
-        private readonly int m_n;
-        private readonly int m_colors;
-        private readonly int[] m_needed; // tubes each colour fills at the end
-        private readonly long m_maxStates;
-        private readonly StateTable m_table;
+        private int m_n;
+        private int m_colors;
+        private int[] m_needed = Array.Empty<int>(); // tubes each colour fills at the end
+        private int[] m_unitCounts = Array.Empty<int>();
+        private long m_maxStates;
+        private readonly StateTable m_table = new(16);
+        private readonly BucketQueue m_open = new();
         private int[] m_depth = new int[1024];
         private int[] m_parent = new int[1024];
         private bool[] m_closed = new bool[1024];
 
-        public Search(int n, int colors, int[] unitCounts, long maxStates)
+        public Outcome Run(int[] startPositional, int colors, int[] unitCounts, long maxStates)
         {
-            m_n = n;
+            m_n = startPositional.Length;
             m_colors = colors;
+            m_unitCounts = unitCounts;
             m_needed = new int[colors + 1];
             for (int c = 1; c <= colors; c++) m_needed[c] = unitCounts[c] / U;
             m_maxStates = maxStates;
-            m_table = new StateTable(Math.Max(n, 1), 4096);
-            UnitCounts = unitCounts;
-        }
+            m_table.Reset(Math.Max(m_n, 1));
+            m_open.Clear();
+            if (m_depth.Length > 1 << 20)
+            {
+                m_depth = new int[1024];
+                m_parent = new int[1024];
+                m_closed = new bool[1024];
+            }
 
-        private int[] UnitCounts { get; }
-
-        public Outcome Run(int[] startPositional)
-        {
             for (int c = 1; c <= m_colors; c++)
-                if (UnitCounts[c] % U != 0) return new Outcome { Status = SolveStatus.Unsolvable, Pours = Array.Empty<(int, int)>() };
+                if (m_unitCounts[c] % U != 0) return new Outcome { Status = SolveStatus.Unsolvable, Pours = Array.Empty<(int, int)>() };
 
             int n = m_n;
             var start = (int[])startPositional.Clone();
@@ -139,7 +144,7 @@ public sealed class OptimalSolver
             int startH = Bound(start, bottoms);
             if (startH == 0) return Finish(startPositional, startEntry, 0);
 
-            var open = new BucketQueue();
+            var open = m_open;
             open.Push(startH, 0, startEntry);
             var cur = new int[n];
             var childSorted = new int[n];
@@ -257,6 +262,7 @@ public sealed class OptimalSolver
             }
             m_depth[entry] = depth;
             m_parent[entry] = parent;
+            m_closed[entry] = false;
         }
 
         /// <summary>Turns the chain of canonical boards into pours between board positions.</summary>

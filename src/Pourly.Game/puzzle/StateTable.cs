@@ -4,23 +4,27 @@ using System.Runtime.CompilerServices;
 /// An exact set of boards for the solvers. Each entry is a fixed-width array of tube codes in a
 /// canonical (sorted) order, stored in one flat arena; the 64-bit order-free hash only picks the
 /// bucket, and a hit is confirmed by comparing the whole array, so two boards are the same entry
-/// exactly when they hold the same tubes.
+/// exactly when they hold the same tubes. A table is reused from one search to the next: entries
+/// of earlier searches are told apart by a stamp instead of being cleared.
 /// </summary>
 public sealed class StateTable
 {
-    private readonly int m_width;
+    private const int SMALL = 4096;
+
+    private int m_width;
     private int[] m_arena;
     private ulong[] m_hashes;
-    private int[] m_slots;
+    private ulong[] m_slots; // (stamp << 32) | (entry + 1)
     private int m_mask;
     private int m_count;
+    private ulong m_stamp = 1;
 
-    public StateTable(int width, int capacity = 1024)
+    public StateTable(int width, int capacity = SMALL)
     {
         m_width = width;
         int size = 16;
         while (size < capacity * 2) size <<= 1;
-        m_slots = new int[size];
+        m_slots = new ulong[size];
         m_mask = size - 1;
         m_arena = new int[Math.Max(capacity, 16) * width];
         m_hashes = new ulong[Math.Max(capacity, 16)];
@@ -34,10 +38,25 @@ public sealed class StateTable
 
     public ulong HashOf(int entry) => m_hashes[entry];
 
-    public void Clear()
+    /// <summary>Empties the table for boards of <paramref name="width"/> tubes; buffers grown by a large search are let go.</summary>
+    public void Reset(int width)
     {
-        Array.Clear(m_slots);
+        m_width = width;
         m_count = 0;
+        if (m_slots.Length > 1 << 21)
+        {
+            m_slots = new ulong[SMALL * 2];
+            m_hashes = new ulong[SMALL];
+            m_arena = new int[SMALL * Math.Max(width, 1)];
+            m_stamp = 0;
+        }
+        m_mask = m_slots.Length - 1;
+        if (++m_stamp > uint.MaxValue)
+        {
+            Array.Clear(m_slots);
+            m_stamp = 1;
+        }
+        if (m_arena.Length < m_hashes.Length * width) m_arena = new int[m_hashes.Length * width];
     }
 
     /// <summary>The entry holding <paramref name="codes"/>, or −1.</summary>
@@ -47,7 +66,7 @@ public sealed class StateTable
         int i = (int)(hash >> 20) & m_mask;
         while (true)
         {
-            int e = m_slots[i] - 1;
+            int e = EntryAt(i);
             if (e < 0) return -1;
             if (m_hashes[e] == hash && codes.SequenceEqual(new ReadOnlySpan<int>(m_arena, e * m_width, m_width))) return e;
             i = (i + 1) & m_mask;
@@ -70,16 +89,23 @@ public sealed class StateTable
         return e;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int EntryAt(int slot)
+    {
+        ulong v = m_slots[slot];
+        return (v >> 32) == m_stamp ? (int)(uint)v - 1 : -1;
+    }
+
     private void Place(ulong hash, int entry)
     {
         int i = (int)(hash >> 20) & m_mask;
-        while (m_slots[i] != 0) i = (i + 1) & m_mask;
-        m_slots[i] = entry + 1;
+        while (EntryAt(i) >= 0) i = (i + 1) & m_mask;
+        m_slots[i] = (m_stamp << 32) | (uint)(entry + 1);
     }
 
     private void Grow()
     {
-        m_slots = new int[m_slots.Length * 2];
+        m_slots = new ulong[m_slots.Length * 2];
         m_mask = m_slots.Length - 1;
         for (int e = 0; e < m_count; e++) Place(m_hashes[e], e);
     }
