@@ -2,6 +2,7 @@ using Pourly.Desktop.Raylib;
 using Pourly.Engine.Core;
 using Pourly.Engine.Hosting;
 using Pourly.Engine.Input;
+using VelmoProject.Core;
 using Pourly.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
@@ -24,6 +25,10 @@ public static class Program
             return 2;
         }
         string dataDir = options.DataDirectory ?? CommandLine.DefaultDataDirectory();
+        // Finding the fonts asks fontconfig; let it run while the window opens.
+        _ = Task.Run(() => Pourly.Content.Fonts.SystemFonts.Default);
+        // So are the table readers, which the boot then finds compiled.
+        _ = TemplateDataManager.WarmUp(Pourly.Content.ContentPaths.DataRoot);
         return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
     }
 
@@ -112,8 +117,9 @@ public static class Program
                 if (last && options.ScreenshotPath != null) graphics.RequestScreenshot(options.ScreenshotPath);
                 // The board demo steps by whole frames so a screenshot shows the same moment every run.
                 host.Step(options.BoardDemo != null ? 1f / 60f : RL.GetFrameTime());
-                // Time.TargetFrameRate is the game's wish; the window keeps it within what a screen shows.
-                int wanted = Math.Clamp(Time.TargetFrameRate, 30, 120);
+                // Time.TargetFrameRate is the game's wish; the window keeps it within what a screen
+                // shows, except that a wish above 240 (the boot) runs uncapped.
+                int wanted = Time.TargetFrameRate > 240 ? 0 : Math.Clamp(Time.TargetFrameRate, 30, 120);
                 if (wanted != fps) { fps = wanted; RL.SetTargetFPS(fps); }
                 bool nowMinimized = RL.IsWindowMinimized();
                 if (nowMinimized != minimized) { minimized = nowMinimized; host.SetPaused(minimized); }

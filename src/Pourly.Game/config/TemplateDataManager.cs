@@ -82,6 +82,28 @@ public class TemplateDataManager : SceneSingleton<TemplateDataManager>
         setProgress?.Invoke(totalProgress);
     }
 
+    /// <summary>
+    /// Reads every table once on worker threads into a scratch registry, so the readers of the
+    /// row types are compiled and their metadata cached before the boot reads the tables for real
+    /// on the main thread. The program calls it at start; nothing depends on its result.
+    /// </summary>
+    public static Task WarmUp(string contentRoot) => Task.Run(() =>
+    {
+        var scratch = new TemplateDataManager();
+        Parallel.ForEach(s_tables, table =>
+        {
+            try
+            {
+                string path = Path.Combine(contentRoot, TABLE_ROOT + table.File + ".txt");
+                if (File.Exists(path)) table.Register(scratch, File.ReadAllText(path), path);
+            }
+            catch
+            {
+                // The boot reads and reports the same table again.
+            }
+        });
+    });
+
     private void OnTableLoaded(AssetHandle handle, string address, Action<TemplateDataManager, string, string> register)
     {
         if (handle.Status == AssetStatus.Succeeded && handle.Result is TextAsset asset)
@@ -99,8 +121,11 @@ public class TemplateDataManager : SceneSingleton<TemplateDataManager>
     {
         var model = new JsonTemplateModel<T>();
         model.jsonVoid(data, isDic, source);
-        if (name == null) m_ModelTemplate[typeof(T)] = model;
-        else m_ModelTemplate2[name] = model;
+        lock (m_ModelTemplate)
+        {
+            if (name == null) m_ModelTemplate[typeof(T)] = model;
+            else m_ModelTemplate2[name] = model;
+        }
         return model;
     }
 

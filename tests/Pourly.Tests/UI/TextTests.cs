@@ -299,7 +299,9 @@ public class TextTests
         Assert.True(graphics.Stats.Quads > 300, $"{graphics.Stats.Quads} quads");
         Assert.Equal(builds, texts.Select(x => x.LayoutBuilds).ToArray());
         Assert.Equal(rasterised, FontLibrary.Atlas.RasterizedCount);
-        Assert.True(shown <= hidden, $"{shown} bytes allocated over 120 frames with the texts, {hidden} without");
+        // A one-off allocation elsewhere in the process (a load finishing, a tier-up) may land in
+        // either window; a steady cost of the texts would show as hundreds of bytes per frame.
+        Assert.True(shown <= hidden + 2048, $"{shown} bytes allocated over 120 frames with the texts, {hidden} without");
 
         // A change of text or of size lays out that text only, once.
         texts[0].Content = "Level 13";

@@ -32,8 +32,13 @@ public sealed class InitCommand : Command
     /// <summary>The feature modules in the order the boot adds them.</summary>
     public static Func<IEnumerable<Module>> CreateModules = GameModules.Create;
 
+    /// <summary>Frames per second asked for while the boot runs: its steps are frame-paced, so frames come as fast as they can.</summary>
+    public const int BOOT_FRAME_RATE = 1000;
+
     private IEnumerator Load()
     {
+        int frameRate = Time.TargetFrameRate;
+        Time.TargetFrameRate = BOOT_FRAME_RATE;
         MediatorUI.Initialize();
         var handle = MediatorUI.Load(InitPanel.NAME, InitPanel.ADDRESS, false, true);
         while (!handle.IsDone) yield return null;
@@ -68,6 +73,7 @@ public sealed class InitCommand : Command
         }
         m_completeModuleCount = m_initPercent.Count;
         panel?.SetProgress(1f);
+        Time.TargetFrameRate = frameRate;
         m_facade.SendNotification(Msg.INIT__FINISH);
         yield return null;
     }
