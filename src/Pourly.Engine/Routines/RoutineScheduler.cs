@@ -120,11 +120,11 @@ public static class RoutineScheduler
                     return;
                 case AssetHandle handle:
                     if (handle.IsDone) continue;
-                    r.Waiting = new WaitUntil(() => handle.IsDone);
+                    r.Waiting = WaitFor(handle);
                     return;
                 case SizeHandle size:
                     if (size.IsDone) continue;
-                    r.Waiting = new WaitUntil(() => size.IsDone);
+                    r.Waiting = WaitFor(size);
                     return;
                 default:
                     return; // any other value waits one frame
@@ -132,4 +132,9 @@ public static class RoutineScheduler
         }
         r.IsRunning = false;
     }
+
+    // Kept out of Step: a lambda there would make its closure on every resume, not only when a handle is waited for.
+    private static WaitUntil WaitFor(AssetHandle handle) => new(() => handle.IsDone);
+
+    private static WaitUntil WaitFor(SizeHandle size) => new(() => size.IsDone);
 }

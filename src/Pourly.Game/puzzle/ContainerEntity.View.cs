@@ -62,6 +62,19 @@ public partial class ContainerEntity
     private Tween? m_turbulenceState;
     private int m_line;
 
+    static ContainerEntity() => EngineReset.Register(ResetShared);
+
+    /// <summary>Forgets the class set-up (a new host starts clean).</summary>
+    public static void ResetShared()
+    {
+        s_config = null;
+        s_colors.Clear();
+        Array.Clear(s_colorByChar);
+        s_finishEffectPool = null;
+        s_frontMaterialIndex = 0;
+        s_showCapSetting = () => true;
+    }
+
     /// <summary>A tube without a scene object (the rules and the solver use these).</summary>
     public ContainerEntity() { }
 
@@ -191,14 +204,14 @@ public partial class ContainerEntity
 
     public void MoveUp()
     {
-        if (m_obj == null) return;
+        if (m_obj == null || s_config == null) return;
         m_moveState?.Kill();
         m_moveState = m_obj.Transform.LocalMoveYTo(m_localPosition.Y + Config.moveUpDistance, Config.moveUpTime);
     }
 
     public void MoveDown()
     {
-        if (m_obj == null) return;
+        if (m_obj == null || s_config == null) return;
         m_moveState?.Kill();
         m_moveState = m_obj.Transform.LocalMoveYTo(m_localPosition.Y, Config.moveUpTime);
     }
@@ -208,7 +221,7 @@ public partial class ContainerEntity
     {
         m_canControl = false;
         m_canBeTarget = false;
-        if (m_obj == null) { m_canControl = m_canBeTarget = true; return; }
+        if (m_obj == null || s_config == null) { m_canControl = m_canBeTarget = true; return; }
         var t = m_obj.Transform;
         m_moveState?.Kill();
         t.LocalPosition = m_localPosition;
@@ -276,7 +289,7 @@ public partial class ContainerEntity
 
     partial void FadeRevealColor(int i)
     {
-        if (m_script == null) return;
+        if (m_script == null || s_config == null) return;
         m_revealStates[i]?.Kill();
         var liquid = m_script;
         var from = Config.hideColor;
@@ -341,7 +354,7 @@ public partial class ContainerEntity
         if (m_viewData[0] != Const.COLOR_HIDE) return;
         SetHideMarker(0, false);
         m_showBottomHideColorState?.Kill();
-        m_showBottomHideColorState = FadeSlot(0, Config.hideColor, ColorOf(m_data[0]));
+        m_showBottomHideColorState = FadeSlot(0, HideColorOrWhite, ColorOf(m_data[0]));
     }
 
     /// <summary>Leaves drain mode: markers off, a revealed hidden bottom fades back and gets its marker again.</summary>
@@ -351,7 +364,7 @@ public partial class ContainerEntity
         HideBottomMoveFlag();
         if (m_viewData[0] != Const.COLOR_HIDE) return;
         m_showBottomHideColorState?.Kill();
-        var fade = FadeSlot(0, ColorOf(m_data[0]), Config.hideColor);
+        var fade = FadeSlot(0, ColorOf(m_data[0]), HideColorOrWhite);
         m_showBottomHideColorState = fade?.OnComplete(() =>
         {
             if (m_viewData[0] == Const.COLOR_HIDE) SetHideMarker(0, true);
@@ -359,9 +372,11 @@ public partial class ContainerEntity
         if (fade == null) SetHideMarker(0, true);
     }
 
+    private static Color HideColorOrWhite => s_config?.hideColor ?? Color.White;
+
     private Tween? FadeSlot(int i, Color from, Color to)
     {
-        if (m_script == null) return null;
+        if (m_script == null || s_config == null) return null;
         var liquid = m_script;
         return Tweens.To(() => from, c => liquid.SetColor(i, c), to, Config.colorShowTime);
     }
@@ -397,8 +412,8 @@ public partial class ContainerEntity
 
     private void UseFrontGlass(int index)
     {
-        var cfg = Config;
-        if (cfg.glassAFrontMaterials.Count == 0 || cfg.glassBFrontMaterials.Count == 0) return;
+        var cfg = s_config;
+        if (cfg == null || cfg.glassAFrontMaterials.Count == 0 || cfg.glassBFrontMaterials.Count == 0) return;
         var a = cfg.glassAFrontMaterials[index % cfg.glassAFrontMaterials.Count];
         var b = cfg.glassBFrontMaterials[index % cfg.glassBFrontMaterials.Count];
         for (int i = 0; i < m_glassA.Count; i++) m_glassA[i].SharedMaterial = a;
@@ -425,7 +440,7 @@ public partial class ContainerEntity
 
     private void SetTurbulence(float to)
     {
-        if (m_script == null) return;
+        if (m_script == null || s_config == null) return;
         var liquid = m_script;
         m_turbulenceState?.Kill();
         m_turbulenceState = Tweens.To(() => liquid.turbulence, v => liquid.turbulence = v, to, Config.turbulenceTime).SetEase(Ease.Linear);
@@ -439,6 +454,14 @@ public partial class ContainerEntity
     /// </summary>
     public IEnumerator WaterMoveTo(ContainerEntity to)
     {
+        if (m_obj == null || s_config == null)
+        {
+            // A tube without a scene object pours at once.
+            WaterMoveData(to);
+            BeginWaterMove(to);
+            if (EndWaterMove(to)) to.FinishEffect();
+            yield break;
+        }
         var cfg = Config;
         SaveDataState();
         to.SaveDataState();
@@ -551,6 +574,12 @@ public partial class ContainerEntity
     /// </summary>
     public IEnumerator WaterBottomMoveTo(ContainerEntity to)
     {
+        if (m_obj == null || s_config == null)
+        {
+            WaterBottomMoveEnd(WaterBottomMoveStart(to));
+            if (to.IsFinished()) to.FinishEffect();
+            yield break;
+        }
         var cfg = Config;
         int s0 = m_dataCount;
         char c = m_data[0];

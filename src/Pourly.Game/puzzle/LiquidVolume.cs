@@ -196,6 +196,7 @@ public sealed class LiquidVolume : Renderer
     /// <summary>Writes the world heights of the surface and of the layer tops; remembers the transform.</summary>
     public void UpdateLevels()
     {
+        if (m_meshRenderer == null && m_mesh != null) m_meshRenderer = this;
         if (m_material == null || m_mesh == null || m_meshRenderer == null) return;
         var b = MeshBounds;
         float bottom = b.Y, height = b.Height;

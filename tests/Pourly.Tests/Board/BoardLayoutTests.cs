@@ -1,0 +1,90 @@
+using System.Numerics;
+using Pourly.Engine.Core;
+using Pourly.Engine.Physics;
+using Xunit;
+
+namespace Pourly.Tests.Board;
+
+public class BoardLayoutTests
+{
+    [Fact]
+    public void SlotsAreCentredOnTheRowAnchor()
+    {
+        using var b = new BoardFixture();
+        var tube = b.Row("1___")[0];
+        float s = b.Config.SpaceFor(4);
+        Assert.Equal(new[] { -1.5f * s, -0.5f * s, 0.5f * s, 1.5f * s }, Enumerable.Range(0, 4).Select(i => tube.CalLocalPosition(i, 4).X));
+        float s3 = b.Config.SpaceFor(3);
+        Assert.Equal(new[] { -s3, 0f, s3 }, Enumerable.Range(0, 3).Select(i => tube.CalLocalPosition(i, 3).X));
+    }
+
+    public static TheoryData<int, int> Boards()
+    {
+        var data = new TheoryData<int, int>();
+        for (int first = 1; first <= 8; first++)
+        {
+            data.Add(first, 0);
+            // The second row may be one shorter, as long, or (after an extra tube) one longer.
+            for (int second = Math.Max(1, first - 1); second <= Math.Min(8, first + 1); second++) data.Add(first, second);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// Every board of one or two rows with up to 8 tubes a row fits a 9:16 screen: tubes stay
+    /// clear of the side edges and of each other, and a lifted tube leaves the top and bottom
+    /// strips of the screen (where the level screen has its bars) free.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void EveryBoardFitsThePortraitScreen(int first, int second)
+    {
+        using var b = new BoardFixture();
+        var rows = second == 0 ? new[] { Row(first) } : new[] { Row(first), Row(second) };
+        var tubes = b.Board(1, rows);
+        var view = b.Camera.ViewRect;
+        float lift = b.Config.moveUpDistance * b.Config.Transform.LossyScale.Y;
+        var boxes = tubes.Select(t => TapBox(t)).ToList();
+        foreach (var box in boxes)
+        {
+            Assert.True(box.X >= view.X + view.Width * 0.02f && box.XMax <= view.XMax - view.Width * 0.02f, $"{first}+{second}: a tube leaves the screen's sides");
+            Assert.True(box.YMax + lift <= view.YMax - view.Height * 0.16f, $"{first}+{second}: a lifted tube reaches the top bar");
+            Assert.True(box.Y >= view.Y + view.Height * 0.16f, $"{first}+{second}: a tube reaches the bottom bar");
+        }
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(Overlap(boxes[i], boxes[j], lift), $"{first}+{second}: tubes {i} and {j} overlap");
+        // One row sits in the middle of the screen; two rows keep their centres on the anchors.
+        Assert.Equal(0f, boxes.Take(first).Average(x => x.Center.X), 3);
+    }
+
+    private static string[] Row(int n) => Enumerable.Repeat("12__", n).ToArray();
+
+    private static RectF TapBox(ContainerEntity t)
+    {
+        var c = t.m_obj!.GetComponent<BoxCollider2D>()!;
+        var m = t.m_obj.Transform.LocalToWorld;
+        var half = c.Size / 2;
+        var min = Vector2.Transform(c.Offset - half, m);
+        var max = Vector2.Transform(c.Offset + half, m);
+        return RectF.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+    }
+
+    // A lifted tube must not touch its neighbours or the row above.
+    private static bool Overlap(RectF a, RectF b, float lift) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax + lift && b.Y < a.YMax + lift;
+
+    [Fact]
+    public void ATapFindsTheTubeUnderThePointer()
+    {
+        using var b = new BoardFixture();
+        var tubes = b.Board(1, ["1122", "2211", "____"], ["____", "1212"]);
+        foreach (var t in tubes)
+        {
+            var screen = b.Camera.WorldToScreenPoint(t.m_obj!.Transform.Position);
+            var hit = Physics2D.Raycast(b.Camera, screen, 150f, 1 << GlassPrefabs.TUBE_LAYER);
+            Assert.Equal(t.id, hit?.GameObject.Name);
+        }
+        Assert.Null(Physics2D.Raycast(b.Camera, new Vector2(5, 5), 150f, 64));
+    }
+}
