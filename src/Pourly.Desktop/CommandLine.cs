@@ -21,6 +21,7 @@ public sealed class CommandLine
     public int? BoardDemo { get; private set; }
     /// <summary>Simulated advertisements are never ready (to try the "not ready" paths).</summary>
     public bool NoAds { get; private set; }
+    public string? ShowScreen { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage = """
@@ -37,6 +38,9 @@ public sealed class CommandLine
           --gallery            show the widget gallery instead of the game
           --board-demo STYLE   show a board of tube skin STYLE (0-7) pouring by itself (fixed 60 frames a second)
           --no-ads             advertisements are never ready (rewards answer "not ready")
+          --show-screen NAME   boot, then show one screen with sample content (use a scratch
+                               --data-dir): level, level-locked, level-guide, level-tip,
+                               pause, item-offer, victory, loading
           --help               show this text
         """;
 
@@ -81,6 +85,13 @@ public sealed class CommandLine
                     }
                     break;
                 case "--screenshot": c.ScreenshotPath = Next(); break;
+                case "--show-screen":
+                    if (Next() is { } screen)
+                    {
+                        if (ScreenShowcase.IsKnown(screen)) c.ShowScreen = screen;
+                        else c.Error = $"--show-screen knows {string.Join(", ", ScreenShowcase.Names)}, not '{screen}'";
+                    }
+                    break;
                 case "--data-dir": c.DataDirectory = Next(); break;
                 case "--size":
                     if (Next() is { } size)

@@ -102,7 +102,11 @@ public static class Program
             if (options.TextSample) TextSample.Show(host);
             else if (options.Gallery) { PourlyGame.RegisterContent(host); WidgetGallery.Show(); }
             else if (options.BoardDemo is int style) global::BoardDemo.Start(host, style);
-            else PourlyGame.Start(host);
+            else
+            {
+                PourlyGame.Start(host);
+                if (options.ShowScreen != null) ScreenShowcase.Show(options.ShowScreen);
+            }
             autoplay = StartAutoplay(options, autoplayInput);
             ScreenTour? tour = null;
             if (options.TourDirectory != null)

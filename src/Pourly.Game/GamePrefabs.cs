@@ -7,6 +7,11 @@ public static class GamePrefabs
     {
         var prefabs = new PrefabProvider();
         prefabs.Register(InitPanel.ADDRESS, InitPanelPrefab.Build);
+        prefabs.Register(LoadingPanel.ADDRESS, LoadingPanelPrefab.Build);
+        prefabs.Register(LevelPanel.ADDRESS, LevelPanelPrefab.Build);
+        prefabs.Register(VictoryPanel.ADDRESS, VictoryPanelPrefab.Build);
+        prefabs.Register(PausePanel.ADDRESS, PausePanelPrefab.Build);
+        prefabs.Register(GetItemPanel.ADDRESS, GetItemPanelPrefab.Build);
         GlassPrefabs.Register(prefabs);
         return prefabs;
     }

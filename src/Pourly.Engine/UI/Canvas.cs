@@ -7,7 +7,9 @@ namespace Pourly.Engine.UI;
 /// The root of a tree of UI elements drawn over the screen. Its rectangle covers the screen in
 /// canvas units: the screen size divided by <see cref="ScaleFactor"/>. Canvases draw in
 /// ascending <see cref="SortingOrder"/>; a nested canvas with <see cref="OverrideSorting"/>
-/// draws its subtree at its own order (to lift an element above a mask).
+/// draws its subtree at its own order (to lift an element above a mask). A canvas marked
+/// <see cref="BehindWorld"/> draws before the world (the board) and never catches presses: a
+/// backdrop for a screen that sits over the board.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -17,6 +19,8 @@ public sealed class Canvas : Behaviour
     public bool OverrideSorting;
     /// <summary>True for the root canvas of screens drawn as 3D (in world space, with the board).</summary>
     public bool WorldSpace;
+    /// <summary>Draws this canvas's subtree beneath the world instead of above it; its elements catch no presses.</summary>
+    public bool BehindWorld;
 
     public RectTransform? Rect => HasGameObject ? GameObject.RectTransform : null;
 

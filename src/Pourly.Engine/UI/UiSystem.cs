@@ -19,6 +19,7 @@ public static class UiSystem
         public float Alpha;
         public int Clip;       // index into the clip list, -1 for none
         public bool Blocks;    // opacity groups let presses through when false
+        public bool Behind;    // drawn beneath the world by the backdrop pass
     }
 
     private static readonly List<Canvas> s_canvases = new();
@@ -26,7 +27,8 @@ public static class UiSystem
     private static readonly List<DrawItem> s_draw = new();
     private static readonly List<RectF> s_clips = new();
     private static readonly UiDrawContext s_ctx = new();
-    private static readonly Pass s_pass = new();
+    private static readonly Pass s_pass = new(behind: false);
+    private static readonly Pass s_behindPass = new(behind: true);
     private static readonly List<Action> s_layoutPasses = new();
 
     public static int DrawCount => s_draw.Count;
@@ -44,6 +46,7 @@ public static class UiSystem
         s_draw.Clear();
         s_clips.Clear();
         RenderPipeline.Add(s_pass);
+        RenderPipeline.Add(s_behindPass);
     }
 
     /// <summary>Places canvases, runs layout and rebuilds the draw list. The host calls it each frame.</summary>
@@ -82,7 +85,7 @@ public static class UiSystem
                 if (p.GameObject.GetComponent<RectMask>() is { Enabled: true } && p is RectTransform prt)
                     clip = PushClip(prt, clip);
             }
-            Collect(root.Transform, alpha, blocks, clip, root);
+            Collect(root.Transform, alpha, blocks && !root.BehindWorld, clip, root);
         }
     }
 
@@ -129,7 +132,7 @@ public static class UiSystem
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
-                s_draw.Add(new DrawItem { Graphic = gr, Alpha = alpha, Clip = clip, Blocks = blocks });
+                s_draw.Add(new DrawItem { Graphic = gr, Alpha = alpha, Clip = clip, Blocks = blocks, Behind = owner.BehindWorld });
         }
         if (go.GetComponent<RectMask>() is { Enabled: true } && t is RectTransform rt) clip = PushClip(rt, clip);
         var children = t.ChildList;
@@ -143,7 +146,7 @@ public static class UiSystem
         {
             var item = s_draw[i];
             var g = item.Graphic;
-            if (!item.Blocks || !g.RaycastTarget || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (!item.Blocks || item.Behind || !g.RaycastTarget || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
             if (item.Clip >= 0 && !s_clips[item.Clip].Contains(screenPoint)) continue;
             if (g.HitTest(screenPoint)) return g;
         }
@@ -157,9 +160,14 @@ public static class UiSystem
         return false;
     }
 
+    // The UI over the world (order 100), and the backdrops beneath it (order -100).
     private sealed class Pass : IRenderPass
     {
-        public int Order => 100;
+        private readonly bool _behind;
+
+        public Pass(bool behind) { _behind = behind; }
+
+        public int Order => _behind ? -100 : 100;
 
         public void Render(IGraphics g)
         {
@@ -168,7 +176,7 @@ public static class UiSystem
             for (int i = 0; i < s_draw.Count; i++)
             {
                 var item = s_draw[i];
-                if (item.Alpha <= 0f) continue;
+                if (item.Alpha <= 0f || item.Behind != _behind) continue;
                 if (item.Clip != currentClip)
                 {
                     if (currentClip >= 0) g.PopClip();

@@ -9,7 +9,13 @@ public sealed class LevelModule : ModuleEx
     private const string Folder = "LevelModule";
 
     /// <summary>The module's screens in load order: registry name and asset file name.</summary>
-    private static readonly (string Name, string File)[] s_screens = [];
+    private static readonly (string Name, string File)[] s_screens =
+    [
+        (LevelPanel.NAME, "LevelPanel"),
+        (VictoryPanel.NAME, "VictoryPanel"),
+        (PausePanel.NAME, "PausePanel"),
+        (GetItemPanel.NAME, "GetItemPanel"),
+    ];
 
     public LevelModule() : base(NAME)
     {

@@ -9,7 +9,10 @@ public sealed class GlobalModule : ModuleEx
     private const string Folder = "GlobalModule";
 
     /// <summary>The module's screens in load order: registry name and asset file name.</summary>
-    private static readonly (string Name, string File)[] s_screens = [];
+    private static readonly (string Name, string File)[] s_screens =
+    [
+        (LoadingPanel.NAME, "LoadingPanel"),
+    ];
 
     private readonly AssetsProxy m_assets;
 

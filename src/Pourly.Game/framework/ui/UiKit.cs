@@ -195,4 +195,121 @@ public static class UiKit
         toggle.TargetGraphic = offImage;
         return toggle;
     }
+
+    /// <summary>An image of a kit sprite (aspect kept) that catches no presses.</summary>
+    public static Image Icon(GameObject parent, string name, string sprite, Vector2 at, Vector2 size)
+    {
+        var go = Ui.Child(parent, name, at, size);
+        var image = go.AddComponent<Image>();
+        image.Sprite = UiSprites.Get(sprite);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// A progress bar: a track, a fill at "Fill" moved by a display-only slider (0..1) and the
+    /// figure at "Text" over it.
+    /// </summary>
+    public static Slider ProgressBar(GameObject parent, string name, Vector2 at, Vector2 size, string fillSprite)
+    {
+        var go = Ui.Child(parent, name, at, size);
+        Card(go, ArtAddresses.SliderTrack);
+        var fill = Ui.Child(go, "Fill");
+        var frt = fill.RectTransform!;
+        frt.Stretch(5, 5, 5, 5);
+        Card(fill, fillSprite).RaycastTarget = false;
+        var figure = Label(go, "Text", "", size.Y * 0.62f, Color.White, bold: true);
+        figure.OutlineWidth = 2.5f;
+        figure.OutlineColor = new Color(0.1f, 0.12f, 0.3f, 0.55f);
+        var slider = go.AddComponent<Slider>();
+        slider.FillRect = frt;
+        slider.Interactable = false;
+        slider.UseColorTint = false;
+        slider.Value = 0f;
+        return slider;
+    }
+
+    /// <summary>
+    /// The "not ready" marker of an advertisement button: a dark tooltip below the button,
+    /// hidden until shown, that hides itself <paramref name="seconds"/> after it was shown.
+    /// </summary>
+    public static GameObject NotReady(GameObject button, float below = 20f, float width = 560f, float seconds = 1f)
+    {
+        var rt = button.RectTransform!;
+        var go = Ui.Child(button, "NotReady", new Vector2(0, -rt.Size.Y / 2f - below - 45f), new Vector2(width, 90));
+        var chip = Card(go, ArtAddresses.Chip);
+        chip.RaycastTarget = false;
+        var text = Translated(go, "Text", "not_ready", 34, Color.White, bold: true);
+        text.RectTransform.Stretch(24, 8, 24, 8);
+        go.AddComponent<VelmoProject.AutoHide>().time = seconds;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>
+    /// A full-screen backdrop picture at <paramref name="name"/>: stretched across, covering its
+    /// rectangle with the picture's aspect kept, over a sky gradient until the picture is set.
+    /// </summary>
+    public static Image Background(GameObject parent, string name = "Bg")
+    {
+        var go = Ui.Child(parent, name);
+        var rt = go.RectTransform!;
+        rt.AnchorMin = new Vector2(0f, 0.5f);
+        rt.AnchorMax = new Vector2(1f, 0.5f);
+        rt.SizeDelta = new Vector2(0f, 2400f);
+        var image = go.AddComponent<Image>();
+        image.Color = Palette.SkyTop;
+        image.GradientBottom = Palette.SkyBottom;
+        image.Cover = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// Sets a full-screen background's height to (screen width in canvas units / 1080) times the
+    /// larger of the screen height in pixels and 2400, keeping its width, so tall screens are covered.
+    /// </summary>
+    public static void FitBackgroundHeight(RectTransform bg)
+    {
+        float scale = 1f;
+        for (var t = bg.Parent; t != null; t = t.Parent)
+        {
+            // The outermost canvas holds the screen's scale.
+            if (t.GameObject.GetComponent<Canvas>() is { } c) scale = c.ScaleFactor;
+        }
+        if (scale <= 0f) scale = 1f;
+        float canvasWidth = Pourly.Engine.Platform.Screen.Width / scale;
+        bg.SizeDelta = new Vector2(bg.SizeDelta.X, canvasWidth / 1080f * Math.Max(Pourly.Engine.Platform.Screen.Height, 2400));
+    }
+
+    /// <summary>Shows a backdrop picture when it is there (the gradient stays otherwise).</summary>
+    public static void SetPicture(Image image, Pourly.Engine.Rendering.Sprite? sprite)
+    {
+        if (sprite == null) return;
+        image.Sprite = sprite;
+        image.Color = Color.White;
+        image.GradientBottom = null;
+    }
+
+    /// <summary>
+    /// Turns a panel that is still playing its "Close" state back to "Open". Screens call it
+    /// before showing: the framework leaves an active panel alone, and the running close would
+    /// hide the panel right after it was asked to show.
+    /// </summary>
+    public static void CancelClose(GameObject panel)
+    {
+        if (panel.ActiveSelf && panel.GetComponent<Animator>() is { } animator && animator.IsPlayingState("Close"))
+            animator.Play("Open");
+    }
+
+    /// <summary>Puts a glyph at the left of a kit button's label and moves the label over.</summary>
+    public static Image ButtonIcon(Button button, string icon)
+    {
+        var rt = button.GameObject.RectTransform!;
+        float s = Math.Min(rt.Size.Y * 0.5f, 72f);
+        var image = Icon(button.GameObject, "Icon", ArtAddresses.Icon(icon), new Vector2(-rt.Size.X / 2f + 30 + s / 2f, 4), new Vector2(s, s));
+        if (button.Transform.Find("Text")?.GameObject.RectTransform is { } label) label.Stretch(44 + s, 14, 24, 6);
+        return image;
+    }
 }

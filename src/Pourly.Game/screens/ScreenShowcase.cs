@@ -1,0 +1,83 @@
+using System.Collections;
+using MsgData;
+using Pourly.Engine.Core;
+using Pourly.Engine.Routines;
+using VelmoProject;
+using VelmoProject.MVC;
+
+/// <summary>
+/// Shows one screen with sample content once the game has booted, for looking at it (the
+/// program's --show-screen option). The sample notifications stand in for the level controller;
+/// it changes the player's progress and stock, so it is meant for a scratch data folder.
+/// </summary>
+public static class ScreenShowcase
+{
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "pause", "item-offer", "victory", "loading"];
+
+    public static bool IsKnown(string name) => Names.Contains(name);
+
+    public static void Show(string name) => RoutineScheduler.StartUnowned(Run(name));
+
+    private static Facade Facade => SceneSingleton<Facade>.Instance;
+
+    private static void Send(string name, object? body = null) => Facade.SendNotification(name, body);
+
+    private static IEnumerator Run(string name)
+    {
+        bool booted = false;
+        Action<string, object?> watch = (n, _) => { if (n == Msg.INIT__FINISH) booted = true; };
+        Facade.NotificationSending += watch;
+        while (!booted) yield return null;
+        Facade.NotificationSending -= watch;
+        // Let the first-run level request run its course before the sample takes over.
+        for (int i = 0; i < 5; i++) yield return null;
+        MediatorUI.Unload(InitPanel.NAME);
+        var progress = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
+        var resources = Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
+
+        switch (name)
+        {
+            case "loading":
+                Send(Msg.GLOBAL__SHOW_LOADING);
+                yield break;
+            case "victory":
+                progress?.JumpLevel(12);
+                Facade.RetrieveProxy<TreasureBoxProxy>(TreasureBoxProxy.NAME)?.AddBox(1);
+                Send(Msg.LEVEL__ENTER_VICTORY_STAR_REQUEST, new LevelOverInfo(3, 14, (int)LevelType.main, 87.5f));
+                yield break;
+        }
+
+        progress?.JumpLevel(name == "level-locked" ? 6 : 14);
+        if (resources != null && resources.GetItemCount("1003") > 0) resources.UseItem("1003", resources.GetItemCount("1003"));
+        int level = progress?.mainLevelIndex ?? 1;
+        Send(Msg.LEVEL__ITEM_STATE, new[] { true, true, true, true });
+        Send(Msg.LEVEL__LEVEL_LOAD_FINISH, new LevelLoadFinishInfo(LevelType.main, level));
+        Send(Msg.LEVEL__MOVE_STEP_UPDATE, 7);
+        yield return null;
+        switch (name)
+        {
+            case "level":
+                Send(Msg.LEVEL__SHOW_SKIP_LEVEL);
+                Send(Msg.LEVEL__GUIDE_STEP, 4);
+                break;
+            case "level-guide":
+                Send(Msg.LEVEL__GUIDE_ITEM, 1);
+                break;
+            case "level-tip":
+                // The tip and the not-ready marker hide themselves: show them again and again.
+                Send(Msg.LEVEL__SHOW_SKIP_LEVEL);
+                while (true)
+                {
+                    Send(Msg.LEVEL__AUTO_MOVE_ERROR);
+                    Send(Msg.LEVEL__SKIP_FAILED);
+                    yield return new WaitForSeconds(0.8f);
+                }
+            case "pause":
+                MediatorUI.Show(PausePanel.NAME, true);
+                break;
+            case "item-offer":
+                Send(Msg.LEVEL__ITEM_GET_SHOW, new ItemGetShowInfo("1002"));
+                break;
+        }
+    }
+}

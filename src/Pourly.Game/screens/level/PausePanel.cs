@@ -1,0 +1,80 @@
+using Pourly.Engine.Audio;
+using Pourly.Engine.Core;
+using Pourly.Engine.UI;
+using VelmoProject;
+using VelmoProject.Core;
+using VelmoProject.MVC;
+
+/// <summary>
+/// The pause screen over a level: the four setting switches, the language and tutorials
+/// buttons, home and continue. The level clock stands still while it is shown.
+/// </summary>
+public sealed class PausePanel : PanelBase
+{
+    public const string NAME = "PausePanel";
+    public const string ADDRESS = "Assets/Addressable/Prefabs/UI/LevelModule/PausePanel.prefab";
+    public const string LANGUAGE_PANEL = "LanguagePanel";
+
+    public Toggle? m_musicToggle;
+    public Toggle? m_soundToggle;
+    public Toggle? m_vibrateToggle;
+    public Toggle? m_topToggle;
+    public Button? m_languageChangeBtn;
+    public Button? m_viewTutorialsBtn;
+    public Button? m_homeBtn;
+    public Button? m_continueBtn;
+
+    private static Facade Facade => SceneSingleton<Facade>.Instance;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        NotificationAction(Msg.GLOBAL__UPDATE_LANGUAGE, OnUpdateLanguage);
+        BindToggle(m_musicToggle);
+        BindToggle(m_soundToggle);
+        BindToggle(m_vibrateToggle);
+        BindToggle(m_topToggle);
+        m_languageChangeBtn?.OnClick.AddListener(() => MediatorUI.Show(LANGUAGE_PANEL, true));
+        // The tutorials button has nothing to show.
+        m_viewTutorialsBtn?.OnClick.AddListener(() => { });
+        m_homeBtn?.OnClick.AddListener(OnClickHome);
+        m_continueBtn?.OnClick.AddListener(() => Show(false));
+        BindButtonClick("Root/CloseBtn", () => Show(false));
+    }
+
+    public override IList<string> ListNotificationInterests() => [Msg.GLOBAL__UPDATE_LANGUAGE];
+
+    public override void Show(bool show)
+    {
+        bool wasShown = GameObject.ActiveSelf;
+        if (show) UiKit.CancelClose(GameObject);
+        base.Show(show);
+        if (show)
+        {
+            // The switches show the stored settings once the settings owner exists; until then
+            // they keep what they show.
+            SendNotification(Msg.LEVEL__PAUSE_REQUEST);
+        }
+        else if (wasShown)
+        {
+            SendNotification(Msg.LEVEL__RESUME_REQUEST);
+        }
+    }
+
+    private static void BindToggle(Toggle? toggle)
+    {
+        // The toggle itself shows "Select" when on and "noSelect" when off; the settings owner
+        // stores the value once it exists.
+        toggle?.OnValueChanged.AddListener(_ => AudioManager.PlaySound("tap"));
+    }
+
+    private void OnClickHome()
+    {
+        SendNotification(Msg.LEVEL__LEAVE_LEVEL_REQUEST, true);
+        int evaluate = GameUtil.GetStaticValue(Const.TABLE_STATIC_VALUE, "evaluate_level")?.intValue ?? 0;
+        var progress = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
+        if (progress != null && evaluate < progress.mainLevelIndex)
+            SendNotification(Msg.SDK__SHOW_INTER_AD, new MsgData.SDKShowInterAdInfo("back_home"));
+        Show(false);
+    }
+}
