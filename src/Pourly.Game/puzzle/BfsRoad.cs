@@ -24,7 +24,7 @@ public sealed class BfsRoad
     /// Stored boards after which the search gives up. At the speed of this search the half-second
     /// limit comes first on any board; the cap only bounds memory on a very fast machine.
     /// </summary>
-    public const int MAX_NODES = 3_000_000;
+    public const int MAX_NODES = 2_000_000;
 
     public readonly int m_numberOfTube;
     public readonly int m_unitPerTube;
@@ -191,18 +191,7 @@ public sealed class BfsRoad
 
                     // Seen before? A hash match is confirmed on the sorted tubes.
                     TubeCode.ReplaceSorted(sorted, codeA, codeB, newA, newB, childSorted);
-                    bool seen = false;
-                    for (int slot = ws.FirstSlot(childHash); ; slot = ws.NextSlot(slot))
-                    {
-                        int other = ws.NodeAt(slot);
-                        if (other < 0) break;
-                        if (ws.Hash[other] == childHash && ws.NodeSorted(other).SequenceEqual(childSorted))
-                        {
-                            seen = true;
-                            break;
-                        }
-                    }
-                    if (seen) continue;
+                    if (ws.Contains(childHash, childSorted)) continue;
 
                     int id = ws.Add(codes, childSorted, node, childHash);
                     var stored = ws.NodeCodes(id);
@@ -353,9 +342,9 @@ public sealed class BfsRoad
         private int[] m_sorted = new int[SMALL * 8];
         public int[] Parent = new int[SMALL];
         public ulong[] Hash = new ulong[SMALL];
-        /// <summary>Index of generated boards: (search stamp &lt;&lt; 32) | (node + 1); entries of older searches count as empty.</summary>
-        public ulong[] Slots = new ulong[SMALL * 2];
-        private ulong m_stamp;
+        /// <summary>Index of generated boards; entries of older searches (another stamp) count as empty.</summary>
+        private Slot[] m_slots = new Slot[SMALL * 2];
+        private uint m_stamp;
         private int m_mask = SMALL * 2 - 1;
         public int Count;
         public readonly BfsUtils.PriorityQueue<int, int> Queue = new(SMALL);
@@ -366,21 +355,21 @@ public sealed class BfsRoad
             Count = 0;
             Queue.Clear();
             // After a large search let the big buffers go instead of clearing them.
-            if (Slots.Length > 1 << 20)
+            if (m_slots.Length > 1 << 20)
             {
-                Slots = new ulong[SMALL * 2];
+                m_slots = new Slot[SMALL * 2];
                 Parent = new int[SMALL];
                 Hash = new ulong[SMALL];
                 m_codes = new int[SMALL * 8];
                 m_sorted = new int[SMALL * 8];
                 m_stamp = 0;
             }
-            if (++m_stamp > uint.MaxValue)
+            if (++m_stamp == 0)
             {
-                Array.Clear(Slots);
+                Array.Clear(m_slots);
                 m_stamp = 1;
             }
-            m_mask = Slots.Length - 1;
+            m_mask = m_slots.Length - 1;
             EnsureCapacity(1);
         }
 
@@ -415,16 +404,14 @@ public sealed class BfsRoad
         /// <summary>Stores a new node holding a copy of <paramref name="codes"/> and indexes it.</summary>
         public int Add(ReadOnlySpan<int> codes, ReadOnlySpan<int> sorted, int parent, ulong hash)
         {
-            if (Count * 2 >= Slots.Length) GrowSlots();
+            if (Count * 2 >= m_slots.Length) GrowSlots();
             EnsureCapacity(Count + 1);
             int id = Count++;
             codes.CopyTo(NodeCodes(id));
             sorted.CopyTo(NodeSorted(id));
             Parent[id] = parent;
             Hash[id] = hash;
-            int slot = FirstSlot(hash);
-            while (NodeAt(slot) >= 0) slot = NextSlot(slot);
-            Slots[slot] = (m_stamp << 32) | (uint)(id + 1);
+            Place(hash, id);
             return id;
         }
 
@@ -441,24 +428,37 @@ public sealed class BfsRoad
             }
         }
 
-        /// <summary>The node indexed at <paramref name="slot"/> in this search, or −1.</summary>
+        /// <summary>True when a board with these sorted tubes was generated in this search.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public int NodeAt(int slot)
+        public bool Contains(ulong hash, ReadOnlySpan<int> sorted)
         {
-            ulong v = Slots[slot];
-            return (v >> 32) == m_stamp ? (int)(uint)v - 1 : -1;
+            for (int i = FirstSlot(hash); ; i = NextSlot(i))
+            {
+                ref Slot slot = ref m_slots[i];
+                if (slot.Stamp != m_stamp) return false;
+                if (slot.Hash == hash && NodeSorted(slot.Node).SequenceEqual(sorted)) return true;
+            }
+        }
+
+        private void Place(ulong hash, int node)
+        {
+            int i = FirstSlot(hash);
+            while (m_slots[i].Stamp == m_stamp) i = NextSlot(i);
+            m_slots[i] = new Slot { Hash = hash, Stamp = m_stamp, Node = node };
         }
 
         private void GrowSlots()
         {
-            Slots = new ulong[Slots.Length * 2];
-            m_mask = Slots.Length - 1;
-            for (int id = 1; id < Count; id++)
-            {
-                int slot = FirstSlot(Hash[id]);
-                while (NodeAt(slot) >= 0) slot = NextSlot(slot);
-                Slots[slot] = (m_stamp << 32) | (uint)(id + 1);
-            }
+            m_slots = new Slot[m_slots.Length * 2];
+            m_mask = m_slots.Length - 1;
+            for (int id = 1; id < Count; id++) Place(Hash[id], id);
+        }
+
+        private struct Slot
+        {
+            public ulong Hash;
+            public uint Stamp;
+            public int Node;
         }
     }
 }

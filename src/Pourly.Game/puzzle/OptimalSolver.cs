@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 
 /// <summary>
 /// Finds the minimum number of pours that solves a board under the game's own rules: the top run
@@ -35,6 +36,7 @@ public sealed class OptimalSolver
     {
         var watch = Stopwatch.StartNew();
         int n = tubes.Count;
+        if (n > 64) throw new ArgumentException("at most 64 tubes", nameof(tubes));
         var colorIndex = new Dictionary<char, int>();
         var start = new int[n];
         var unitCounts = new List<int> { 0 };
@@ -146,11 +148,11 @@ public sealed class OptimalSolver
 
             var open = m_open;
             open.Push(startH, 0, startEntry);
-            var cur = new int[n];
-            var childSorted = new int[n];
-            var count = new int[n];
-            var top = new int[n];
-            var run = new int[n];
+            Span<int> childSorted = stackalloc int[n];
+            Span<int> count = stackalloc int[n];
+            Span<int> top = stackalloc int[n];
+            Span<int> run = stackalloc int[n];
+            Span<ulong> topMasks = stackalloc ulong[m_colors + 1];
             long expanded = 0;
 
             while (open.TryPop(out int f, out int g, out int entry))
@@ -158,45 +160,57 @@ public sealed class OptimalSolver
                 if (m_closed[entry] || m_depth[entry] != g) continue;
                 m_closed[entry] = true;
                 expanded++;
-                m_table.Get(entry).CopyTo(cur);
+                // The span stays valid (and unchanged) when adding children grows the table.
+                ReadOnlySpan<int> cur = m_table.Get(entry);
                 ulong hash = m_table.HashOf(entry);
-                int h = Bound(cur, bottoms);
-                int firstEmpty = -1;
+                int h = f - g;
+
+                // Per tube: count, top colour and run; bottoms per colour; possible targets by top
+                // colour. Of several equal tubes only the first is a source or a target (the second
+                // stays a target for the first), and only the first empty tube is a target.
+                Array.Clear(bottoms);
+                topMasks.Clear();
+                ulong emptyBit = 0;
                 for (int t = 0; t < n; t++)
                 {
                     int c = cur[t];
                     int k = TubeCode.Count(c);
                     count[t] = k;
+                    if (k == 0)
+                    {
+                        if (emptyBit == 0) emptyBit = 1UL << t;
+                        continue;
+                    }
                     top[t] = TubeCode.Top(c, k);
                     run[t] = TubeCode.TopRun(c, k);
-                    if (k == 0 && firstEmpty < 0) firstEmpty = t;
+                    bottoms[c & TubeCode.SLOT_MASK]++;
+                    if (k < U && (t == 0 || cur[t - 1] != c)) topMasks[top[t]] |= 1UL << t;
                 }
 
                 for (int a = 0; a < n; a++)
                 {
                     int ca = count[a];
                     if (ca == 0 || (ca == U && run[a] == U)) continue;
-                    if (a > 0 && cur[a] == cur[a - 1]) continue;
+                    int codeA = cur[a];
+                    if (a > 0 && cur[a - 1] == codeA) continue;
                     int color = top[a], ra = run[a];
                     bool uniform = ra == ca;
-                    for (int b = 0; b < n; b++)
+                    ulong targets = topMasks[color] & ~(1UL << a);
+                    if (a + 1 < n && cur[a + 1] == codeA && ca < U) targets |= 1UL << (a + 1);
+                    if (!uniform) targets |= emptyBit;
+                    for (; targets != 0; targets &= targets - 1)
                     {
-                        if (b == a) continue;
+                        int b = BitOperations.TrailingZeroCount(targets);
                         int cb = count[b];
                         int moved;
                         int dh = 0;
                         if (cb == 0)
                         {
-                            if (b != firstEmpty || uniform) continue;
                             moved = ra;
                             if (bottoms[color] < m_needed[color]) dh--;
                         }
                         else
                         {
-                            if (cb == U || top[b] != color) continue;
-                            int prev = b - 1;
-                            if (prev == a) prev--;
-                            if (prev >= 0 && cur[prev] == cur[b]) continue;
                             moved = Math.Min(ra, U - cb);
                             if (moved == ra)
                             {
@@ -204,12 +218,13 @@ public sealed class OptimalSolver
                                 if (uniform && bottoms[color] <= m_needed[color]) dh++;
                             }
                         }
-                        int newA = TubeCode.Lowest(cur[a], ca - moved);
-                        int newB = cur[b] | (TubeCode.Repeat(color, moved) << (TubeCode.BITS * cb));
+                        int codeB = cur[b];
+                        int newA = TubeCode.Lowest(codeA, ca - moved);
+                        int newB = codeB | (TubeCode.Repeat(color, moved) << (TubeCode.BITS * cb));
                         int childH = h + dh;
                         int childG = g + 1;
-                        ulong childHash = hash - TubeCode.Mix(cur[a]) - TubeCode.Mix(cur[b]) + TubeCode.Mix(newA) + TubeCode.Mix(newB);
-                        TubeCode.ReplaceSorted(cur, cur[a], cur[b], newA, newB, childSorted);
+                        ulong childHash = hash - TubeCode.Mix(codeA) - TubeCode.Mix(codeB) + TubeCode.Mix(newA) + TubeCode.Mix(newB);
+                        TubeCode.ReplaceSorted(cur, codeA, codeB, newA, newB, childSorted);
                         int found = m_table.Find(childHash, childSorted);
                         if (found >= 0)
                         {
@@ -231,7 +246,7 @@ public sealed class OptimalSolver
         }
 
         /// <summary>h of a canonical board; fills the number of tubes whose bottom is each colour.</summary>
-        private int Bound(int[] codes, int[] bottoms)
+        private int Bound(ReadOnlySpan<int> codes, int[] bottoms)
         {
             Array.Clear(bottoms);
             int runs = 0, finalRuns = 0;

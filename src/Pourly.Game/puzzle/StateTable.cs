@@ -5,7 +5,7 @@ using System.Runtime.CompilerServices;
 /// canonical (sorted) order, stored in one flat arena; the 64-bit order-free hash only picks the
 /// bucket, and a hit is confirmed by comparing the whole array, so two boards are the same entry
 /// exactly when they hold the same tubes. A table is reused from one search to the next: entries
-/// of earlier searches are told apart by a stamp instead of being cleared.
+/// of earlier searches are told apart by a stamp instead of being cleared (stamp 0 is never used, so a new slot array reads as empty).
 /// </summary>
 public sealed class StateTable
 {
@@ -14,17 +14,18 @@ public sealed class StateTable
     private int m_width;
     private int[] m_arena;
     private ulong[] m_hashes;
-    private ulong[] m_slots; // (stamp << 32) | (entry + 1)
+    /// <summary>Open-addressing index; the hash sits beside the entry so most probes touch one cache line.</summary>
+    private Slot[] m_slots;
     private int m_mask;
     private int m_count;
-    private ulong m_stamp = 1;
+    private uint m_stamp = 1;
 
     public StateTable(int width, int capacity = SMALL)
     {
         m_width = width;
         int size = 16;
         while (size < capacity * 2) size <<= 1;
-        m_slots = new ulong[size];
+        m_slots = new Slot[size];
         m_mask = size - 1;
         m_arena = new int[Math.Max(capacity, 16) * width];
         m_hashes = new ulong[Math.Max(capacity, 16)];
@@ -43,15 +44,15 @@ public sealed class StateTable
     {
         m_width = width;
         m_count = 0;
-        if (m_slots.Length > 1 << 21)
+        if (m_slots.Length > 1 << 20)
         {
-            m_slots = new ulong[SMALL * 2];
+            m_slots = new Slot[SMALL * 2];
             m_hashes = new ulong[SMALL];
             m_arena = new int[SMALL * Math.Max(width, 1)];
             m_stamp = 0;
         }
         m_mask = m_slots.Length - 1;
-        if (++m_stamp > uint.MaxValue)
+        if (++m_stamp == 0)
         {
             Array.Clear(m_slots);
             m_stamp = 1;
@@ -66,9 +67,9 @@ public sealed class StateTable
         int i = (int)(hash >> 20) & m_mask;
         while (true)
         {
-            int e = EntryAt(i);
-            if (e < 0) return -1;
-            if (m_hashes[e] == hash && codes.SequenceEqual(new ReadOnlySpan<int>(m_arena, e * m_width, m_width))) return e;
+            ref Slot slot = ref m_slots[i];
+            if (slot.Stamp != m_stamp) return -1;
+            if (slot.Hash == hash && codes.SequenceEqual(new ReadOnlySpan<int>(m_arena, slot.Entry * m_width, m_width))) return slot.Entry;
             i = (i + 1) & m_mask;
         }
     }
@@ -89,23 +90,23 @@ public sealed class StateTable
         return e;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int EntryAt(int slot)
-    {
-        ulong v = m_slots[slot];
-        return (v >> 32) == m_stamp ? (int)(uint)v - 1 : -1;
-    }
-
     private void Place(ulong hash, int entry)
     {
         int i = (int)(hash >> 20) & m_mask;
-        while (EntryAt(i) >= 0) i = (i + 1) & m_mask;
-        m_slots[i] = (m_stamp << 32) | (uint)(entry + 1);
+        while (m_slots[i].Stamp == m_stamp) i = (i + 1) & m_mask;
+        m_slots[i] = new Slot { Hash = hash, Stamp = m_stamp, Entry = entry };
+    }
+
+    private struct Slot
+    {
+        public ulong Hash;
+        public uint Stamp;
+        public int Entry;
     }
 
     private void Grow()
     {
-        m_slots = new ulong[m_slots.Length * 2];
+        m_slots = new Slot[m_slots.Length * 2];
         m_mask = m_slots.Length - 1;
         for (int e = 0; e < m_count; e++) Place(m_hashes[e], e);
     }

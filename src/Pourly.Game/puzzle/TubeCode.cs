@@ -96,6 +96,7 @@ public static class TubeCode
     /// <paramref name="sorted"/> (descending) with one <paramref name="oldA"/> and one <paramref name="oldB"/>
     /// replaced by <paramref name="newA"/> and <paramref name="newB"/>, written descending into <paramref name="result"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void ReplaceSorted(ReadOnlySpan<int> sorted, int oldA, int oldB, int newA, int newB, Span<int> result)
     {
         if (newA < newB) (newA, newB) = (newB, newA);
