@@ -108,9 +108,13 @@ public sealed class AutoPlayer
         Log.Error("Autoplay stopped: " + why);
     }
 
+    /// <summary>An advertisement on screen covers the board; the autoplay waits for it like a player.</summary>
+    private static bool AdShowing => HVNTADManager.IsAwakened && HVNTADManager.Instance is { IsShowingAd: true };
+
     private static bool Ready(LevelCommand c)
     {
         if (c.levelComplete) return true;
+        if (AdShowing) return false;
         if (c.movingCount > 0 || !c.controlled) return false;
         foreach (var t in c.activeContainerList) if (!t.m_canControl || t.m_movingCount > 0) return false;
         return true;
