@@ -290,18 +290,18 @@ public class TextTests
             t.Step(120);
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        long shown = With();
+        // The least of three windows: a steady cost shows in every window, a one-off elsewhere in
+        // the process (a load finishing, a method being recompiled) only in one.
+        long shown = Math.Min(With(), Math.Min(With(), With()));
         canvas.GameObject.SetActive(false);
         t.Step(5);
-        long hidden = With();
+        long hidden = Math.Min(With(), Math.Min(With(), With()));
         canvas.GameObject.SetActive(true);
         t.Step(5);
         Assert.True(graphics.Stats.Quads > 300, $"{graphics.Stats.Quads} quads");
         Assert.Equal(builds, texts.Select(x => x.LayoutBuilds).ToArray());
         Assert.Equal(rasterised, FontLibrary.Atlas.RasterizedCount);
-        // A one-off allocation elsewhere in the process (a load finishing, a tier-up) may land in
-        // either window; a steady cost of the texts would show as hundreds of bytes per frame.
-        Assert.True(shown <= hidden + 2048, $"{shown} bytes allocated over 120 frames with the texts, {hidden} without");
+        Assert.True(shown <= hidden, $"{shown} bytes allocated over 120 frames with the texts, {hidden} without");
 
         // A change of text or of size lays out that text only, once.
         texts[0].Content = "Level 13";
