@@ -4,6 +4,7 @@ using Pourly.Engine.Core;
 using Pourly.Engine.Input;
 using Pourly.Engine.Rendering;
 using Pourly.Engine.Storage;
+using Pourly.Engine.UI;
 using VelmoProject;
 using VelmoProject.MVC;
 
@@ -29,8 +30,55 @@ public sealed class AutoPlayer
     public bool Finished { get; private set; }
     public string? Failure { get; private set; }
 
-    /// <summary>What the autoplay does after a win to reach the next level (the victory screen's continue).</summary>
+    /// <summary>
+    /// What the autoplay does after a win to reach the next level (the victory screen installs
+    /// its continue); without it the autoplay clicks the victory screen's next-level button.
+    /// </summary>
     public static Func<bool>? PressContinue;
+
+    private static readonly string[] s_itemButtons = ["UndoBtn", "HintBtn", "DrainBtn", "AddTubeBtn"];
+
+    /// <summary>Clicks the shown, clickable element named <paramref name="name"/> below a screen.</summary>
+    public bool ClickShown(string screen, string name)
+    {
+        var root = UiQuery.Find(screen);
+        if (root == null || !root.ActiveInHierarchy) return false;
+        var target = Descendant(root.Transform, name);
+        if (target == null || !UiQuery.IsClickable(target.GameObject)) return false;
+        m_input.Click(UiQuery.ScreenCenter(target.GameObject));
+        return true;
+    }
+
+    private static Transform? Descendant(Transform from, string name)
+    {
+        foreach (var child in from.Children)
+        {
+            if (child.GameObject.Name == name) return child;
+            var deeper = Descendant(child, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>The item button nearest the tutorial hand of the level screen, when the hand shows.</summary>
+    private static GameObject? GuidedItemButton()
+    {
+        var panel = UiQuery.Find("LevelPanel");
+        if (panel == null) return null;
+        var hand = Descendant(panel.Transform, "GuideHand");
+        if (hand == null || !hand.GameObject.ActiveInHierarchy) return null;
+        var at = UiQuery.ScreenCenter(hand.GameObject);
+        GameObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (string name in s_itemButtons)
+        {
+            var button = Descendant(panel.Transform, name);
+            if (button == null) continue;
+            float d = Vector2.Distance(at, UiQuery.ScreenCenter(button.GameObject));
+            if (d < bestDistance) { bestDistance = d; best = button.GameObject; }
+        }
+        return best;
+    }
 
     private static LevelCommand? Command =>
         (SceneSingleton<Facade>.Instance.GetModule(LevelModule.NAME) as LevelModule)?.command;
@@ -41,7 +89,7 @@ public sealed class AutoPlayer
         {
             // Wait for a running level with its tubes laid out.
             int waited = 0;
-            while (!(Command is { levelState: LevelCommand.LevelState.running } c && c.activeContainerList.Count > 0 && !c.levelComplete))
+            while (!(Command is { levelState: LevelCommand.LevelState.running or LevelCommand.LevelState.paused } c && c.activeContainerList.Count > 0 && !c.levelComplete))
             {
                 if (++waited > 60 * 120) { Fail("no level started within two minutes"); yield break; }
                 yield return null;
@@ -49,8 +97,17 @@ public sealed class AutoPlayer
             var command = Command!;
             int level = command.levelIndex;
             int stuck = 0;
-            while (!command.levelComplete && command.levelState == LevelCommand.LevelState.running)
+            while (!command.levelComplete)
             {
+                // A tutorial or the pause screen holds the level: wait for it as a player would.
+                int held = 0;
+                while (command.levelState != LevelCommand.LevelState.running && !command.levelComplete)
+                {
+                    if (++held > 60 * 60) { Fail($"level {level}: held for a minute ({command.levelState})"); yield break; }
+                    // An item introduction waits for its button: press the one the hand points at.
+                    if (held % 30 == 0 && GuidedItemButton() is { } guided) m_input.Click(UiQuery.ScreenCenter(guided));
+                    yield return null;
+                }
                 while (!Ready(command)) yield return null;
                 if (command.levelComplete) break;
                 var choices = Pours(command);
@@ -87,13 +144,22 @@ public sealed class AutoPlayer
             bool pressed = false;
             for (int i = 0; i < 60 * 10 && !pressed; i++)
             {
-                pressed = PressContinue?.Invoke() ?? false;
+                pressed = PressContinue?.Invoke() ?? ClickShown("VictoryPanel", "NextLevelBtn");
                 if (!pressed) yield return null;
             }
-            if (!pressed)
+            // The continue may lead home (a new travel piece, a reward); from there the player
+            // presses play, which is what this request does.
+            bool started = false;
+            for (int i = 0; i < 60 * 3 && !started; i++)
             {
+                started = command.levelState is LevelCommand.LevelState.running or LevelCommand.LevelState.paused && (command.levelIndex != level || command.moveSteps.Count == 0) && !command.levelComplete;
+                if (!started) yield return null;
+            }
+            if (!started)
+            {
+                int next = SceneSingleton<Facade>.Instance.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.mainLevelIndex ?? level + 1;
                 SceneSingleton<Facade>.Instance.SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST,
-                    new MsgData.EnterLevelRequestInfo(LevelType.main, SceneSingleton<Facade>.Instance.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.mainLevelIndex ?? level + 1, null, null, false));
+                    new MsgData.EnterLevelRequestInfo(LevelType.main, next, null, null, false));
             }
             // Let the old level go before looking for the new one.
             for (int i = 0; i < 5; i++) yield return null;
