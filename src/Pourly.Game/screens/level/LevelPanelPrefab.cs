@@ -13,7 +13,7 @@ using VelmoProject;
 public static class LevelPanelPrefab
 {
     /// <summary>Room left under the item bar for the advertisement banner, in canvas units.</summary>
-    public const float BANNER_RESERVE = 150f;
+    public const float BANNER_RESERVE = HVNTADManager.BANNER_HEIGHT + 16f;
     public const float TOP_HEIGHT = 210f;
     public const float BOTTOM_HEIGHT = 230f;
     public const float ITEM_SIZE = 176f;

@@ -25,15 +25,16 @@ public sealed class PausePanel : PanelBase
     public Button? m_continueBtn;
 
     private static Facade Facade => SceneSingleton<Facade>.Instance;
+    private static SettingsProxy? Settings => Facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME);
 
     protected override void Awake()
     {
         base.Awake();
         NotificationAction(Msg.GLOBAL__UPDATE_LANGUAGE, OnUpdateLanguage);
-        BindToggle(m_musicToggle);
-        BindToggle(m_soundToggle);
-        BindToggle(m_vibrateToggle);
-        BindToggle(m_topToggle);
+        BindToggle(m_musicToggle, on => { if (Settings is { } p) p.music = on; });
+        BindToggle(m_soundToggle, on => { if (Settings is { } p) p.sound = on; });
+        BindToggle(m_vibrateToggle, on => { if (Settings is { } p) p.vibrate = on; });
+        BindToggle(m_topToggle, on => { if (Settings is { } p) p.top = on; });
         m_languageChangeBtn?.OnClick.AddListener(() => MediatorUI.Show(LANGUAGE_PANEL, true));
         // The tutorials button has nothing to show.
         m_viewTutorialsBtn?.OnClick.AddListener(() => { });
@@ -51,8 +52,13 @@ public sealed class PausePanel : PanelBase
         base.Show(show);
         if (show)
         {
-            // The switches show the stored settings once the settings owner exists; until then
-            // they keep what they show.
+            if (Settings is { } settings)
+            {
+                m_musicToggle?.SetIsOnWithoutNotify(settings.music);
+                m_soundToggle?.SetIsOnWithoutNotify(settings.sound);
+                m_vibrateToggle?.SetIsOnWithoutNotify(settings.vibrate);
+                m_topToggle?.SetIsOnWithoutNotify(settings.top);
+            }
             SendNotification(Msg.LEVEL__PAUSE_REQUEST);
         }
         else if (wasShown)
@@ -61,11 +67,14 @@ public sealed class PausePanel : PanelBase
         }
     }
 
-    private static void BindToggle(Toggle? toggle)
+    /// <summary>A switch change plays "tap" and writes the setting; the switch itself shows "Select" when on, "noSelect" when off.</summary>
+    private static void BindToggle(Toggle? toggle, Action<bool> write)
     {
-        // The toggle itself shows "Select" when on and "noSelect" when off; the settings owner
-        // stores the value once it exists.
-        toggle?.OnValueChanged.AddListener(_ => AudioManager.PlaySound("tap"));
+        toggle?.OnValueChanged.AddListener(on =>
+        {
+            AudioManager.PlaySound("tap");
+            write(on);
+        });
     }
 
     private void OnClickHome()
