@@ -21,8 +21,10 @@ public sealed class BfsRoad
     public const int TIME_LIMIT_MS = 500;
 
     /// <summary>
-    /// Stored boards after which the search gives up. At the speed of this search the half-second
-    /// limit comes first on any board; the cap only bounds memory on a very fast machine.
+    /// Stored boards after which the search gives up, to bound its memory (a few hundred
+    /// megabytes). On a board that needs more, the search is out of its half second or close to it
+    /// at this speed, and a plain text-keyed search would have stopped long before, so no answer
+    /// within the time limit is lost.
     /// </summary>
     public const int MAX_NODES = 2_000_000;
 
@@ -191,9 +193,10 @@ public sealed class BfsRoad
 
                     // Seen before? A hash match is confirmed on the sorted tubes.
                     TubeCode.ReplaceSorted(sorted, codeA, codeB, newA, newB, childSorted);
-                    if (ws.Contains(childHash, childSorted)) continue;
+                    int free = ws.FreeSlot(childHash, childSorted);
+                    if (free < 0) continue;
 
-                    int id = ws.Add(codes, childSorted, node, childHash);
+                    int id = ws.Add(free, codes, childSorted, node, childHash);
                     var stored = ws.NodeCodes(id);
                     stored[a] = newA;
                     stored[b] = newB;
@@ -401,17 +404,17 @@ public sealed class BfsRoad
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public int NextSlot(int slot) => (slot + 1) & m_mask;
 
-        /// <summary>Stores a new node holding a copy of <paramref name="codes"/> and indexes it.</summary>
-        public int Add(ReadOnlySpan<int> codes, ReadOnlySpan<int> sorted, int parent, ulong hash)
+        /// <summary>Stores a new node holding a copy of <paramref name="codes"/> and indexes it at <paramref name="free"/> (from <see cref="FreeSlot"/>).</summary>
+        public int Add(int free, ReadOnlySpan<int> codes, ReadOnlySpan<int> sorted, int parent, ulong hash)
         {
-            if (Count * 2 >= m_slots.Length) GrowSlots();
             EnsureCapacity(Count + 1);
             int id = Count++;
             codes.CopyTo(NodeCodes(id));
             sorted.CopyTo(NodeSorted(id));
             Parent[id] = parent;
             Hash[id] = hash;
-            Place(hash, id);
+            if (Count * 2 >= m_slots.Length) GrowSlots(); // places every node, this one included
+            else m_slots[free] = new Slot { Hash = hash, Stamp = m_stamp, Node = id };
             return id;
         }
 
@@ -428,23 +431,16 @@ public sealed class BfsRoad
             }
         }
 
-        /// <summary>True when a board with these sorted tubes was generated in this search.</summary>
+        /// <summary>−1 when a board with these sorted tubes was generated in this search, else the free slot where it would go.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool Contains(ulong hash, ReadOnlySpan<int> sorted)
+        public int FreeSlot(ulong hash, ReadOnlySpan<int> sorted)
         {
             for (int i = FirstSlot(hash); ; i = NextSlot(i))
             {
                 ref Slot slot = ref m_slots[i];
-                if (slot.Stamp != m_stamp) return false;
-                if (slot.Hash == hash && NodeSorted(slot.Node).SequenceEqual(sorted)) return true;
+                if (slot.Stamp != m_stamp) return i;
+                if (slot.Hash == hash && NodeSorted(slot.Node).SequenceEqual(sorted)) return -1;
             }
-        }
-
-        private void Place(ulong hash, int node)
-        {
-            int i = FirstSlot(hash);
-            while (m_slots[i].Stamp == m_stamp) i = NextSlot(i);
-            m_slots[i] = new Slot { Hash = hash, Stamp = m_stamp, Node = node };
         }
 
         private void GrowSlots()
@@ -452,6 +448,13 @@ public sealed class BfsRoad
             m_slots = new Slot[m_slots.Length * 2];
             m_mask = m_slots.Length - 1;
             for (int id = 1; id < Count; id++) Place(Hash[id], id);
+        }
+
+        private void Place(ulong hash, int node)
+        {
+            int i = FirstSlot(hash);
+            while (m_slots[i].Stamp == m_stamp) i = NextSlot(i);
+            m_slots[i] = new Slot { Hash = hash, Stamp = m_stamp, Node = node };
         }
 
         private struct Slot
