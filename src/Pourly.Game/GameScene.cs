@@ -23,6 +23,8 @@ public static class GameScene
         core.canvas3D = canvas3D.AddComponent<Canvas>();
         core.canvas3D.WorldSpace = true;
 
+        root.AddComponent<KeyboardShortcuts>();
+
         var startupObject = GameObject.Create("Startup", root.Transform);
         core.startup = startupObject.AddComponent<MainStartup>();
 

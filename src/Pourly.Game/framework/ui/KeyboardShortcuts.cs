@@ -1,0 +1,67 @@
+using Pourly.Engine.Core;
+using Pourly.Engine.Input;
+using Pourly.Engine.UI;
+using VelmoProject.MVC;
+using EngineInput = Pourly.Engine.Input.Input;
+
+/// <summary>
+/// Desktop keys for the screens' own buttons: Escape closes the top screen (or opens the pause
+/// screen during a level), Z presses undo and R retry. Each key presses the button a click would,
+/// so costs, sounds and rules stay the same; a key does nothing when its button is not usable.
+/// </summary>
+public sealed class KeyboardShortcuts : Behaviour
+{
+    protected override void Update()
+    {
+        if (InputField.Focused != null) return;
+        if (EngineInput.GetKeyDown(Key.Escape)) OnEscape();
+        else if (EngineInput.GetKeyDown(Key.Z)) PressOnLevel("UndoBtn");
+        else if (EngineInput.GetKeyDown(Key.R)) PressOnLevel("RetryBtn");
+    }
+
+    private static void OnEscape()
+    {
+        var canvas = MediatorUI.canvas2D;
+        if (canvas == null) return;
+        // The last active screen under the canvas is drawn on top.
+        var screens = canvas.Transform.Children;
+        for (int i = screens.Count - 1; i >= 0; i--)
+        {
+            var screen = screens[i].GameObject;
+            if (!screen.ActiveInHierarchy || screen.GetComponent<PanelBase>() == null) continue;
+            if (Press(screen.Transform, "CloseBtn")) return;
+            if (screen.Name == "LevelPanel" && Press(screen.Transform, "PauseBtn")) return;
+        }
+    }
+
+    private static void PressOnLevel(string button)
+    {
+        var level = MediatorUI.canvas2D?.Transform.Find("LevelPanel");
+        if (level == null || !level.GameObject.ActiveInHierarchy) return;
+        // Only when no other screen covers the level screen.
+        var screens = level.Parent!.Children;
+        for (int i = screens.Count - 1; i >= 0 && screens[i] != level; i--)
+            if (screens[i].GameObject.ActiveInHierarchy && screens[i].GameObject.GetComponent<PanelBase>() != null) return;
+        Press(level, button);
+    }
+
+    private static bool Press(Transform screen, string name)
+    {
+        var target = Find(screen, name);
+        var button = target?.GameObject.GetComponent<Button>();
+        if (button == null || !target!.GameObject.ActiveInHierarchy || !button.IsInteractable()) return false;
+        button.Click();
+        return true;
+    }
+
+    private static Transform? Find(Transform from, string name)
+    {
+        foreach (var child in from.Children)
+        {
+            if (child.GameObject.Name == name) return child;
+            var deeper = Find(child, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+}
