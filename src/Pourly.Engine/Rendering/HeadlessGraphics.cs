@@ -3,26 +3,34 @@ using Pourly.Engine.Core;
 
 namespace Pourly.Engine.Rendering;
 
-/// <summary>Draws nothing; counts what would have been drawn.</summary>
-public sealed class HeadlessGraphics : IGraphics
+/// <summary>
+/// Draws nothing; counts what would have been drawn. With <c>drawFrames</c> the host still runs
+/// its draw passes every frame (benchmarks and tests of drawing code use that).
+/// </summary>
+public class HeadlessGraphics : IGraphics
 {
     private GraphicsStats _stats, _frame;
     private int _clipDepth;
+    private readonly bool _drawFrames;
 
-    public HeadlessGraphics(int width = 540, int height = 960) { Width = width; Height = height; }
+    public HeadlessGraphics(int width = 540, int height = 960, bool drawFrames = false)
+    {
+        Width = width; Height = height; _drawFrames = drawFrames;
+    }
 
-    public bool IsHeadless => true;
+    public bool IsHeadless => !_drawFrames;
     public int Width { get; set; }
     public int Height { get; set; }
     public GraphicsStats Stats => _stats;
     public int ClipDepth => _clipDepth;
 
-    public void BeginFrame(Color clear) { _frame = default; _clipDepth = 0; }
-    public void EndFrame() => _stats = _frame;
-    public void DrawQuad(Texture2D? texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
+    public virtual void BeginFrame(Color clear) { _frame = default; _clipDepth = 0; }
+    public virtual void EndFrame() => _stats = _frame;
+    public virtual void DrawQuad(Texture2D? texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
     {
         _frame.Quads++;
-        if (texture?.Image != null && !texture.KeepPixels) texture.Image = null; // stands in for the upload
+        // Without frames this stands in for the upload, which lets the pixels go.
+        if (!_drawFrames && texture?.Image != null && !texture.KeepPixels) texture.Image = null;
     }
     public void DrawRoundedRect(in RoundedRect shape) => _frame.RoundedRects++;
     public void PushClip(RectInt pixels) => _clipDepth++;
@@ -39,7 +47,7 @@ public sealed class HeadlessGraphics : IGraphics
     public RenderTarget CreateRenderTarget(int width, int height) => new(width, height, new Texture2D(width, height, "target"));
     public void BeginRenderTarget(RenderTarget target, Color clear) { }
     public void EndRenderTarget() { }
-    public void UpdateTexture(Texture2D texture, RectInt region, byte[] rgba) { }
+    public virtual void UpdateTexture(Texture2D texture, RectInt region, byte[] rgba) { }
     public void Release(Texture2D texture) { }
     public bool SaveScreenshot(string path) => false;
 }

@@ -18,37 +18,6 @@ public static class TextBenchmark
     private const string English = "Pour only onto the same colour or into an empty tube. Watch a short video to double the gold you won in this level and keep your streak going!";
     private const string Chinese = "只能倒在相同颜色上或空试管里。观看视频即可获得这支试管！完成每日任务获得更多金币和道具奖励，继续挑战吧！";
 
-    /// <summary>A backend that counts quads, so the UI pass runs in full without a window.</summary>
-    private sealed class CountingGraphics(int width, int height) : IGraphics
-    {
-        private GraphicsStats _stats, _frame;
-        public bool IsHeadless => false;
-        public int Width => width;
-        public int Height => height;
-        public GraphicsStats Stats => _stats;
-        public void BeginFrame(Color clear) => _frame = default;
-        public void EndFrame() => _stats = _frame;
-        public void DrawQuad(Texture2D? texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3) => _frame.Quads++;
-        public void DrawRoundedRect(in RoundedRect shape) => _frame.RoundedRects++;
-        public void PushClip(RectInt pixels) { }
-        public void PopClip() { }
-        public ShaderProgram LoadShader(string name, string fragmentSource) => new(name) { IsValid = true };
-        public void BeginShader(ShaderProgram shader) { }
-        public void EndShader() { }
-        public void SetUniform(ShaderProgram shader, string name, float value) { }
-        public void SetUniform(ShaderProgram shader, string name, Vector2 value) { }
-        public void SetUniform(ShaderProgram shader, string name, Vector4 value) { }
-        public void SetUniform(ShaderProgram shader, string name, ReadOnlySpan<float> values) { }
-        public void SetUniform(ShaderProgram shader, string name, ReadOnlySpan<Vector4> values) { }
-        public void SetUniformTexture(ShaderProgram shader, string name, Texture2D texture) { }
-        public RenderTarget CreateRenderTarget(int w, int h) => new(w, h, new Texture2D(w, h, "target"));
-        public void BeginRenderTarget(RenderTarget target, Color clear) { }
-        public void EndRenderTarget() { }
-        public void UpdateTexture(Texture2D texture, RectInt region, byte[] rgba) { }
-        public void Release(Texture2D texture) { }
-        public bool SaveScreenshot(string path) => false;
-    }
-
     public static int Run(string[] args)
     {
         Log.MinimumLevel = LogLevel.Warning;
@@ -82,7 +51,7 @@ public static class TextBenchmark
         Console.WriteLine($"same, bold with a 3 px outline: {sw.Elapsed.TotalMilliseconds / distinct.Length:0.000} ms a glyph");
 
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 1000;
-        var graphics = new CountingGraphics(1080, 1920);
+        var graphics = new HeadlessGraphics(1080, 1920, drawFrames: true);
         using var host = new GameHost(new HostOptions { Graphics = graphics, Seed = 1, LogToFile = false });
         FontLibrary.Source ??= source;
         var canvas = new GameObject("Canvas", ui: true).AddComponent<Canvas>();
