@@ -39,7 +39,7 @@ public sealed class CommandLine
           --board-demo STYLE   show a board of tube skin STYLE (0-7) pouring by itself (fixed 60 frames a second)
           --no-ads             advertisements are never ready (rewards answer "not ready")
           --show-screen NAME   boot, then show one screen with sample content (use a scratch
-                               --data-dir): level, level-locked, level-guide, level-tip,
+                               --data-dir): level, level-locked, level-guide, level-tip, level-drain,
                                pause, item-offer, victory, loading
           --help               show this text
         """;

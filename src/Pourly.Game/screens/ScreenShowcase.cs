@@ -12,7 +12,7 @@ using VelmoProject.MVC;
 /// </summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "pause", "item-offer", "victory", "loading"];
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "loading"];
 
     public static bool IsKnown(string name) => Names.Contains(name);
 
@@ -47,11 +47,16 @@ public static class ScreenShowcase
                 yield break;
         }
 
-        progress?.JumpLevel(name == "level-locked" ? 6 : 14);
+        int level = name == "level-locked" ? 6 : 15;
+        progress?.JumpLevel(level);
         if (resources != null && resources.GetItemCount("1003") > 0) resources.UseItem("1003", resources.GetItemCount("1003"));
-        int level = progress?.mainLevelIndex ?? 1;
-        Send(Msg.LEVEL__ITEM_STATE, new[] { true, true, true, true });
-        Send(Msg.LEVEL__LEVEL_LOAD_FINISH, new LevelLoadFinishInfo(LevelType.main, level));
+        // A real level under the screen: the board is built as for a player.
+        int loaded = 0;
+        Action<string, object?> built = (n, _) => { if (n == Msg.LEVEL__LEVEL_LOAD_FINISH) loaded++; };
+        Facade.NotificationSending += built;
+        Send(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(LevelType.main, level, null, null, false));
+        for (int i = 0; i < 600 && loaded == 0; i++) yield return null;
+        Facade.NotificationSending -= built;
         Send(Msg.LEVEL__MOVE_STEP_UPDATE, 7);
         yield return null;
         switch (name)
@@ -62,6 +67,13 @@ public static class ScreenShowcase
                 break;
             case "level-guide":
                 Send(Msg.LEVEL__GUIDE_ITEM, 1);
+                break;
+            case "level-drain":
+                resources?.AddItem("1003", 2);
+                Send(Msg.LEVEL__ITEM_COUNT_UPDATE);
+                if (VelmoProject.Core.TemplateDataManager.Instance.GetModelValue<TemplateData.ItemData>("1003") is { } drain)
+                    Send(Msg.LEVEL__USE_ITEM, drain);
+                Send(Msg.LEVEL__GUIDE_STEP, 5);
                 break;
             case "level-tip":
                 // The tip and the not-ready marker hide themselves: show them again and again.

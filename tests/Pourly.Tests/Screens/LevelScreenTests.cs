@@ -77,13 +77,13 @@ public class LevelScreenTests
         s.Enter(10);
         s.T.Click(Bottom + "DrainBtn");
         Assert.True(s.LevelScreen.usingDrain);
-        Assert.True(s.Shown(Bottom + "DrainCancelBtn"));
+        Assert.True(s.Shown("LevelPanel/Top/DrainCancelBtn"));
         Assert.True(s.Level.bottomMoveState);
 
         // The drain button again only leaves drain mode.
         s.T.Click(Bottom + "DrainBtn");
         Assert.False(s.LevelScreen.usingDrain);
-        Assert.False(s.Shown(Bottom + "DrainCancelBtn"));
+        Assert.False(s.Shown("LevelPanel/Top/DrainCancelBtn"));
         Assert.Equal(1, s.Count(Msg.LEVEL__CANCEL_BOTTOM_MOVE));
         Assert.Single(s.Bodies(Msg.LEVEL__USE_ITEM));
 

@@ -151,6 +151,8 @@ public sealed class LevelPanel : PanelBase
         SetDrainMode(false);
         EndItemGuide(resume: false);
         TipObject?.SetActive(false);
+        // Each level sends its own tutorial steps after this.
+        m_guideTips?.Transform.Parent?.GameObject.SetActive(false);
         RefreshItems();
     }
 

@@ -59,36 +59,48 @@ public static class LevelPanelPrefab
         var moves = UiKit.Label(movesChip, "Text", "Moves: 0", 40, Color.White, bold: true);
         moves.RectTransform.Stretch(18, 4, 18, 4);
 
-        var skip = UiKit.Button(top, "SkipBtn", ButtonStyle.Orange, new Vector2(400, -172), new Vector2(236, 96), "level_skip", small: true);
-        var skipLabel = skip.Transform.Find("Text")!.GameObject.RectTransform!;
-        skipLabel.Stretch(78, 12, 20, 6);
-        UiKit.Icon(skip.GameObject, "Video", ArtAddresses.Icon("video"), new Vector2(-68, 4), new Vector2(62, 62));
-        var notReady = UiKit.NotReady(skip.GameObject, below: 14f, width: 560f);
-        notReady.RectTransform!.AnchoredPosition = new Vector2(-150, notReady.RectTransform.AnchoredPosition.Y);
+        // Skip: a round button under retry, with the video badge of a rewarded advertisement.
+        var skip = UiKit.IconButton(top, "SkipBtn", "skip", new Vector2(424, -150), 112, ArtAddresses.RoundButtonOrange);
+        var badge = Ui.Child(skip.GameObject, "Video", new Vector2(40, 38), new Vector2(58, 46));
+        UiKit.Card(badge, ArtAddresses.Badge).RaycastTarget = false;
+        UiKit.Icon(badge, "Icon", ArtAddresses.Icon("video"), new Vector2(0, 1), new Vector2(38, 38));
+        var skipLabel = UiKit.Translated(skip.GameObject, "Label", "level_skip", 32, Color.White, bold: true, at: new Vector2(0, -72), box: new Vector2(160, 44));
+        skipLabel.OutlineWidth = 2.5f;
+        skipLabel.OutlineColor = UiKit.TitleOutline;
+        var notReady = UiKit.NotReady(skip.GameObject, below: 52f, width: 560f);
+        notReady.RectTransform!.AnchoredPosition = new Vector2(-200, notReady.RectTransform.AnchoredPosition.Y);
         skip.GameObject.SetActive(false);
 
-        // The short tip in the middle of the screen, hiding itself.
-        var tips = Ui.Child(root, "Tips", new Vector2(0, 360), new Vector2(760, 140));
+        // Leaving drain mode: a round button under pause, clear of the tubes being chosen.
+        var drainCancel = UiKit.IconButton(top, "DrainCancelBtn", "close", new Vector2(-424, -150), 112, ArtAddresses.RoundButtonPurple);
+        drainCancel.GameObject.GetComponent<Image>()!.Sprite = UiSprites.Get(ArtAddresses.Close);
+        drainCancel.Transform.Find("Icon")!.GameObject.SetActive(false);
+        var cancelLabel = UiKit.Translated(drainCancel.GameObject, "Label", "level_drain_cancel", 32, Color.White, bold: true, at: new Vector2(0, -72), box: new Vector2(180, 44));
+        cancelLabel.OutlineWidth = 2.5f;
+        cancelLabel.OutlineColor = UiKit.TitleOutline;
+        drainCancel.GameObject.SetActive(false);
+
+        // The tutorial text under the top bar.
+        var guide = Ui.Child(root, "GuideTips", new Vector2(0, -TOP_HEIGHT - 6), new Vector2(680, 160));
+        Anchor(guide, new Vector2(0.5f, 1f));
+        UiKit.Card(guide, ArtAddresses.Card).RaycastTarget = false;
+        var guideText = UiKit.Label(guide, "Text", "", 40, UiKit.BodyColor, bold: true);
+        guideText.RectTransform.Stretch(30, 12, 30, 12);
+        guide.SetActive(false);
+
+        // The short tip, where the tutorial text sits (over it), hiding itself.
+        var tips = Ui.Child(root, "Tips", new Vector2(0, -TOP_HEIGHT - 6), new Vector2(720, 140));
+        Anchor(tips, new Vector2(0.5f, 1f));
         UiKit.Card(tips, ArtAddresses.CardDark).RaycastTarget = false;
         var tipText = UiKit.Label(tips, "Text", "", 42, Color.White, bold: true);
         tipText.RectTransform.Stretch(30, 10, 30, 10);
         tips.AddComponent<AutoHide>().time = 2f;
         tips.SetActive(false);
 
-        // The tutorial text under the top bar.
-        var guide = Ui.Child(root, "GuideTips", new Vector2(0, -TOP_HEIGHT - 130), new Vector2(920, 160));
-        Anchor(guide, new Vector2(0.5f, 1f));
-        UiKit.Card(guide, ArtAddresses.Card).RaycastTarget = false;
-        var guideText = UiKit.Label(guide, "Text", "", 44, UiKit.BodyColor, bold: true);
-        guideText.RectTransform.Stretch(36, 10, 36, 10);
-        guide.SetActive(false);
-
         var bottom = Bar(root, "Bottom", top: false, BOTTOM_HEIGHT, BANNER_RESERVE);
         var buttons = new Button[Items.Length];
         for (int i = 0; i < Items.Length; i++)
             buttons[i] = ItemButton(bottom, Items[i], new Vector2((i - (Items.Length - 1) / 2f) * ITEM_SPACING, 0));
-        var drainCancel = UiKit.Button(bottom, "DrainCancelBtn", ButtonStyle.Red, new Vector2(0, BOTTOM_HEIGHT / 2f + 70), new Vector2(320, 104), "level_drain_cancel", small: true);
-        drainCancel.GameObject.SetActive(false);
 
         // The item introduction: a mask over everything but the lifted button, and its text.
         var mask = Ui.Child(root, "GuideMask");
