@@ -43,7 +43,7 @@ public static class PourlyGame
     public static Task BackgroundWork => s_sounds ?? Task.CompletedTask;
 
     /// <summary>Registers the sounds once they are made (or found in the cache) off the main thread.</summary>
-    private static IEnumerator RegisterSounds(Task<SoundBank> task)
+    internal static IEnumerator RegisterSounds(Task<SoundBank> task)
     {
         while (!task.IsCompleted) yield return null;
         if (task.IsFaulted)

@@ -15,6 +15,7 @@ public static class Program
         ["engine"] = ("engine cost per frame with 2,000 objects and 200 tweens", Engine.EngineFrameBenchmark.Run),
         ["text"] = ("text layout, glyph rasterising and drawing 300 texts", Typography.TextBenchmark.Run),
         ["ui"] = ("300 widgets in a scrolling list, updated, laid out and drawn per frame", UI.UiFrameBenchmark.Run),
+        ["board"] = ("the busiest board (2 x 8 tubes, four pours in flight) in the real window at 1080 x 1920: frame times and allocations", Board.BoardFrameBenchmark.Run),
         ["solver"] = ("automatic-move search against its literal baseline, and the optimal solver, on random boards", SolverBenchmark.Run),
     };
 

@@ -129,7 +129,12 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         ApplyViewport();
-        DrawFlat(0, 0, _vw, _vh, clear);
+        // A scissored clear paints the viewport far more cheaply than a quad over the whole screen.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_vx, _windowH - _vy - _vh, _vw, _vh);
+        Rlgl.ClearColor(clear.R8, clear.G8, clear.B8, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     private void ApplyViewport()
@@ -199,7 +204,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             if (texture.Smooth)
             {
                 Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                // Bilinear within the nearest mipmap costs half the texel reads of trilinear.
+                Raylib_cs.Raylib.SetTextureFilter(tex, texture.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             }
             else
             {

@@ -38,6 +38,12 @@ public sealed class Texture2D
     /// <summary>Smooth (bilinear) sampling; the default. Off for pixel-exact drawing.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// With <see cref="Smooth"/>: blend between mipmap levels too (the default). Off, the nearest
+    /// level is sampled bilinearly, which is cheaper and as good for pictures drawn at a steady scale.
+    /// </summary>
+    public bool Trilinear { get; set; } = true;
+
     /// <summary>The backend's handle once uploaded; set and read only by the backend.</summary>
     public object? BackendHandle { get; set; }
 

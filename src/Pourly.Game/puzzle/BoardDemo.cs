@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Pourly.Content.Art;
+using Pourly.Content.Sound;
 using Pourly.Engine.Assets;
 using Pourly.Engine.Core;
 using Pourly.Engine.Hosting;
 using Pourly.Engine.Platform;
 using Pourly.Engine.Rendering;
+using Pourly.Engine.Routines;
 
 /// <summary>
 /// A board that plays itself, to look at the tubes and to measure them: two rows of tubes (the
@@ -23,11 +25,15 @@ public sealed class BoardDemo : Behaviour
     ];
 
     public int style;
+    /// <summary>The rows to lay out (the first plain, the second hidden-colour).</summary>
+    public string[][] rows = Rows;
     public int maxInFlight = 4;
     /// <summary>Seconds between two pour starts.</summary>
     public float pourInterval = 0.35f;
     /// <summary>Seconds of pouring between two drain showings (0: never).</summary>
     public float drainEvery = 7f;
+    /// <summary>Also pour whole one-colour tubes into empty ones (keeps a benchmark board busy for ever).</summary>
+    public bool anyPour;
     public int poursStarted;
 
     private readonly List<ContainerEntity> m_tubes = new();
@@ -45,13 +51,15 @@ public sealed class BoardDemo : Behaviour
     public bool ready { get; private set; }
 
     /// <summary>Registers the art and the prefabs on the host and builds the demo scene.</summary>
-    public static BoardDemo Start(GameHost host, int style)
+    public static BoardDemo Start(GameHost host, int style, string[][]? rows = null)
     {
         AssetCatalog.AddProvider(new ArtAssetProvider(Path.Combine(host.CacheDirectory, "art")));
         AssetCatalog.AddProvider(GamePrefabs.Create());
+        RoutineScheduler.StartUnowned(PourlyGame.RegisterSounds(SoundBank.PrepareAsync(Path.Combine(host.CacheDirectory, "sound"))));
         var demoObject = new GameObject("BoardDemo");
         var demo = demoObject.AddComponent<BoardDemo>();
         demo.style = style;
+        if (rows != null) demo.rows = rows;
         return demo;
     }
 
@@ -68,9 +76,14 @@ public sealed class BoardDemo : Behaviour
         yield return ContainerEntity.Initialize(m_config);
         yield return m_pool.SetStyle(style);
         while (!background.IsDone) yield return null;
-        if (background.Result is { } picture) AddBackground(picture);
+        if (background.Result is { } picture)
+        {
+            // Drawn at about its own size: the nearest mipmap is enough.
+            picture.Texture.Trilinear = false;
+            AddBackground(picture);
+        }
         var root = m_config.Transform;
-        root.LocalScale = Vector3.One * m_config.ScaleFor(Rows[0].Length) * Screen.Height / 1920f;
+        root.LocalScale = Vector3.One * m_config.ScaleFor(rows[0].Length) * Screen.Height / 1920f;
         var camera = BoardScene.FindCamera();
         if (camera != null) camera.OrthographicSize = Screen.Height / BoardScene.PIXELS_PER_SIZE;
         BuildBoard();
@@ -95,9 +108,9 @@ public sealed class BoardDemo : Behaviour
         m_pool.Reset();
         m_tubes.Clear();
         var root = m_config!.Transform;
-        for (int r = 0; r < Rows.Length; r++)
+        for (int r = 0; r < rows.Length; r++)
         {
-            var row = Rows[r];
+            var row = rows[r];
             for (int i = 0; i < row.Length; i++)
             {
                 var tube = m_pool.GetEntity();
@@ -139,7 +152,7 @@ public sealed class BoardDemo : Behaviour
             m_sources.RemoveAt(si);
             m_targets.Clear();
             foreach (var t in m_tubes)
-                if (t != from && t.m_canBeTarget && PourRules.CheckWaterMove(from, t) && Useful(from, t)) m_targets.Add(t);
+                if (t != from && t.m_canBeTarget && PourRules.CheckWaterMove(from, t) && (anyPour || Useful(from, t))) m_targets.Add(t);
             if (m_targets.Count == 0) continue;
             var to = m_targets[GameRandom.Range(0, m_targets.Count)];
             StartRoutine(Pour(from, to));
@@ -179,7 +192,7 @@ public sealed class BoardDemo : Behaviour
             }
             t.PreBottomMoveShowColor();
         }
-        yield return new Pourly.Engine.Routines.WaitForSeconds(1.2f);
+        yield return new WaitForSeconds(1.2f);
         ContainerEntity? target = null;
         if (source != null)
         {
@@ -192,7 +205,7 @@ public sealed class BoardDemo : Behaviour
                 if (ok && target == null) target = t;
             }
         }
-        yield return new Pourly.Engine.Routines.WaitForSeconds(1.2f);
+        yield return new WaitForSeconds(1.2f);
         foreach (var t in m_tubes) if (t != source) t.CancelBottomMove();
         if (source != null && target != null)
         {

@@ -67,6 +67,7 @@ public static class GlassPrefabs
 
         // Liquid: the interior box, the mask, and the tilt data worked out from the shape.
         var mask = Art(ArtAddresses.GlassMask(style));
+        mask.Texture.Trilinear = false;
         var boxMin = L(new Vector2(g.InteriorLeft, g.InteriorBottom));
         var boxMax = L(new Vector2(g.InteriorRight, g.InteriorTop));
         var box = RectF.FromMinMax(boxMin, boxMax);
@@ -83,13 +84,10 @@ public static class GlassPrefabs
         liquid.m_topColor = new Color(0.34f, 0.34f, 0.36f, 1f);
         liquid.m_level = 0f;
 
-        // Glass: back (behind the liquid), then front, rim and shine over it.
-        var a = Part("SpriteA", root.Transform, Art(ArtAddresses.GlassBack(style)), GlassMaterials.A, 0, Vector2.Zero);
-        var outline = Part("Outline", a.Transform, Art(ArtAddresses.GlassOutline(style)), GlassMaterials.A, -1, Vector2.Zero);
-        _ = outline;
-        var b = Part("SpriteB", a.Transform, Art(ArtAddresses.GlassFront(style)), GlassMaterials.B, 0, Vector2.Zero);
-        Part("Rim", b.Transform, Art(ArtAddresses.GlassRim(style)), GlassMaterials.B, 1, Vector2.Zero);
-        Part("Shine", b.Transform, Art(ArtAddresses.GlassShine(style)), GlassMaterials.B, 2, Vector2.Zero);
+        // Glass: the outline and the back behind the liquid, the front, rim and shine over it. Each
+        // side is flattened into one picture cropped to its pixels, so a tube fills two glass quads.
+        var a = Part("SpriteA", root.Transform, Flatten("Glass" + style + "A", ArtAddresses.GlassOutline(style), ArtAddresses.GlassBack(style)), GlassMaterials.A, 0, Vector2.Zero);
+        var b = Part("SpriteB", a.Transform, Flatten("Glass" + style + "B", ArtAddresses.GlassFront(style), ArtAddresses.GlassRim(style), ArtAddresses.GlassShine(style)), GlassMaterials.B, 0, Vector2.Zero);
         var cap = Part("SpriteC", b.Transform, Art(ArtAddresses.GlassCap(style)), GlassMaterials.B, 6, L(g.CapSeat));
         cap.SetActive(false);
 
@@ -145,6 +143,53 @@ public static class GlassPrefabs
             effect.sparkles[i] = Part("Sparkle" + i, root.Transform, sparkle, GlassMaterials.Effect, 3, Vector2.Zero).GetComponent<SpriteRenderer>()!;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// Lays same-sized pictures over one another (the first at the bottom) and crops the result
+    /// to its visible pixels; the pivot moves with the crop, so the picture stays where it was.
+    /// </summary>
+    public static Sprite Flatten(string name, params string[] addresses)
+    {
+        var layers = addresses.Select(Art).ToArray();
+        var first = layers[0];
+        int w = first.Width, h = first.Height;
+        var px = new byte[w * h * 4];
+        foreach (var layer in layers)
+        {
+            var image = layer.Texture.Image ?? throw new InvalidOperationException("art without pixels: " + layer.Name);
+            if (layer.Width != w || layer.Height != h) throw new InvalidOperationException("glass parts differ in size: " + layer.Name);
+            Over(px, image.Rgba);
+        }
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (px[(y * w + x) * 4 + 3] != 0) { x0 = Math.Min(x0, x); x1 = Math.Max(x1, x); y0 = Math.Min(y0, y); y1 = Math.Max(y1, y); }
+        if (x1 < 0) { x0 = y0 = 0; x1 = y1 = 0; }
+        // One clear pixel around the crop keeps the edge's filtering soft.
+        x0 = Math.Max(0, x0 - 1); y0 = Math.Max(0, y0 - 1); x1 = Math.Min(w - 1, x1 + 1); y1 = Math.Min(h - 1, y1 + 1);
+        int cw = x1 - x0 + 1, ch = y1 - y0 + 1;
+        var crop = new byte[cw * ch * 4];
+        for (int y = 0; y < ch; y++) Array.Copy(px, ((y0 + y) * w + x0) * 4, crop, y * cw * 4, cw * 4);
+        var pivot = new Vector2((first.Pivot.X * w - x0) / cw, (first.Pivot.Y * h - (h - 1 - y1)) / ch);
+        // Tubes are drawn at one scale per board: the nearest mipmap, sampled bilinearly, is enough.
+        var texture = new Texture2D(new PixelImage(cw, ch, crop), name) { Trilinear = false };
+        return new Sprite(texture, name, new RectInt(0, 0, cw, ch), pivot, default, first.PixelsPerUnit);
+    }
+
+    // Straight-alpha "source over destination", in place.
+    private static void Over(byte[] dst, byte[] src)
+    {
+        for (int i = 0; i < dst.Length; i += 4)
+        {
+            float sa = src[i + 3] / 255f;
+            if (sa <= 0f) continue;
+            float da = dst[i + 3] / 255f;
+            float oa = sa + da * (1f - sa);
+            for (int c = 0; c < 3; c++)
+                dst[i + c] = (byte)Math.Clamp(MathF.Round((src[i + c] * sa + dst[i + c] * da * (1f - sa)) / oa), 0f, 255f);
+            dst[i + 3] = (byte)Math.Clamp(MathF.Round(oa * 255f), 0f, 255f);
+        }
     }
 
     private static GameObject Part(string name, Transform parent, Sprite sprite, Material material, int order, Vector2 local)

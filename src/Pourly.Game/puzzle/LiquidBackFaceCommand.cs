@@ -8,14 +8,19 @@ using Pourly.Engine.Rendering;
 /// </summary>
 public sealed class LiquidBackFaceCommand
 {
-    public LiquidBackFaceCommand(LiquidBackBuffer? target, Color clear)
+    public LiquidBackFaceCommand(LiquidBackBuffer? target, Color clear) => Set(target, clear);
+
+    public LiquidBackBuffer? target { get; private set; }
+    public Color clear { get; private set; }
+
+    /// <summary>Points a reused command at a buffer and forgets what it drew.</summary>
+    public LiquidBackFaceCommand Set(LiquidBackBuffer? target, Color clear)
     {
         this.target = target;
         this.clear = clear;
+        draws.Clear();
+        return this;
     }
-
-    public LiquidBackBuffer? target { get; }
-    public Color clear { get; }
 
     /// <summary>What the list draws, in order: a renderer and the material it is drawn with.</summary>
     public List<(Renderer renderer, Material? material)> draws { get; } = new();

@@ -26,8 +26,9 @@ public static class LiquidShader
         uniform vec4 _UvToLocal;      // local.x = x*u + y, local.y = z*v + w
         uniform vec4 _LocalToWorldX;  // world.x = dot(xyz, (local, 1))
         uniform vec4 _LocalToWorldY;  // world.y = dot(xyz, (local, 1))
-        uniform vec4 _LocalBox;       // interior: xmin, ymin, xmax, ymax (local)
-        uniform vec4 _MeshBounds;     // world box of the interior: x, y, width, height
+        uniform vec4 _Geom;           // interior centre x (local), 1 / half width (local), disc depth (world), world units per pixel
+        uniform vec4 _Surf;           // surface disc depth (world), wave height (world), wave number, wave phase
+        uniform vec4 _Shade;          // local units per pixel, 1 / shading depth (world), 0, 0
         uniform float _LevelPos;
         uniform float _AllLevelPos[4];
         uniform vec4 _AllColor[4];
@@ -37,44 +38,40 @@ public static class LiquidShader
         uniform float _JunctureHeight;
         uniform float _MaxLocalY;
         uniform vec4 _Turbulence;     // (0, amplitude, wave number, 0)
-        uniform float _Time;
-        uniform float _WaveHeight;
         out vec4 finalColor;
+
+        // A smooth bump: 1 at 0, falling to 0 at |x| = 1.
+        float bump(float x) { float t = clamp(1.0 - x * x, 0.0, 1.0); return t * t; }
 
         void main()
         {
-            float mask = texture(texture0, fragTexCoord).a;
-            if (mask <= 0.0) discard;
             vec2 local = vec2(_UvToLocal.x * fragTexCoord.x + _UvToLocal.y, _UvToLocal.z * fragTexCoord.y + _UvToLocal.w);
             vec3 l1 = vec3(local, 1.0);
             vec2 world = vec2(dot(_LocalToWorldX.xyz, l1), dot(_LocalToWorldY.xyz, l1));
-            float aa = max(fwidth(world.y), 1e-5);
-            float aaLocal = max(fwidth(local.y), 1e-5);
+            float aa = _Geom.w;
+            float eSurf = _Surf.x;
+            float amp = _Surf.y;
+            // Above anything the surface can reach: nothing to draw (cheapest test first).
+            if (world.y > _LevelPos + eSurf + amp + aa) discard;
+            float mask = texture(texture0, fragTexCoord).a;
+            if (mask <= 0.0) discard;
 
             // Across the tube: -1 at the left wall, 1 at the right; the round of a cylinder.
-            float halfW = 0.5 * (_LocalBox.z - _LocalBox.x);
-            float nx = clamp((local.x - 0.5 * (_LocalBox.x + _LocalBox.z)) / halfW, -1.0, 1.0);
-            float round = sqrt(max(1.0 - nx * nx, 0.0));
+            float nx = clamp((local.x - _Geom.x) * _Geom.y, -1.0, 1.0);
+            float round = sqrt(1.0 - nx * nx);
 
-            // A level disc seen from a little above looks like an ellipse this tall (world units).
-            float worldPerLocal = length(vec2(_LocalToWorldX.x, _LocalToWorldY.x));
-            float e = abs(_CameraDirY) * halfW * worldPerLocal * 0.5;
-            float depth = _LevelPos - _MeshBounds.y;
-            if (depth <= 0.0) discard;
-            float eSurf = e * clamp(depth / (3.0 * e + 1e-5), 0.0, 1.0);
-
-            // Waves on the surface.
-            float amp = _Turbulence.y * _WaveHeight * _MeshBounds.w;
-            float k = _Turbulence.z;
-            float t = _Time * _TurbulenceSpeed;
-            float wave = amp * (0.65 * sin(world.x * k + t) + 0.35 * sin(world.x * k * 2.3 - t * 1.7 + 1.3));
-            float surface = _LevelPos + wave;
+            // The surface: a level disc seen from a little above, with waves while liquid flows in.
+            float surface = _LevelPos;
+            if (amp > 0.0)
+                surface += amp * (0.65 * sin(world.x * _Surf.z + _Surf.w) + 0.35 * sin(world.x * _Surf.z * 2.3 - _Surf.w * 1.7 + 1.3));
             float backEdge = surface + eSurf * round;
             float frontEdge = surface - eSurf * round;
             float inside = 1.0 - smoothstep(backEdge - aa, backEdge + aa, world.y);
             if (inside <= 0.0) discard;
 
-            // Layers: a boundary above the surface belongs to emptied units and is not drawn.
+            // Layers: their boundaries curve like the surface; one above the surface belongs to
+            // emptied units and is not drawn.
+            float e = _Geom.z;
             float j = max(_JunctureHeight, aa);
             vec4 col = _AllColor[0];
             for (int i = 0; i < 3; i++)
@@ -84,21 +81,18 @@ public static class LiquidShader
                 col = mix(col, _AllColor[i + 1], smoothstep(b - j, b + j, world.y));
             }
 
-            // Body shading: darker towards the walls and the bottom, a soft highlight on the left.
-            float below = clamp((surface - world.y) / max(_MeshBounds.w * 0.9, 1e-4), 0.0, 1.0);
-            vec3 body = col.rgb * (0.72 + 0.34 * round) * mix(1.04, 0.86, below);
-            float stripe = exp(-pow((nx + 0.48) / 0.13, 2.0));
-            float glint = exp(-pow((nx - 0.62) / 0.07, 2.0));
-            body += vec3(0.20) * stripe * (0.6 + 0.4 * round) + vec3(0.07) * glint;
+            // Body: darker towards the walls and the bottom, a soft highlight on the left, a glint on the right.
+            float below = clamp((surface - world.y) * _Shade.y, 0.0, 1.0);
+            vec3 body = col.rgb * ((0.72 + 0.34 * round) * (1.04 - 0.18 * below));
+            body += vec3(0.20 * (0.6 + 0.4 * round)) * bump((nx + 0.48) * 3.8) + vec3(0.07) * bump((nx - 0.62) * 7.0);
 
             // The top face, lit, with a bright front rim where the surface meets the glass.
-            vec3 top = col.rgb * 0.78 + _TopColor.rgb * 0.55 + vec3(0.08) * (1.0 - abs(nx));
+            vec3 top = col.rgb * 0.78 + _TopColor.rgb * 0.55 + vec3(0.08 * (1.0 - abs(nx)));
             float onTop = smoothstep(frontEdge - aa, frontEdge + aa, world.y);
             vec3 rgb = mix(body, top, onTop);
-            float rim = exp(-pow((world.y - frontEdge) / (1.2 * aa + 0.15 * eSurf), 2.0));
-            rgb += vec3(0.22) * rim * (0.4 + 0.6 * round);
+            rgb += vec3(0.22 * (0.4 + 0.6 * round)) * bump((world.y - frontEdge) / (2.4 * aa + 0.3 * eSurf));
 
-            float cut = 1.0 - smoothstep(_MaxLocalY - aaLocal, _MaxLocalY + aaLocal, local.y);
+            float cut = 1.0 - smoothstep(_MaxLocalY - _Shade.x, _MaxLocalY + _Shade.x, local.y);
             float alpha = mask * inside * cut * col.a * fragColor.a;
             if (alpha <= 0.0) discard;
             finalColor = vec4(clamp(rgb, 0.0, 1.0), alpha);
@@ -107,7 +101,6 @@ public static class LiquidShader
 
     private static IGraphics? s_graphics;
     private static ShaderProgram? s_program;
-    private static float s_time;
 
     /// <summary>The shader compiled for <paramref name="g"/> (once per graphics backend).</summary>
     public static ShaderProgram Program(IGraphics g)
@@ -120,17 +113,42 @@ public static class LiquidShader
         return s_program;
     }
 
-    /// <summary>Draws one volume with the properties its material holds.</summary>
+    /// <summary>Draws one volume with the properties its material holds; an empty one draws nothing.</summary>
     public static void Draw(IGraphics g, Camera camera, LiquidVolume volume, Material m, LiquidMesh mesh)
     {
+        float level = m.GetFloat("_LevelPos");
+        var bounds = m.GetVector("_MeshBounds");
+        if (level <= bounds.Y) return;
         var shader = Program(g);
         var sprite = mesh.mask;
         var tex = sprite.Texture;
         float ppu = sprite.PixelsPerUnit;
         var box = mesh.localBox;
-        // The quad: the interior box grown by two mask pixels, so the mask's soft edge is inside it.
+        var mat = volume.Transform.LocalToWorld;
+        float worldPerLocal = new Vector2(mat.M11, mat.M12).Length();
+        float worldPerPixel = 1f / camera.PixelsPerUnit;
+        float halfW = box.Width * 0.5f;
+        // The surface disc, as deep as a disc of the interior's width looks from a little above;
+        // a shallow liquid gets a flatter one.
+        float e = MathF.Abs(m.GetFloat("_CameraDirY")) * halfW * worldPerLocal * 0.5f;
+        float eSurf = e * Math.Clamp((level - bounds.Y) / (3f * e + 1e-5f), 0f, 1f);
+        var turbulence = m.GetVector("_Turbulence");
+        float amp = turbulence.Y * WAVE_HEIGHT * bounds.W;
+        float phase = (float)(Time.TimeSinceStart * m.GetFloat("_TurbulenceSpeed") % (Math.PI * 2000.0));
+
+        // The quad: the interior box grown by two mask pixels (the mask's soft edge), and cut off
+        // above the highest point the surface can reach, so no fragment is spent on empty glass.
         float grow = 2f / ppu;
         float x0 = box.X - grow, y0 = box.Y - grow, x1 = box.XMax + grow, y1 = box.YMax + grow;
+        float top = level + eSurf + amp + 2f * worldPerPixel;
+        float cos = mat.M22 / worldPerLocal, sin = mat.M12 / worldPerLocal;
+        if (cos > 0.2f)
+        {
+            // world.y = scale * (x sin + y cos) + ty: the highest local y still under the top, over the box's width.
+            float ty = mat.M32;
+            float yAtTop = MathF.Max((top - ty) / worldPerLocal - x0 * sin, (top - ty) / worldPerLocal - x1 * sin) / cos;
+            y1 = Math.Clamp(yAtTop, y0, y1);
+        }
         float rx = sprite.Rect.X, ry = sprite.Rect.Y, w = sprite.Width, h = sprite.Height;
         float pivotX = sprite.Pivot.X * w, pivotY = sprite.Pivot.Y * h;
         // uv of a local point, and its inverse for the shader.
@@ -138,15 +156,14 @@ public static class LiquidShader
         float V(float y) => (ry + h - pivotY - y * ppu) / tex.Height;
         var uvToLocal = new Vector4(tex.Width / ppu, -(rx + pivotX) / ppu, -tex.Height / ppu, (ry + h - pivotY) / ppu);
 
-        var mat = volume.Transform.LocalToWorld;
-        s_time = (float)Time.TimeSinceStart;
         g.BeginShader(shader);
         g.SetUniform(shader, "_UvToLocal", uvToLocal);
         g.SetUniform(shader, "_LocalToWorldX", new Vector4(mat.M11, mat.M21, mat.M31, 0f));
         g.SetUniform(shader, "_LocalToWorldY", new Vector4(mat.M12, mat.M22, mat.M32, 0f));
-        g.SetUniform(shader, "_LocalBox", new Vector4(box.X, box.Y, box.XMax, box.YMax));
-        g.SetUniform(shader, "_MeshBounds", m.GetVector("_MeshBounds"));
-        g.SetUniform(shader, "_LevelPos", m.GetFloat("_LevelPos"));
+        g.SetUniform(shader, "_Geom", new Vector4(box.X + halfW, 1f / halfW, e, worldPerPixel));
+        g.SetUniform(shader, "_Surf", new Vector4(eSurf, amp, turbulence.Z, phase));
+        g.SetUniform(shader, "_Shade", new Vector4(worldPerPixel / worldPerLocal, 1f / MathF.Max(bounds.W * 0.9f, 1e-4f), 0f, 0f));
+        g.SetUniform(shader, "_LevelPos", level);
         g.SetUniform(shader, "_AllLevelPos", m.GetFloatArray("_AllLevelPos"));
         g.SetUniform(shader, "_AllColor", m.GetVectorArray("_AllColor"));
         g.SetUniform(shader, "_TopColor", m.GetVector("_TopColor"));
@@ -154,9 +171,7 @@ public static class LiquidShader
         g.SetUniform(shader, "_TurbulenceSpeed", m.GetFloat("_TurbulenceSpeed"));
         g.SetUniform(shader, "_JunctureHeight", m.GetFloat("_JunctureHeight"));
         g.SetUniform(shader, "_MaxLocalY", m.GetFloat("_MaxLocalY"));
-        g.SetUniform(shader, "_Turbulence", m.GetVector("_Turbulence"));
-        g.SetUniform(shader, "_Time", s_time);
-        g.SetUniform(shader, "_WaveHeight", WAVE_HEIGHT);
+        g.SetUniform(shader, "_Turbulence", turbulence);
         var white = Color.White;
         g.DrawQuad(tex,
             new Vertex(Pixel(camera, mat, x0, y1), new Vector2(U(x0), V(y1)), white),

@@ -57,6 +57,10 @@ public sealed class LiquidVolume : Renderer
     public static readonly List<LiquidVolume> m_all = new();
     public static readonly Dictionary<Camera, List<LiquidBackFaceCommand>> m_CamerasBackBuffer = new();
 
+    // Command lists and commands given back when the cameras' lists are dropped, to be reused.
+    private static readonly Stack<List<LiquidBackFaceCommand>> s_freeLists = new();
+    private static readonly Stack<LiquidBackFaceCommand> s_freeCommands = new();
+
     // Scratch for the colour array, so a refresh allocates nothing.
     private readonly Vector4[] m_colorScratch = new Vector4[LAYERS];
 
@@ -69,6 +73,23 @@ public sealed class LiquidVolume : Renderer
         Array.Clear(m_backBufferRTList);
         Array.Clear(m_backBufferUsed);
         m_all.Clear();
+        m_CamerasBackBuffer.Clear();
+        s_freeLists.Clear();
+        s_freeCommands.Clear();
+    }
+
+    private static LiquidBackFaceCommand NewCommand(LiquidBackBuffer? target, Color clear) =>
+        s_freeCommands.Count > 0 ? s_freeCommands.Pop().Set(target, clear) : new LiquidBackFaceCommand(target, clear);
+
+    /// <summary>Removes every camera's command lists (keeping the objects for the next build).</summary>
+    private static void ClearCameraBuffers()
+    {
+        foreach (var list in m_CamerasBackBuffer.Values)
+        {
+            foreach (var command in list) s_freeCommands.Push(command.Set(null, default));
+            list.Clear();
+            s_freeLists.Push(list);
+        }
         m_CamerasBackBuffer.Clear();
     }
 
@@ -342,15 +363,15 @@ public sealed class LiquidVolume : Renderer
         if (!m_renderers.Contains(m_meshRenderer))
         {
             // The set of volumes changed: every camera builds its lists again.
-            m_CamerasBackBuffer.Clear();
+            ClearCameraBuffers();
         }
         if (m_CamerasBackBuffer.ContainsKey(camera)) return;
         m_renderers.Add(m_meshRenderer);
         m_meshRenderer.SharedMaterial = m_material;
 
-        var list = new List<LiquidBackFaceCommand>();
+        var list = s_freeLists.Count > 0 ? s_freeLists.Pop() : new List<LiquidBackFaceCommand>();
         var clear = new Color(camera.FarClipPlane, 0f, 0f, 0f);
-        var common = new LiquidBackFaceCommand(m_backBufferRT, clear);
+        var common = NewCommand(m_backBufferRT, clear);
         for (int i = 0; i < m_all.Count; i++)
         {
             var v = m_all[i];
@@ -358,7 +379,7 @@ public sealed class LiquidVolume : Renderer
             var into = common;
             if (own)
             {
-                into = new LiquidBackFaceCommand(v.m_usingBackBuffer, clear);
+                into = NewCommand(v.m_usingBackBuffer, clear);
                 list.Add(into);
             }
             for (int r = 0; r < v.m_renderers.Count; r++)
@@ -374,7 +395,7 @@ public sealed class LiquidVolume : Renderer
     /// <summary>Drops every camera's command lists, this volume's registered renderers and its buffer slot.</summary>
     public void CleanupBackFacesBuffer()
     {
-        m_CamerasBackBuffer.Clear();
+        ClearCameraBuffers();
         m_renderers.Clear();
         if (m_usingBackBufferIndex >= 0 && m_usingBackBufferIndex < ALONE_BUFFERS) m_backBufferUsed[m_usingBackBufferIndex] = false;
         m_usingBackBuffer = null;

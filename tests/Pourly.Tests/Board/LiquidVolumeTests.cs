@@ -136,7 +136,7 @@ public class LiquidVolumeTests
         foreach (var name in new[]
         {
             "_LevelPos", "_AllLevelPos[4]", "_AllColor[4]", "_TopColor", "_CameraDirY", "_TurbulenceSpeed", "_JunctureHeight",
-            "_MaxLocalY", "_Turbulence", "_MeshBounds", "_UvToLocal", "_LocalToWorldX", "_LocalToWorldY", "_LocalBox", "_Time", "_WaveHeight",
+            "_MaxLocalY", "_Turbulence", "_UvToLocal", "_LocalToWorldX", "_LocalToWorldY", "_Geom", "_Surf", "_Shade",
         })
             Assert.Contains(" " + name + ";", LiquidShader.Source);
     }
