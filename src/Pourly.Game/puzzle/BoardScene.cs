@@ -20,8 +20,12 @@ public static class BoardScene
     /// <summary>Render order of the board camera (the UI draws at 100).</summary>
     public const int CAMERA_DEPTH = 0;
 
-    /// <summary>Row anchors' heights in board units: two rows sit above and below the middle.</summary>
-    public const float ROW1_Y = 1.56f, ROW2_Y = -1.76f;
+    /// <summary>
+    /// Row anchors' heights in board units: two rows sit between the level screen's title and its
+    /// item buttons, a little above the middle. A two-row board's tubes are drawn at
+    /// <see cref="ROW_SCALE"/> of a one-row board's, so both rows and their markers fit.
+    /// </summary>
+    public const float ROW1_Y = 1.62f, ROW2_Y = -1.37f, ROW_SCALE = 0.89f;
 
     /// <summary>
     /// Sixteen liquid colours, ids "0"–"F". They differ in lightness as well as in hue, so that
@@ -53,7 +57,7 @@ public static class BoardScene
     /// <summary>Horizontal spacing, indexed by the number of tubes in the row (index 0 unused).</summary>
     public static readonly float[] SpaceBetween = [1.2f, 1.2f, 1.2f, 1.15f, 1.1f, 1.0f, 0.92f, 0.84f, 0.78f];
 
-    /// <summary>Board scale, indexed by the first row's tube count; it also fits a second row one tube longer.</summary>
+    /// <summary>Board scale, indexed by the first row's tube count; it also fits a row one tube longer (after an extra tube).</summary>
     public static readonly float[] Scale = [0.92f, 0.92f, 0.92f, 0.92f, 0.92f, 0.92f, 0.92f, 0.87f, 0.87f];
 
     /// <summary>Adds the board camera and the anchor root with its settings under <paramref name="parent"/> (or at the scene root).</summary>
@@ -69,8 +73,10 @@ public static class BoardScene
         var root = GameObject.Create(ANCHOR_ROOT_NAME, parent);
         var row1 = GameObject.Create("Line1", root.Transform);
         row1.Transform.LocalPosition = new Vector3(0f, ROW1_Y, 0f);
+        row1.Transform.LocalScale = new Vector3(ROW_SCALE, ROW_SCALE, 1f);
         var row2 = GameObject.Create("Line2", root.Transform);
         row2.Transform.LocalPosition = new Vector3(0f, ROW2_Y, 0f);
+        row2.Transform.LocalScale = new Vector3(ROW_SCALE, ROW_SCALE, 1f);
 
         var config = root.AddComponent<ContainerConfig>();
         config.colors.AddRange(Colors);

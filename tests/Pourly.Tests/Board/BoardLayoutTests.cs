@@ -43,22 +43,34 @@ public class BoardLayoutTests
         var rows = second == 0 ? new[] { Row(first) } : new[] { Row(first), Row(second) };
         var tubes = b.Board(1, rows);
         var view = b.Camera.ViewRect;
-        float lift = b.Config.moveUpDistance * b.Config.Transform.LossyScale.Y;
         var boxes = tubes.Select(t => TapBox(t)).ToList();
-        foreach (var box in boxes)
+        for (int i = 0; i < tubes.Count; i++)
         {
+            var box = boxes[i];
+            float scale = tubes[i].m_obj!.Transform.LossyScale.Y;
+            float lift = b.Config.moveUpDistance * scale;
+            // The yes/no marker over the mouth and the drain marker under the bottom.
+            float above = Top(tubes[i].m_bottomToolYes!) - box.YMax, below = box.Y - Bottom(tubes[i].m_bottomTool!);
             Assert.True(box.X >= view.X + view.Width * 0.02f && box.XMax <= view.XMax - view.Width * 0.02f, $"{first}+{second}: a tube leaves the screen's sides");
-            Assert.True(box.YMax + lift <= view.YMax - view.Height * 0.16f, $"{first}+{second}: a lifted tube reaches the top bar");
-            Assert.True(box.Y >= view.Y + view.Height * 0.16f, $"{first}+{second}: a tube reaches the bottom bar");
+            Assert.True(box.YMax + lift + above <= view.YMax - view.Height * TopBar, $"{first}+{second}: a lifted tube reaches the top bar");
+            Assert.True(box.Y - below >= view.Y + view.Height * BottomBar, $"{first}+{second}: a tube reaches the item buttons");
         }
+        float rowLift = b.Config.moveUpDistance * tubes[0].m_obj!.Transform.LossyScale.Y;
         for (int i = 0; i < boxes.Count; i++)
             for (int j = i + 1; j < boxes.Count; j++)
-                Assert.False(Overlap(boxes[i], boxes[j], lift), $"{first}+{second}: tubes {i} and {j} overlap");
+                Assert.False(Overlap(boxes[i], boxes[j], rowLift), $"{first}+{second}: tubes {i} and {j} overlap");
         // One row sits in the middle of the screen; two rows keep their centres on the anchors.
         Assert.Equal(0f, boxes.Take(first).Average(x => x.Center.X), 3);
     }
 
+    /// <summary>Parts of the screen the level screen covers: the title and tips above, the item buttons and the banner below.</summary>
+    private const float TopBar = 0.2f, BottomBar = 0.24f;
+
     private static string[] Row(int n) => Enumerable.Repeat("12__", n).ToArray();
+
+    private static float Top(Pourly.Engine.Core.GameObject marker) => Pourly.Engine.Rendering.SpriteRenderer.TransformBounds(marker.Transform.LocalToWorld, marker.GetComponent<Pourly.Engine.Rendering.SpriteRenderer>()!.LocalRect).YMax;
+
+    private static float Bottom(Pourly.Engine.Core.GameObject marker) => Pourly.Engine.Rendering.SpriteRenderer.TransformBounds(marker.Transform.LocalToWorld, marker.GetComponent<Pourly.Engine.Rendering.SpriteRenderer>()!.LocalRect).Y;
 
     private static RectF TapBox(ContainerEntity t)
     {
