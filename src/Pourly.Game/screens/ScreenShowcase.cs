@@ -12,7 +12,7 @@ using VelmoProject.MVC;
 /// </summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "loading"];
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading"];
 
     public static bool IsKnown(string name) => Names.Contains(name);
 
@@ -41,9 +41,17 @@ public static class ScreenShowcase
                 Send(Msg.GLOBAL__SHOW_LOADING);
                 yield break;
             case "victory":
+            case "victory-bars":
                 progress?.JumpLevel(12);
                 Facade.RetrieveProxy<TreasureBoxProxy>(TreasureBoxProxy.NAME)?.AddBox(1);
+                Send(Msg.SDK__HIDE_BANNER);
                 Send(Msg.LEVEL__ENTER_VICTORY_STAR_REQUEST, new LevelOverInfo(3, 14, (int)LevelType.main, 87.5f));
+                if (name == "victory-bars")
+                {
+                    // The bars crawl (game time at a twentieth), so any later frame shows them moving.
+                    for (int i = 0; i < 3; i++) yield return null;
+                    Time.TimeScale = 0.05f;
+                }
                 yield break;
         }
 
