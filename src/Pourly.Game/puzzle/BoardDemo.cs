@@ -20,7 +20,7 @@ public sealed class BoardDemo : Behaviour
     /// <summary>Rows of the demo board: the first plain, the second with hidden colours.</summary>
     public static readonly string[][] Rows =
     [
-        ["0123", "4567", "89AB", "CDEF", "3210", "7654", "____"],
+        ["0123", "4567", "89AB", "CDEF", "3210", "7652", "222_"],
         ["BA98", "FEDC", "1133", "5577", "99BB", "DDFF", "____"],
     ];
 
@@ -142,6 +142,12 @@ public sealed class BoardDemo : Behaviour
 
     private bool TryStartPour()
     {
+        // The first pour of the demo board completes a tube, to show the cap and the sparkle.
+        if (poursStarted == 0 && rows == Rows && m_tubes.Count > 6 && PourRules.CheckWaterMove(m_tubes[5], m_tubes[6]))
+        {
+            StartRoutine(Pour(m_tubes[5], m_tubes[6]));
+            return true;
+        }
         m_sources.Clear();
         foreach (var t in m_tubes)
             if (t.m_canControl && !t.IsEmpty() && !t.IsFinished()) m_sources.Add(t);

@@ -331,8 +331,11 @@ public partial class ContainerEntity
         if (s_finishEffectPool != null && m_finishEffectAnchor != null)
         {
             var effect = s_finishEffectPool.Get();
-            effect.Transform.Position = m_finishEffectAnchor.Position;
-            effect.Transform.LocalScale = Vector3.One * m_finishEffectAnchor.LossyScale.X;
+            var t = effect.Transform;
+            t.Position = m_finishEffectAnchor.Position;
+            // As large as the tube is drawn, whatever the pool's parent is scaled by.
+            float parent = t.Parent?.LossyScale.X ?? 1f;
+            t.LocalScale = Vector3.One * (m_finishEffectAnchor.LossyScale.X / (parent == 0f ? 1f : parent));
         }
         if (s_showCapSetting() && m_objCap != null)
         {

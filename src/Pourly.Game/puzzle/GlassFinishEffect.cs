@@ -49,19 +49,19 @@ public sealed class GlassFinishEffect : Behaviour
         float fade = 1f - t;
         if (glow != null)
         {
-            glow.Transform.LocalScale = Vector3.One * (0.6f + 0.9f * MathF.Sqrt(t));
-            glow.Color = new Color(1f, 0.95f, 0.75f, 0.7f * fade * fade);
+            glow.Transform.LocalScale = Vector3.One * (0.35f + 0.55f * MathF.Sqrt(t));
+            glow.Color = new Color(1f, 0.95f, 0.75f, 0.55f * fade * fade);
         }
         if (ring != null)
         {
-            ring.Transform.LocalScale = Vector3.One * (0.3f + 1.4f * t);
+            ring.Transform.LocalScale = Vector3.One * (0.2f + 0.8f * MathF.Sqrt(t));
             ring.Color = new Color(1f, 1f, 1f, 0.9f * fade);
         }
         if (burst != null)
         {
             burst.Transform.LocalRotation = 90f * t;
-            burst.Transform.LocalScale = Vector3.One * (0.5f + 0.6f * t);
-            burst.Color = new Color(1f, 0.9f, 0.5f, 0.8f * fade);
+            burst.Transform.LocalScale = Vector3.One * (0.25f + 0.35f * MathF.Sqrt(t));
+            burst.Color = new Color(1f, 0.9f, 0.5f, 0.85f * fade);
         }
         for (int i = 0; i < sparkles.Length && i < SPARKLES; i++)
         {
@@ -69,7 +69,7 @@ public sealed class GlassFinishEffect : Behaviour
             var p = v * elapsed + new Vector2(0f, -1.6f * elapsed * elapsed);
             var s = sparkles[i];
             s.Transform.LocalPosition = new Vector3(p, 0f);
-            s.Transform.LocalScale = Vector3.One * (0.45f * (1f - 0.5f * t));
+            s.Transform.LocalScale = Vector3.One * (0.32f * (1f - 0.5f * t));
             s.Color = new Color(1f, 1f, 1f, fade);
         }
     }
