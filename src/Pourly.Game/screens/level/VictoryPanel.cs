@@ -198,7 +198,7 @@ public sealed class VictoryPanel : PanelBase
     private void RefreshTexts()
     {
         if (m_movesText != null) m_movesText.Content = Format("victory_moves", m_levelOverInfo.moves);
-        if (m_beatText != null) m_beatText.Content = Format("victory_beats", m_levelOverInfo.percent);
+        if (m_beatText != null) m_beatText.Content = Format("victory_beats", m_levelOverInfo.percent, LanguageCulture());
         if (m_nextLevelBtn?.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } next)
             next.Content = ContinueGoesHome() ? GetLanguageText("continue") : Format("main_level", MainLevel);
     }
@@ -547,11 +547,28 @@ public sealed class VictoryPanel : PanelBase
 
     // ---- helpers ----
 
-    private static string Format(string key, object value)
+    private static string Format(string key, object value, CultureInfo? culture = null)
     {
         string pattern = GetLanguageText(key);
-        try { return string.Format(CultureInfo.InvariantCulture, pattern, value); }
+        try { return string.Format(culture ?? CultureInfo.InvariantCulture, pattern, value); }
         catch (FormatException) { return pattern; }
+    }
+
+    /// <summary>The number format of the display language ("87,50 %" in French), invariant for English.</summary>
+    private static CultureInfo LanguageCulture()
+    {
+        string? name = Facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME)?.language switch
+        {
+            "Cn" => "zh-CN",
+            "Jp" => "ja-JP",
+            "Es" => "es-ES",
+            "Pt" => "pt-BR",
+            "Fr" => "fr-FR",
+            _ => null,
+        };
+        if (name == null) return CultureInfo.InvariantCulture;
+        try { return CultureInfo.GetCultureInfo(name); }
+        catch (CultureNotFoundException) { return CultureInfo.InvariantCulture; }
     }
 
     private static int StaticInt(string key) => GameUtil.GetStaticValue(Const.TABLE_STATIC_VALUE, key)?.intValue ?? 0;
