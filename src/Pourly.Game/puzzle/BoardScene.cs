@@ -28,27 +28,28 @@ public static class BoardScene
     public const float ROW1_Y = 1.62f, ROW2_Y = -1.37f, ROW_SCALE = 0.89f;
 
     /// <summary>
-    /// Sixteen liquid colours, ids "0"–"F". They differ in lightness as well as in hue, so that
-    /// neighbours in hue (red and green, blue and purple) stay apart for colour-blind players.
+    /// Sixteen liquid colours, ids "0"–"F". They differ in lightness as well as in hue, chosen so
+    /// that every two of them (and the hidden colour) stay clearly apart with normal vision and
+    /// with each of the three kinds of colour blindness.
     /// </summary>
     public static readonly Color[] Colors =
     [
-        Color.Hex("#E8343B"), // 0 red
-        Color.Hex("#1F5FD8"), // 1 blue
-        Color.Hex("#FFD83A"), // 2 yellow
-        Color.Hex("#2DB34E"), // 3 green
-        Color.Hex("#7A3BC9"), // 4 purple
+        Color.Hex("#E83C34"), // 0 red
+        Color.Hex("#286CED"), // 1 blue
+        Color.Hex("#FFE83A"), // 2 yellow
+        Color.Hex("#22BE55"), // 3 green
+        Color.Hex("#762EB8"), // 4 purple
         Color.Hex("#FF8C1A"), // 5 orange
         Color.Hex("#5FD6F5"), // 6 sky
-        Color.Hex("#FF78BE"), // 7 pink
-        Color.Hex("#7B4420"), // 8 brown
-        Color.Hex("#B8EC45"), // 9 lime
+        Color.Hex("#FF5994"), // 7 pink
+        Color.Hex("#693513"), // 8 brown
+        Color.Hex("#B7EF61"), // 9 lime
         Color.Hex("#1C2A5C"), // A navy
-        Color.Hex("#0F9E90"), // B teal
-        Color.Hex("#CDB0FF"), // C lavender
+        Color.Hex("#1C917C"), // B teal
+        Color.Hex("#C391FF"), // C lavender
         Color.Hex("#F2F4F7"), // D white
-        Color.Hex("#A0174E"), // E wine
-        Color.Hex("#8E8A3A"), // F olive
+        Color.Hex("#8D0C3F"), // E wine
+        Color.Hex("#ABB0BB"), // F silver
     ];
 
     /// <summary>The colour of a hidden unit: a dark slate the "?" marker sits on.</summary>
