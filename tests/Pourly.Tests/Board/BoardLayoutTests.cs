@@ -87,6 +87,27 @@ public class BoardLayoutTests
         a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax + lift && b.Y < a.YMax + lift;
 
     [Fact]
+    public void ASlidingTubeIsBusyUntilItReachesItsNewSlot()
+    {
+        using var b = new BoardFixture();
+        var tubes = b.Row("1122", "2211", "____");
+        var t = tubes[2];
+        t.Move(2, 4);
+        Assert.False(t.m_canControl || t.m_canBeTarget);
+        b.Frame(10);
+        Assert.True(t.m_canControl && t.m_canBeTarget);
+        Assert.Equal(t.CalLocalPosition(2, 4), t.m_localPosition);
+        Assert.Equal(t.m_obj!.Transform.Position, t.m_position);
+        // Lift and drop go from and back to the new resting height.
+        t.MoveUp();
+        b.Frame(10);
+        Assert.Equal(t.m_localPosition.Y + b.Config.moveUpDistance, t.m_obj.Transform.LocalPosition.Y, 4);
+        t.MoveDown();
+        b.Frame(10);
+        Assert.Equal(t.m_localPosition, t.m_obj.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void ATapFindsTheTubeUnderThePointer()
     {
         using var b = new BoardFixture();
