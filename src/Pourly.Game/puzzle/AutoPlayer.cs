@@ -110,7 +110,8 @@ public sealed class AutoPlayer
                 }
                 while (!Ready(command)) yield return null;
                 if (command.levelComplete) break;
-                var choices = Pours(command);
+                // The other pours are only worth working out when the best one did not take.
+                var choices = Pours(command, withAlternatives: stuck > 0);
                 if (choices.Count == 0) { Fail($"level {level}: no pour leads to a solution"); yield break; }
                 var pour = choices[Math.Min(stuck, choices.Count - 1)];
                 int before = command.moveSteps.Count;
@@ -197,7 +198,7 @@ public sealed class AutoPlayer
     /// first pour, then every other pour that still leads to a solution, shortest remaining first.
     /// A tutorial that allows only some pours is met by trying the next one.
     /// </summary>
-    private List<(int From, int To)> Pours(LevelCommand c)
+    private List<(int From, int To)> Pours(LevelCommand c, bool withAlternatives)
     {
         var tubes = new string[c.activeContainerList.Count];
         for (int i = 0; i < tubes.Length; i++) tubes[i] = new string(c.activeContainerList[i].m_data);
@@ -205,6 +206,7 @@ public sealed class AutoPlayer
         var solution = m_solver.Solve(tubes);
         if (!solution.Solved || solution.Pours.Count == 0) return result;
         result.Add(solution.Pours[0]);
+        if (!withAlternatives) return result;
         var others = new List<(int Moves, int From, int To)>();
         for (int from = 0; from < tubes.Length; from++)
         {

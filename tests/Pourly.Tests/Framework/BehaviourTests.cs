@@ -8,21 +8,12 @@ using VelmoProject;
 using VelmoProject.Core.UI;
 using VelmoProject.Util;
 using Xunit;
+using static Pourly.Tests.Support.UiFixtures;
 
 namespace Pourly.Tests.Framework;
 
 public class BehaviourTests
 {
-    private static Canvas NewCanvas() => new GameObject("Canvas", ui: true).AddComponent<Canvas>();
-
-    private static RectTransform Box(string name, Transform parent, Vector2 size, Vector2? at = null)
-    {
-        var rt = GameObject.CreateUI(name, parent).RectTransform!;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = at ?? Vector2.Zero;
-        return rt;
-    }
-
     [Fact]
     public void ThePoolHandsOutTheFirstInactiveCopyOrMakesANewOneAtZero()
     {

@@ -5,21 +5,12 @@ using Pourly.Engine.Rendering;
 using Pourly.Engine.UI;
 using Pourly.Tests.Support;
 using Xunit;
+using static Pourly.Tests.Support.UiFixtures;
 
 namespace Pourly.Tests.UI;
 
 public class WidgetTests
 {
-    private static Canvas NewCanvas() => new GameObject("Canvas", ui: true).AddComponent<Canvas>();
-
-    private static RectTransform Box(string name, Transform parent, Vector2 size, Vector2? at = null)
-    {
-        var rt = GameObject.CreateUI(name, parent).RectTransform!;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = at ?? Vector2.Zero;
-        return rt;
-    }
-
     private static (Toggle Toggle, Image Check) MakeToggle(string name, Transform parent, Vector2 at)
     {
         var rt = Box(name, parent, new Vector2(120, 80), at);
