@@ -73,7 +73,7 @@ public sealed class ScreenTour
         bool finished = false;
         Facade.NotificationSending += (name, _) => { if (name == Msg.INIT__FINISH) finished = true; };
         yield return Wait(20);
-        yield return Shoot("InitPanel");
+        yield return Shoot(ScreenNames.InitPanel);
         for (int i = 0; i < 60 * 60 && !finished; i++) yield return null;
         yield return Wait(90);
         yield return Shoot("Level");

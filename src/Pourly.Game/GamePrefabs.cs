@@ -6,12 +6,8 @@ public static class GamePrefabs
     public static PrefabProvider Create()
     {
         var prefabs = new PrefabProvider();
-        prefabs.Register(InitPanel.ADDRESS, InitPanelPrefab.Build);
-        prefabs.Register(LoadingPanel.ADDRESS, LoadingPanelPrefab.Build);
-        prefabs.Register(LevelPanel.ADDRESS, LevelPanelPrefab.Build);
-        prefabs.Register(VictoryPanel.ADDRESS, VictoryPanelPrefab.Build);
-        prefabs.Register(PausePanel.ADDRESS, PausePanelPrefab.Build);
-        prefabs.Register(GetItemPanel.ADDRESS, GetItemPanelPrefab.Build);
+        foreach (var screen in GameModules.Screens)
+            if (screen.Build != null) prefabs.Register(screen.Address, screen.Build);
         GlassPrefabs.Register(prefabs);
         return prefabs;
     }

@@ -1,19 +1,23 @@
 using System.Collections;
 using Pourly.Engine.Assets;
 using VelmoProject.MVC;
+using static VelmoProject.MVC.ModuleTable;
 
-/// <summary>The Shop feature module.</summary>
+/// <summary>The shop module: products, purchases and the shop screen.</summary>
 public sealed class ShopModule : ModuleEx
 {
     public const string NAME = "ShopModule";
     private const string Folder = "ShopModule";
 
-    /// <summary>The module's screens in load order: registry name and asset file name.</summary>
-    private static readonly (string Name, string File)[] s_screens = [];
+    /// <summary>The module's proxies in registration order, its command and its screens in load order.</summary>
+    public static readonly ModuleTable TABLE = new(NAME, Folder,
+        [Proxy("ShopProxy", null)],
+        null,
+        [Screen(Folder, ScreenNames.ShopPanel, null)]);
 
-    public ShopModule() : base(NAME) { }
+    public ShopModule() : base(TABLE) { }
 
     public override IEnumerator LoadCustemData(ModulePercentInfo info) => WaitOneFrame();
 
-    public override List<AssetHandle> LoadUI() => s_screens.Select(s => LoadScreen(s.Name, Folder, s.File)).ToList();
+    public override List<AssetHandle> LoadUI() => LoadTableScreens();
 }

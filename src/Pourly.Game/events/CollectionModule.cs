@@ -1,17 +1,24 @@
 using System.Collections;
 using Pourly.Engine.Assets;
 using VelmoProject.MVC;
+using static VelmoProject.MVC.ModuleTable;
 
-/// <summary>The Collection feature module.</summary>
+/// <summary>The collection module: tube skins and background themes.</summary>
 public sealed class CollectionModule : ModuleEx
 {
     public const string NAME = "CollectionModule";
     private const string Folder = "CollectionModule";
 
-    /// <summary>The module's screens in load order: registry name and asset file name.</summary>
-    private static readonly (string Name, string File)[] s_screens = [];
+    /// <summary>The module's proxies in registration order, its command and its screens in load order.</summary>
+    public static readonly ModuleTable TABLE = new(NAME, Folder,
+        [Proxy("CollectionProxy", null)],
+        null,
+        [
+            Screen(Folder, ScreenNames.CollectionPanel, null),
+            Screen(Folder, ScreenNames.NewCollectionPanel, null),
+        ]);
 
-    public CollectionModule() : base(NAME) { }
+    public CollectionModule() : base(TABLE) { }
 
     public override IEnumerator LoadCustemData(ModulePercentInfo info)
     {
@@ -23,5 +30,5 @@ public sealed class CollectionModule : ModuleEx
     /// <summary>The background theme the player picked (the collection's choice; 0 until it exists).</summary>
     private static int SelectedTheme => 0;
 
-    public override List<AssetHandle> LoadUI() => s_screens.Select(s => LoadScreen(s.Name, Folder, s.File)).ToList();
+    public override List<AssetHandle> LoadUI() => LoadTableScreens();
 }

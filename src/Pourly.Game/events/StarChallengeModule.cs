@@ -1,19 +1,28 @@
 using System.Collections;
 using Pourly.Engine.Assets;
 using VelmoProject.MVC;
+using static VelmoProject.MVC.ModuleTable;
 
-/// <summary>The StarChallenge feature module.</summary>
+/// <summary>The star challenge module: the daily contest against simulated players and its screens.</summary>
 public sealed class StarChallengeModule : ModuleEx
 {
     public const string NAME = "StarChallengeModule";
     private const string Folder = "StarChallengeModule";
 
-    /// <summary>The module's screens in load order: registry name and asset file name.</summary>
-    private static readonly (string Name, string File)[] s_screens = [];
+    /// <summary>The module's proxies in registration order, its command and its screens in load order.</summary>
+    public static readonly ModuleTable TABLE = new(NAME, Folder,
+        [Proxy("StarChallengeProxy", null)],
+        null,
+        [
+            Screen(Folder, ScreenNames.StarChallengePanel, null),
+            Screen(Folder, ScreenNames.VictoryStarPanel, null),
+            Screen(Folder, ScreenNames.StartActivePanel, null),
+            Screen(Folder, ScreenNames.OverActivePanel, null),
+        ]);
 
-    public StarChallengeModule() : base(NAME) { }
+    public StarChallengeModule() : base(TABLE) { }
 
     public override IEnumerator LoadCustemData(ModulePercentInfo info) => WaitOneFrame();
 
-    public override List<AssetHandle> LoadUI() => s_screens.Select(s => LoadScreen(s.Name, Folder, s.File)).ToList();
+    public override List<AssetHandle> LoadUI() => LoadTableScreens();
 }

@@ -1,19 +1,23 @@
 using System.Collections;
 using Pourly.Engine.Assets;
 using VelmoProject.MVC;
+using static VelmoProject.MVC.ModuleTable;
 
-/// <summary>The Task feature module.</summary>
+/// <summary>The daily tasks module: the day's tasks and the task screen.</summary>
 public sealed class TaskModule : ModuleEx
 {
     public const string NAME = "TaskModule";
     private const string Folder = "TaskModule";
 
-    /// <summary>The module's screens in load order: registry name and asset file name.</summary>
-    private static readonly (string Name, string File)[] s_screens = [];
+    /// <summary>The module's proxies in registration order, its command and its screens in load order.</summary>
+    public static readonly ModuleTable TABLE = new(NAME, Folder,
+        [Proxy("TaskProxy", null)],
+        null,
+        [Screen(Folder, ScreenNames.TaskPanel, null)]);
 
-    public TaskModule() : base(NAME) { }
+    public TaskModule() : base(TABLE) { }
 
     public override IEnumerator LoadCustemData(ModulePercentInfo info) => WaitOneFrame();
 
-    public override List<AssetHandle> LoadUI() => s_screens.Select(s => LoadScreen(s.Name, Folder, s.File)).ToList();
+    public override List<AssetHandle> LoadUI() => LoadTableScreens();
 }

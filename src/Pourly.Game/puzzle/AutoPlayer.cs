@@ -63,7 +63,7 @@ public sealed class AutoPlayer
     /// <summary>The item button nearest the tutorial hand of the level screen, when the hand shows.</summary>
     private static GameObject? GuidedItemButton()
     {
-        var panel = UiQuery.Find("LevelPanel");
+        var panel = UiQuery.Find(ScreenNames.LevelPanel);
         if (panel == null) return null;
         var hand = Descendant(panel.Transform, "GuideHand");
         if (hand == null || !hand.GameObject.ActiveInHierarchy) return null;
@@ -145,7 +145,7 @@ public sealed class AutoPlayer
             bool pressed = false;
             for (int i = 0; i < 60 * 10 && !pressed; i++)
             {
-                pressed = PressContinue?.Invoke() ?? ClickShown("VictoryPanel", "NextLevelBtn");
+                pressed = PressContinue?.Invoke() ?? ClickShown(ScreenNames.VictoryPanel, "NextLevelBtn");
                 if (!pressed) yield return null;
             }
             // The continue may lead home (a new travel piece, a reward); from there the player

@@ -36,7 +36,6 @@ public partial class LevelCommand : Command
     public readonly record struct MoveStep(string from, string to);
 
     /// <summary>Registry name of the level screen, hidden when a level is left.</summary>
-    public const string LEVEL_PANEL_NAME = "LevelPanel";
 
     /// <summary>Seconds between "LEVEL__LEVEL_FINISH" and the victory-star request.</summary>
     public const float VICTORY_DELAY = 1f;
@@ -458,7 +457,7 @@ public partial class LevelCommand : Command
         RemoveHooks();
         DestroyGuide();
         if (hideBoard) HideBoard();
-        MediatorUI.Show(LEVEL_PANEL_NAME, false);
+        MediatorUI.Show(ScreenNames.LevelPanel, false);
         var callback = m_leaveLevelCallback;
         m_leaveLevelCallback = null;
         try { callback?.Invoke(); }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Pourly.Engine.Assets;
 using VelmoProject.MVC;
+using static VelmoProject.MVC.ModuleTable;
 
 /// <summary>The module of levels: progress, the treasure box, the level controller and the level screens.</summary>
 public sealed class LevelModule : ModuleEx
@@ -8,26 +9,29 @@ public sealed class LevelModule : ModuleEx
     public const string NAME = "LevelModule";
     private const string Folder = "LevelModule";
 
-    /// <summary>The module's screens in load order: registry name and asset file name.</summary>
-    private static readonly (string Name, string File)[] s_screens =
-    [
-        (LevelPanel.NAME, "LevelPanel"),
-        (VictoryPanel.NAME, "VictoryPanel"),
-        (PausePanel.NAME, "PausePanel"),
-        (GetItemPanel.NAME, "GetItemPanel"),
-    ];
+    /// <summary>The module's proxies in registration order, its command and its screens in load order.</summary>
+    public static readonly ModuleTable TABLE = new(NAME, Folder,
+        [
+            Proxy(LevelProxy.NAME, () => new LevelProxy()),
+            Proxy(TreasureBoxProxy.NAME, () => new TreasureBoxProxy()),
+        ],
+        module => new LevelCommand(module),
+        [
+            Screen(Folder, ScreenNames.LevelPanel, LevelPanelPrefab.Build),
+            Screen(Folder, ScreenNames.VictoryPanel, VictoryPanelPrefab.Build),
+            Screen(Folder, ScreenNames.PausePanel, PausePanelPrefab.Build),
+            Screen(Folder, ScreenNames.TravelPanel, null),
+            Screen(Folder, ScreenNames.TravelLinePanel, null),
+            Screen(Folder, ScreenNames.GetItemPanel, GetItemPanelPrefab.Build),
+            Screen(Folder, ScreenNames.NewTravelPanel, null),
+        ]);
 
-    public LevelModule() : base(NAME)
-    {
-        RegisterProxy(new LevelProxy());
-        RegisterProxy(new TreasureBoxProxy());
-        command = new LevelCommand(this);
-    }
+    public LevelModule() : base(TABLE) { }
 
     /// <summary>The level controller of this module.</summary>
-    public LevelCommand command { get; }
+    public LevelCommand command => (LevelCommand)Command!;
 
     public override IEnumerator LoadCustemData(ModulePercentInfo info) => WaitOneFrame();
 
-    public override List<AssetHandle> LoadUI() => s_screens.Select(s => LoadScreen(s.Name, Folder, s.File)).ToList();
+    public override List<AssetHandle> LoadUI() => LoadTableScreens();
 }

@@ -12,10 +12,14 @@ public sealed class SDKModule : ModuleEx
 {
     public const string NAME = "SDKModule";
 
-    public SDKModule() : base(NAME)
+    /// <summary>The module's proxy, its command and (no) screens.</summary>
+    public static readonly ModuleTable TABLE = new(NAME, "SDKModule",
+        [ModuleTable.Proxy(SDKProxy.NAME, () => new SDKProxy())],
+        module => new SDKCommand(module),
+        []);
+
+    public SDKModule() : base(TABLE)
     {
-        RegisterProxy(new SDKProxy());
-        _ = new SDKCommand(this);
         _ = HVNTADManager.Instance;
         _ = HVNTIAPManager.Instance;
         _ = StatisticsController.Instance;

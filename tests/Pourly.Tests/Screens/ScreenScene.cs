@@ -17,7 +17,7 @@ namespace Pourly.Tests.Screens;
 /// <summary>
 /// The level screens on a headless host without the services: the shipped tables and art, a
 /// small level set of the test's own, the proxies, the real level controller and board
-/// and the five screens loaded by address. Nobody answers advertisements, interstitials or the
+/// and the level screens loaded from their module tables. Nobody answers advertisements, interstitials or the
 /// reward screens unless the test does, so it can answer them with any result.
 /// </summary>
 public sealed class ScreenScene : IDisposable
@@ -55,14 +55,9 @@ public sealed class ScreenScene : IDisposable
         Facade.AddModule(module);
         Level = module.Command;
         MediatorUI.Initialize();
-        var handles = new[]
-        {
-            MediatorUI.Load(LoadingPanel.NAME, LoadingPanel.ADDRESS, false, false),
-            MediatorUI.Load(LevelPanel.NAME, LevelPanel.ADDRESS, false, false),
-            MediatorUI.Load(VictoryPanel.NAME, VictoryPanel.ADDRESS, false, false),
-            MediatorUI.Load(PausePanel.NAME, PausePanel.ADDRESS, false, false),
-            MediatorUI.Load(GetItemPanel.NAME, GetItemPanel.ADDRESS, false, false),
-        };
+        // The loading cover and every built screen of the level module, as the boot loads them.
+        var screens = GlobalModule.TABLE.Screens.Where(e => e.Name == LoadingPanel.NAME).Concat(LevelModule.TABLE.Screens);
+        var handles = screens.Where(e => e.IsBuilt).Select(e => MediatorUI.Load(e.Name, e.Address, false, false)).ToList();
         T.RunUntil(() => handles.All(h => h.IsDone), 600, "screens load");
         T.Step();
         // The item introductions have been seen; a test that wants one clears its mark.

@@ -11,8 +11,7 @@ using VelmoProject.MVC;
 /// </summary>
 public sealed class LoadingPanel : PanelBase
 {
-    public const string NAME = "LoadingPanel";
-    public const string ADDRESS = "Assets/Addressable/Prefabs/UI/GlobalModule/LoadingPanel.prefab";
+    public const string NAME = ScreenNames.LoadingPanel;
     /// <summary>Canvas order of the cover: above every screen.</summary>
     public const int SORTING_ORDER = 50;
 

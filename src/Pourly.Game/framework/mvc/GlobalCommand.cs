@@ -8,7 +8,6 @@ using VelmoProject.MVC;
 /// <summary>Ends the boot: the first-run starter kit and level 1, or the main screen on later runs.</summary>
 public sealed class GlobalCommand : Command
 {
-    public const string MAIN_PANEL = "MainPanel";
 
     public GlobalCommand(Module module) : base(module)
     {
@@ -41,7 +40,7 @@ public sealed class GlobalCommand : Command
         {
             MediatorUI.Unload(InitPanel.NAME);
             m_facade.RemoveModule(InitModule.NAME);
-            MediatorUI.Show(MAIN_PANEL, true);
+            MediatorUI.Show(ScreenNames.MainPanel, true);
         }
         var assets = m_facade.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME);
         if (assets != null)
@@ -63,7 +62,7 @@ public sealed class GlobalCommand : Command
             MediatorUI.Unload(InitPanel.NAME);
             m_facade.RemoveModule(InitModule.NAME);
         }
-        MediatorUI.Show(MAIN_PANEL, true);
+        MediatorUI.Show(ScreenNames.MainPanel, true);
     }
 
     private void OnLevelLoadFinish()

@@ -1,6 +1,7 @@
 using System.Collections;
 using Pourly.Engine.Assets;
 using VelmoProject.MVC;
+using static VelmoProject.MVC.ModuleTable;
 
 /// <summary>The module of the shared proxies and the main screens.</summary>
 public sealed class GlobalModule : ModuleEx
@@ -8,26 +9,40 @@ public sealed class GlobalModule : ModuleEx
     public const string NAME = "GlobalModule";
     private const string Folder = "GlobalModule";
 
-    /// <summary>The module's screens in load order: registry name and asset file name.</summary>
-    private static readonly (string Name, string File)[] s_screens =
-    [
-        (LoadingPanel.NAME, "LoadingPanel"),
-    ];
+    /// <summary>The module's proxies in registration order, its command and its screens in load order.</summary>
+    public static readonly ModuleTable TABLE = new(NAME, Folder,
+        [
+            Proxy(SettingsProxy.NAME, () => new SettingsProxy()),
+            Proxy(ResourcesProxy.NAME, () => new ResourcesProxy()),
+            Proxy(DailyProxy.NAME, () => new DailyProxy()),
+            Proxy(BuffProxy.NAME, () => new BuffProxy()),
+            Proxy(AssetsProxy.NAME, () => new AssetsProxy()),
+            Proxy("EditProfileProxy", null),
+            Proxy("_LeaderBoardProxy", null),
+            Proxy("SpinProxy", null),
+        ],
+        module => new GlobalCommand(module),
+        [
+            Screen(Folder, ScreenNames.LanguagePanel, null),
+            Screen(Folder, ScreenNames.SettingsPanel, "SettingPanel", null),
+            Screen(Folder, ScreenNames.LoadingPanel, LoadingPanelPrefab.Build),
+            Screen(Folder, ScreenNames.MainPanel, null),
+            Screen(Folder, ScreenNames.RewardPanel, null),
+            Screen(Folder, ScreenNames.RewardGetPanel, null),
+            Screen(Folder, ScreenNames.HomePanel, null),
+            Screen(Folder, ScreenNames.LeaderboardPanel, null),
+            Screen(Folder, ScreenNames.EditProfilePanel, null),
+            Screen(Folder, ScreenNames.RemoveAdsPanel, null),
+            Screen(Folder, ScreenNames.SpinPanel, null),
+            Screen(Folder, ScreenNames.EditNamePanel, null),
+            Screen(Folder, ScreenNames.RatePanel, null),
+            Screen(Folder, ScreenNames.GoldGetPanel, null),
+        ]);
 
-    private readonly AssetsProxy m_assets;
+    public GlobalModule() : base(TABLE) { }
 
-    public GlobalModule() : base(NAME)
-    {
-        RegisterProxy(new SettingsProxy());
-        RegisterProxy(new ResourcesProxy());
-        RegisterProxy(new DailyProxy());
-        RegisterProxy(new BuffProxy());
-        m_assets = new AssetsProxy();
-        RegisterProxy(m_assets);
-        _ = new GlobalCommand(this);
-    }
+    public override IEnumerator LoadCustemData(ModulePercentInfo info) =>
+        m_facade.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME)!.Initialize(info);
 
-    public override IEnumerator LoadCustemData(ModulePercentInfo info) => m_assets.Initialize(info);
-
-    public override List<AssetHandle> LoadUI() => s_screens.Select(s => LoadScreen(s.Name, Folder, s.File)).ToList();
+    public override List<AssetHandle> LoadUI() => LoadTableScreens();
 }

@@ -40,7 +40,7 @@ public sealed class InitCommand : Command
         int frameRate = Time.TargetFrameRate;
         Time.TargetFrameRate = BOOT_FRAME_RATE;
         MediatorUI.Initialize();
-        var handle = MediatorUI.Load(InitPanel.NAME, InitPanel.ADDRESS, false, true);
+        var handle = MediatorUI.Load(InitPanel.NAME, GameModules.Screen(InitPanel.NAME).Address, false, true);
         while (!handle.IsDone) yield return null;
         var panel = SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>(InitPanel.NAME)?.panel as InitPanel;
         panel?.SetProgress(0f);

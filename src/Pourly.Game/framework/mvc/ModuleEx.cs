@@ -1,4 +1,5 @@
 using System.Collections;
+using Pourly.Engine.Core;
 using Pourly.Engine.Assets;
 
 namespace VelmoProject.MVC;
@@ -19,6 +20,26 @@ public abstract class ModuleEx : Module
     }
 
     protected ModuleEx(string name) : base(name) { }
+
+    /// <summary>
+    /// Registers what <paramref name="table"/> declares: its built proxies in order, then its command.
+    /// Entries not built yet are named in one info line.
+    /// </summary>
+    protected ModuleEx(ModuleTable table) : base(table.Module)
+    {
+        Table = table;
+        foreach (var proxy in table.Proxies)
+            if (proxy.Create != null) RegisterProxy(proxy.Create());
+        Command = table.CreateCommand?.Invoke(this);
+        string skipped = string.Join(", ", table.NotBuilt());
+        if (skipped.Length > 0) Log.Info(m_name + ": not built yet, skipped: " + skipped);
+    }
+
+    /// <summary>What the module declares; null for a module made without a table.</summary>
+    public ModuleTable? Table { get; }
+
+    /// <summary>The module's command, made from its table.</summary>
+    public Command? Command { get; }
 
     /// <summary>A routine that loads the module's own data.</summary>
     public abstract IEnumerator LoadCustemData(ModulePercentInfo info);
@@ -53,9 +74,15 @@ public abstract class ModuleEx : Module
         info.percent = 1f;
     }
 
-    /// <summary>Loads a screen hidden, as every feature screen is at boot.</summary>
-    protected static AssetHandle LoadScreen(string name, string module, string file) =>
-        MediatorUI.Load(name, "Assets/Addressable/Prefabs/UI/" + module + "/" + file + ".prefab", false, false);
+    /// <summary>Starts loading every built screen of the module's table, hidden, as every feature screen is at boot.</summary>
+    protected List<AssetHandle> LoadTableScreens()
+    {
+        var handles = new List<AssetHandle>();
+        if (Table == null) return handles;
+        foreach (var screen in Table.Screens)
+            if (screen.IsBuilt) handles.Add(MediatorUI.Load(screen.Name, screen.Address, false, false));
+        return handles;
+    }
 
     /// <summary>One frame of waiting, for modules whose own data is already in.</summary>
     protected static IEnumerator WaitOneFrame()

@@ -30,13 +30,13 @@ public sealed class KeyboardShortcuts : Behaviour
             var screen = screens[i].GameObject;
             if (!screen.ActiveInHierarchy || screen.GetComponent<PanelBase>() == null) continue;
             if (Press(screen.Transform, "CloseBtn")) return;
-            if (screen.Name == "LevelPanel" && Press(screen.Transform, "PauseBtn")) return;
+            if (screen.Name == ScreenNames.LevelPanel && Press(screen.Transform, "PauseBtn")) return;
         }
     }
 
     private static void PressOnLevel(string button)
     {
-        var level = MediatorUI.canvas2D?.Transform.Find("LevelPanel");
+        var level = MediatorUI.canvas2D?.Transform.Find(ScreenNames.LevelPanel);
         if (level == null || !level.GameObject.ActiveInHierarchy) return;
         // Only when no other screen covers the level screen.
         var screens = level.Parent!.Children;

@@ -14,8 +14,7 @@ using VelmoProject.MVC;
 /// </summary>
 public sealed class GetItemPanel : PanelBase
 {
-    public const string NAME = "GetItemPanel";
-    public const string ADDRESS = "Assets/Addressable/Prefabs/UI/LevelModule/GetItemPanel.prefab";
+    public const string NAME = ScreenNames.GetItemPanel;
     public const string AD_POSITION = "item";
 
     public Text? m_titleText;

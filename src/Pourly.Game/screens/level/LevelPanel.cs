@@ -17,8 +17,7 @@ using VelmoProject.MVC;
 /// </summary>
 public sealed class LevelPanel : PanelBase
 {
-    public const string NAME = "LevelPanel";
-    public const string ADDRESS = "Assets/Addressable/Prefabs/UI/LevelModule/LevelPanel.prefab";
+    public const string NAME = ScreenNames.LevelPanel;
 
     /// <summary>Item button index of the drain (pressing it in drain mode only leaves drain mode).</summary>
     public const int DRAIN_INDEX = 2;

@@ -11,9 +11,7 @@ using VelmoProject.MVC;
 /// </summary>
 public sealed class PausePanel : PanelBase
 {
-    public const string NAME = "PausePanel";
-    public const string ADDRESS = "Assets/Addressable/Prefabs/UI/LevelModule/PausePanel.prefab";
-    public const string LANGUAGE_PANEL = "LanguagePanel";
+    public const string NAME = ScreenNames.PausePanel;
 
     public Toggle? m_musicToggle;
     public Toggle? m_soundToggle;
@@ -35,7 +33,7 @@ public sealed class PausePanel : PanelBase
         BindToggle(m_soundToggle, on => { if (Settings is { } p) p.sound = on; });
         BindToggle(m_vibrateToggle, on => { if (Settings is { } p) p.vibrate = on; });
         BindToggle(m_topToggle, on => { if (Settings is { } p) p.top = on; });
-        m_languageChangeBtn?.OnClick.AddListener(() => MediatorUI.Show(LANGUAGE_PANEL, true));
+        m_languageChangeBtn?.OnClick.AddListener(() => MediatorUI.Show(ScreenNames.LanguagePanel, true));
         // The tutorials button has nothing to show.
         m_viewTutorialsBtn?.OnClick.AddListener(() => { });
         m_homeBtn?.OnClick.AddListener(OnClickHome);

@@ -19,13 +19,9 @@ using VelmoProject.MVC;
 /// </summary>
 public sealed class VictoryPanel : PanelBase
 {
-    public const string NAME = "VictoryPanel";
-    public const string ADDRESS = "Assets/Addressable/Prefabs/UI/LevelModule/VictoryPanel.prefab";
+    public const string NAME = ScreenNames.VictoryPanel;
     public const string AD_POSITION = "victory";
     /// <summary>The star screen that plays before this one during a contest; until it exists the star request comes straight here.</summary>
-    public const string VICTORY_STAR_PANEL = "VictoryStarPanel";
-    public const string TASK_PANEL = "TaskPanel";
-    public const string MAIN_PANEL = "MainPanel";
 
     /// <summary>Reward kinds of the presentation queue.</summary>
     public const int REWARD_BOX = 1, REWARD_TUBE = 2, REWARD_THEME = 3, REWARD_RATE = 4;
@@ -102,7 +98,7 @@ public sealed class VictoryPanel : PanelBase
         NotificationAction(Msg.LEVEL__UPDATE_TRAVEL_COLLECTION, _ => m_isNewCollection = true);
         m_nextLevelBtn?.OnClick.AddListener(ContinueAction);
         m_adsLevelBtn?.OnClick.AddListener(OnClickAds);
-        m_task?.GetComponent<Button>()?.OnClick.AddListener(() => MediatorUI.Show(TASK_PANEL, true));
+        m_task?.GetComponent<Button>()?.OnClick.AddListener(() => MediatorUI.Show(ScreenNames.TaskPanel, true));
         m_backBtn?.GetComponent<Button>()?.OnClick.AddListener(GoHome);
         m_homeBtn?.GetComponent<Button>()?.OnClick.AddListener(GoHome);
         if (m_bg != null) UiKit.FitBackgroundHeight(m_bg.RectTransform);
@@ -144,7 +140,7 @@ public sealed class VictoryPanel : PanelBase
 
     private void OnEnterVictoryStar(Notification n)
     {
-        if (Facade.RetrieveMediator(VICTORY_STAR_PANEL) != null) return;
+        if (Facade.RetrieveMediator(ScreenNames.VictoryStarPanel) != null) return;
         SendNotification(Msg.LEVEL__ENTER_VICTORY_REQUEST, n.body);
     }
 
@@ -176,7 +172,7 @@ public sealed class VictoryPanel : PanelBase
         m_goldNum = LevelStaticInt("win_gold");
         if (m_adGoldText != null) m_adGoldText.Content = "+" + m_goldNum.ToString(CultureInfo.InvariantCulture);
         if (m_adsLevelBtn != null) m_adsLevelBtn.Interactable = true;
-        m_task?.SetActive(Facade.RetrieveMediator(TASK_PANEL) != null);
+        m_task?.SetActive(Facade.RetrieveMediator(ScreenNames.TaskPanel) != null);
         RefreshTexts();
         ShowStars(m_levelOverInfo.starCount);
 
@@ -262,7 +258,7 @@ public sealed class VictoryPanel : PanelBase
     {
         m_leaving = true;
         SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(LevelType.main, level,
-            () => MediatorUI.Show(MAIN_PANEL, false), () => MediatorUI.Show(MAIN_PANEL, true), true));
+            () => MediatorUI.Show(ScreenNames.MainPanel, false), () => MediatorUI.Show(ScreenNames.MainPanel, true), true));
         Show(false);
     }
 

@@ -10,8 +10,7 @@ using VelmoProject.MVC;
 /// <summary>The boot screen: the game's title over the home picture and a progress bar.</summary>
 public sealed class InitPanel : PanelBase
 {
-    public const string NAME = "InitPanel";
-    public const string ADDRESS = "Assets/Addressable/Prefabs/UI/_InitModule/InitPanel.prefab";
+    public const string NAME = ScreenNames.InitPanel;
 
     /// <summary>The bar's fill, sized by the progress; values above 1 show as full.</summary>
     public RectTransform? m_progress;
