@@ -7,6 +7,14 @@ public static class Input
 {
     private static readonly InputState s_state = new();
     private static IInputSource? s_source;
+    private static int s_firstFinger = NoFinger;
+    private const int NoFinger = int.MinValue;
+
+    /// <summary>
+    /// Whether more than one touch is reported. Off, only the first finger of a contact counts:
+    /// the touches of every other finger are left out until that first finger lifts.
+    /// </summary>
+    public static bool MultiTouchEnabled { get; set; } = true;
 
     public static IInputSource? Source
     {
@@ -30,12 +38,30 @@ public static class Input
         s_state.MouseHeld = false;
         s_state.KeysHeld.Clear();
         s_state.TouchSupported = false;
+        MultiTouchEnabled = true;
+        s_firstFinger = NoFinger;
     }
 
     internal static void Poll()
     {
         s_state.BeginFrame();
         s_source?.Poll(s_state);
+        if (!MultiTouchEnabled) KeepFirstTouch(s_state.Touches);
+        else s_firstFinger = NoFinger;
+    }
+
+    private static void KeepFirstTouch(List<Touch> touches)
+    {
+        int kept = 0;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var touch = touches[i];
+            if (s_firstFinger == NoFinger && touch.Phase == TouchPhase.Began) s_firstFinger = touch.FingerId;
+            if (touch.FingerId != s_firstFinger) continue;
+            touches[kept++] = touch;
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) s_firstFinger = NoFinger;
+        }
+        touches.RemoveRange(kept, touches.Count - kept);
     }
 
     public static InputState State => s_state;

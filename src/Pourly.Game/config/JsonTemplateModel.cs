@@ -20,6 +20,8 @@ public class JsonTemplateModel<T> where T : class
     public Dictionary<string, T> m_hashMap = new(StringComparer.Ordinal);
     public JsonList<T> m_list = new();
     public bool m_isDic;
+    /// <summary>The table's name as given to the parse, for error lines.</summary>
+    public string m_name = typeof(T).Name;
 
     /// <summary>The keyed rows (empty for a list-form table).</summary>
     public Dictionary<string, T> datas => m_hashMap;
@@ -34,6 +36,7 @@ public class JsonTemplateModel<T> where T : class
     public bool jsonVoid(string? str, bool isDic, string? source = null)
     {
         m_isDic = isDic;
+        m_name = source ?? typeof(T).Name;
         m_hashMap = new Dictionary<string, T>(StringComparer.Ordinal);
         m_list = new JsonList<T>();
         if (string.IsNullOrEmpty(str))
@@ -56,7 +59,8 @@ public class JsonTemplateModel<T> where T : class
             {
                 var list = JsonSerializer.Deserialize<JsonList<T>>(str, TableJson.Options);
                 if (list?.data == null) throw new JsonException("the table has no \"data\" list");
-                list.data.RemoveAll(row => row == null);
+                // A null row keeps its place: a row's position is its meaning (a level number, a
+                // skin index), so dropping it would move every later row. Reading it answers none.
                 m_list = list;
             }
             return true;
@@ -78,12 +82,19 @@ public class JsonTemplateModel<T> where T : class
     }
 
     /// <summary>
-    /// The row at <paramref name="index"/> of a list-form table (null past the end or below 0);
-    /// for a keyed table the row whose key is the decimal text of the index.
+    /// The row at <paramref name="index"/> of a list-form table (null past the end or below 0,
+    /// and null with an error line naming the table and the position where the table holds a
+    /// null row); for a keyed table the row whose key is the decimal text of the index.
     /// </summary>
     public T? getData(int index)
     {
         if (m_isDic) return getData(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return index >= 0 && index < m_list.data.Count ? m_list.data[index] : null;
+        if (index < 0 || index >= m_list.data.Count) return null;
+        var row = m_list.data[index];
+        if (row == null) Log.Error($"table {m_name}: the row at position {index} is null");
+        return row;
     }
+
+    /// <summary>The rows of a list-form table in file order, null rows left out.</summary>
+    public IReadOnlyCollection<T> rows => m_list.data.Where(row => row != null).ToList();
 }

@@ -160,12 +160,12 @@ public class TemplateDataManager : SceneSingleton<TemplateDataManager>
 
     public int GetModelValueCount<T>() where T : class => Model<T>()?.count ?? 0;
 
-    /// <summary>Every row of the table of <typeparamref name="T"/>: in file order for a list, in key order as read for a keyed table.</summary>
+    /// <summary>Every row of the table of <typeparamref name="T"/>: in file order for a list (null rows left out), in key order as read for a keyed table.</summary>
     public IReadOnlyCollection<T> GetModelValues<T>() where T : class
     {
         var model = Model<T>();
         if (model == null) return Array.Empty<T>();
-        return model.m_isDic ? model.m_hashMap.Values : model.m_list.data;
+        return model.m_isDic ? model.m_hashMap.Values : model.rows;
     }
 
     /// <summary>The row under <paramref name="key"/> of the table registered as <paramref name="name"/>.</summary>

@@ -34,14 +34,32 @@ public class BootTests
         Assert.Equal(0, t.Host.Preferences.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1));
         t.Step(60);
         Assert.Equal(1, t.CountNotifications(Msg.INIT__FINISH));
-        // The travel table ships with the level set; until then its absence is the only error.
-        var unexpected = t.Log.Errors.Where(e => !e.Contains("TravelData.txt")).ToList();
+        // The shipped tables and screens boot clean: no error at all.
+        var unexpected = t.Log.Errors.ToList();
         Assert.True(unexpected.Count == 0, string.Join("\n", unexpected));
 
         // Module order as the boot adds them.
         var added = t.Log.Lines.Select(l => l.Message).Where(m => m.Contains("add module: ")).ToList();
         Assert.Equal(["InitModule", "GlobalModule", "SDKModule", "LevelModule", "ShopModule", "TaskModule", "CollectionModule", "StarChallengeModule"],
             added.Select(m => m.Split("add module: ")[1].Replace("</color>", "")));
+    }
+
+    [Fact]
+    public void TheBootScreenFollowsALanguageChangeMadeWhileItShows()
+    {
+        using var t = new TestHost();
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel));
+        var facade = SceneSingleton<Facade>.Instance;
+        t.RunUntil(() => facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME) != null && Panel() != null, 3000, "the settings during boot");
+        var panel = Panel()!;
+        Assert.True(panel.GameObject.ActiveInHierarchy);
+        // A translated text on the boot screen, as any of its texts would be.
+        var label = Pourly.Engine.Core.GameObject.CreateUI("Label", panel.Transform);
+        label.AddComponent<Pourly.Engine.UI.Text>();
+        label.AddComponent<LanguageText>().key = "loading";
+
+        facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME)!.ChangeLanguage("Fr");
+        Assert.Equal("Chargement...", label.GetComponent<Pourly.Engine.UI.Text>()!.Content);
     }
 
     [Fact]

@@ -32,6 +32,24 @@ public class TableLookupTests : IDisposable
     }
 
     [Fact]
+    public void ANullRowKeepsItsPositionAndReadingItLogsOneErrorNamingTableAndPosition()
+    {
+        using var log = new LogCapture();
+        _tables.AddModelTemplate<MainLevelData>(
+            "{\"data\": [{\"index\": \"0\", \"gid\": \"a\"}, {\"index\": \"1\", \"gid\": \"b\"}, null, {\"index\": \"3\", \"gid\": \"d\"}]}", false);
+        Assert.Empty(log.Errors);
+
+        Assert.Equal(4, _tables.GetModelValueCount<MainLevelData>());
+        Assert.Equal("b", _tables.GetModelValue<MainLevelData>(1)!.gid);
+        Assert.Equal("d", _tables.GetModelValue<MainLevelData>(3)!.gid);
+        Assert.Null(_tables.GetModelValue<MainLevelData>(2));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("MainLevelData", error);
+        Assert.Contains("position 2", error);
+        Assert.Equal(["a", "b", "d"], _tables.GetModelValues<MainLevelData>().Select(r => r.gid));
+    }
+
+    [Fact]
     public void MissingTablesAnswerNothingAndOnlyKeyLookupsWarn()
     {
         using var log = new LogCapture();

@@ -17,11 +17,12 @@ public class CoreMainTests
         public override void OnStartup() => Order?.Add("startup");
     }
 
-    private static (CoreMain Core, List<string> Events) Boot(TestHost t, bool touch = false, Func<int, bool>? overUi = null)
+    private static (CoreMain Core, List<string> Events) Boot(TestHost t, bool touch = false, Func<int, bool>? overUi = null, bool multiTouch = true)
     {
         t.Input.TouchMode = touch;
         var root = new GameObject("CoreMain");
         var core = root.AddComponent<CoreMain>();
+        core.multiTouch = multiTouch;
         core.canvas2D = GameObject.CreateUI("Canvas2D", root.Transform).AddComponent<Canvas>();
         core.startup = root.AddComponent<RecordingStartup>();
         if (overUi != null) EngineInput.PointerOverUI = overUi;
@@ -106,19 +107,27 @@ public class CoreMainTests
         Assert.Equal(["down0", "up0", "click0"], events);
     }
 
-    [Fact]
-    public void TouchPhasesFollowTheSlotRulesAndIgnoreAnEleventhFinger()
+    [Theory]
+    [InlineData(true, new[] { "down0", "hold0:0.02", "move0", "down3", "up3", "click3", "up0", "down2", "move2" })]
+    // Off: the second finger is left out for its whole contact, also after the first lifts; the
+    // next contact's first finger counts.
+    [InlineData(false, new[] { "down0", "hold0:0.02", "move0", "up0", "down2", "move2" })]
+    public void TouchPhasesFollowTheSlotRulesAndIgnoreAnEleventhFinger(bool multiTouch, string[] expected)
     {
         using var t = new TestHost();
-        var (_, events) = Boot(t, touch: true);
+        var (_, events) = Boot(t, touch: true, multiTouch: multiTouch);
         var at = new Vector2(50, 50);
         t.Input.Touches(new Touch(0, at, TouchPhase.Began), new Touch(10, at, TouchPhase.Began));
         t.Input.Touches(new Touch(0, at, TouchPhase.Stationary));
         t.Input.Touches(new Touch(0, at + Vector2.One, TouchPhase.Moved), new Touch(3, at, TouchPhase.Began));
-        t.Input.Touches(new Touch(0, at, TouchPhase.Stationary), new Touch(3, at, TouchPhase.Ended));
-        t.Input.Touches(new Touch(0, at, TouchPhase.Ended));
-        t.Step(5);
-        Assert.Equal(["down0", "hold0:0.02", "move0", "down3", "up3", "click3", "up0"], events);
+        t.Input.Touches(new Touch(0, at, TouchPhase.Stationary), new Touch(3, at, TouchPhase.Ended), new Touch(4, at, TouchPhase.Began));
+        t.Input.Touches(new Touch(0, at, TouchPhase.Ended), new Touch(4, at + Vector2.One, TouchPhase.Moved));
+        t.Input.Touches(new Touch(4, at, TouchPhase.Moved), new Touch(2, at, TouchPhase.Began));
+        t.Input.Touches(new Touch(4, at, TouchPhase.Ended), new Touch(2, at + Vector2.One, TouchPhase.Moved));
+        t.Step(7);
+        Assert.Equal(expected, events.Where(e => !e.StartsWith("move4") && !e.StartsWith("down4") && !e.StartsWith("up4")));
+        // Finger 4 counts only with multi-touch on.
+        Assert.Equal(multiTouch, events.Contains("down4"));
     }
 
     [Fact]

@@ -30,9 +30,11 @@ public class MvcCoreTests
     private sealed class TestCommand : Command
     {
         public readonly List<object?> Bodies = new();
+        /// <summary>Shared by the test: each command adds its module's name when it runs.</summary>
+        public List<string>? Order;
         public TestCommand(Module m, params string[] names) : base(m)
         {
-            foreach (var n in names) RegisterNotification(n, b => Bodies.Add(b));
+            foreach (var n in names) RegisterNotification(n, b => { Bodies.Add(b); Order?.Add(m.GetName()); });
         }
         public void RegisterAgain(string name) => RegisterNotification(name, _ => Bodies.Add("second"));
     }
@@ -141,10 +143,13 @@ public class MvcCoreTests
         var m1 = new TestModule("M1");
         var m2 = new TestModule("M2");
         var order = new List<string>();
-        var c1 = new TestCommand(m1, "GO", "ONLY1");
-        var c2 = new TestCommand(m2, "GO");
+        // Commands register their names when they are made, so they are called before the spy.
+        var c1 = new TestCommand(m1, "GO", "ONLY1") { Order = order };
+        var c2 = new TestCommand(m2, "GO") { Order = order };
         var spy = new Recorder("Spy", "GO") { OnExecute = () => order.Add("spy") };
+        var quiet = new Recorder("Quiet", "ONLY2", "UNKNOWN_TO_ALL");
         facade.RegisterMediator(spy);
+        facade.RegisterMediator(quiet);
         m1.RegisterProxy(new OtherProxy("M1Proxy"));
         facade.AddModule(m1);
         facade.AddModule(m2);
@@ -152,21 +157,33 @@ public class MvcCoreTests
         facade.SendNotification("GO", 7);
         Assert.Equal([7], c1.Bodies.Cast<int>());
         Assert.Equal([7], c2.Bodies.Cast<int>());
+        Assert.Equal(["M1", "M2", "spy"], order);
+
+        // A name only the first module's command knows reaches only that command.
+        facade.SendNotification("ONLY1", "one");
+        Assert.Equal([7, "one"], c1.Bodies);
+        Assert.Equal([7], c2.Bodies.Cast<int>());
+        Assert.Equal(["M1", "M2", "spy", "M1"], order);
 
         // Same notification registered twice by one command: error, first handler kept.
         c1.RegisterAgain("GO");
         Assert.True(t.Log.Contains("RegisterNotification: same key:GO", LogLevel.Error));
 
-        // Unknown name for a command does nothing.
-        c1.Execute(new Notification("UNKNOWN", null));
+        // A command given a name it never registered runs nothing and logs nothing.
+        int before = t.Log.Lines.Count;
+        c1.Execute(new Notification("UNKNOWN", "x"));
+        Assert.Equal([7, "one"], c1.Bodies);
+        Assert.Equal(before, t.Log.Lines.Count);
 
         // Removing the first module takes away its command observers and proxy.
         facade.RemoveModule("M1");
         Assert.True(t.Log.Contains("<color=#ffff00>remove module: M1</color>"));
         Assert.Null(facade.RetrieveProxy("M1Proxy"));
         facade.SendNotification("GO", 8);
-        Assert.Equal([7], c1.Bodies.Cast<int>());
+        facade.SendNotification("ONLY1", "two");
+        Assert.Equal([7, "one"], c1.Bodies);
         Assert.Equal([7, 8], c2.Bodies.Cast<int>());
+        Assert.Equal(["M1", "M2", "spy", "M1", "M2", "spy"], order);
 
         // A module never added: nothing, and no log line.
         int lines = t.Log.Lines.Count;
@@ -177,5 +194,9 @@ public class MvcCoreTests
         facade.AddModule(new TestModule("M2"));
         Assert.Contains(t.Log.Errors, e => e.Contains("M2"));
         Assert.Same(m2, facade.GetModule("M2"));
+
+        // None of it was for the quiet mediator.
+        Assert.Empty(quiet.Received);
+        Assert.Equal(["GO", "GO"], spy.Received);
     }
 }

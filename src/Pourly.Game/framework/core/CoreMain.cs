@@ -108,6 +108,7 @@ public sealed class CoreMain : SceneSingleton<CoreMain>
             return;
         }
         EngineTime.TargetFrameRate = frameRate;
+        EngineInput.MultiTouchEnabled = multiTouch;
         var data = TemplateDataManager.Instance;
         data.Transform.SetParent(Transform);
         IsStarted = true;

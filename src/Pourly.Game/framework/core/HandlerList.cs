@@ -1,11 +1,9 @@
-using Pourly.Engine.Core;
-
 namespace VelmoProject.Core;
 
 /// <summary>
 /// An ordered list of handlers that is replaced as a whole on every change, so a handler added
-/// or removed while the list is being called takes effect from the next call. Each handler runs
-/// in its own error guard. Calling allocates nothing.
+/// or removed while the list is being called takes effect from the next call. The caller runs
+/// each handler of the <see cref="Snapshot"/> in its own error guard; walking it allocates nothing.
 /// </summary>
 public sealed class HandlerList<T> where T : Delegate
 {
@@ -35,6 +33,4 @@ public sealed class HandlerList<T> where T : Delegate
 
     /// <summary>The current array; callers walk it and guard each call.</summary>
     public T[] Snapshot => m_items;
-
-    public static void Guard(Exception ex) => Log.Error(ex);
 }

@@ -21,6 +21,8 @@ public sealed class InitPanel : PanelBase
     protected override void Awake()
     {
         base.Awake();
+        // The language can change while the boot screen shows (the settings arrive during boot).
+        NotificationAction(Msg.GLOBAL__UPDATE_LANGUAGE, OnUpdateLanguage);
         // The picture arrives a few frames later and fades in over the sky gradient.
         var handle = AssetCatalog.LoadAssetAsync<Sprite>(ArtAddresses.ThemeHome(0));
         handle.Completed += h =>
@@ -32,6 +34,8 @@ public sealed class InitPanel : PanelBase
             Tweens.To(() => m_picture.Color.A, a => m_picture.SetAlpha(a), 1f, 0.35f).SetTarget(m_picture);
         };
     }
+
+    public override IList<string> ListNotificationInterests() => [Msg.GLOBAL__UPDATE_LANGUAGE];
 
     public void SetProgress(float progress)
     {
