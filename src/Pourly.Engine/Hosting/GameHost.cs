@@ -28,6 +28,7 @@ public sealed class GameHost : IDisposable
 
     public IGraphics Graphics { get; }
     public string? DataDirectory { get; }
+    private readonly string? _cacheDirectory;
     public PreferenceStore Preferences { get; }
     public bool IsHeadless => Graphics.IsHeadless;
     public bool QuitRequested { get; private set; }
@@ -46,6 +47,7 @@ public sealed class GameHost : IDisposable
         Log.SetSinks(sinks.ToArray());
 
         DataDirectory = PrepareDataDirectory(options.DataDirectory);
+        _cacheDirectory = options.CacheDirectory;
         if (DataDirectory != null && options.LogToFile)
         {
             try
@@ -119,12 +121,12 @@ public sealed class GameHost : IDisposable
         if (info.Exists && info.Length > 4 * 1024 * 1024) File.Move(path, path + ".1", overwrite: true);
     }
 
-    /// <summary>The folder for caches (generated art, sounds) inside the data folder, or a temp folder.</summary>
+    /// <summary>The folder for caches (generated art, sounds): the one the options name, else inside the data folder, else a temp folder.</summary>
     public string CacheDirectory
     {
         get
         {
-            string dir = DataDirectory != null ? Path.Combine(DataDirectory, "cache") : Path.Combine(Path.GetTempPath(), "pourly-cache");
+            string dir = _cacheDirectory != null ? Path.GetFullPath(_cacheDirectory) : DataDirectory != null ? Path.Combine(DataDirectory, "cache") : Path.Combine(Path.GetTempPath(), "pourly-cache");
             Directory.CreateDirectory(dir);
             return dir;
         }

@@ -16,8 +16,6 @@ namespace Pourly.Tests.Board;
 /// </summary>
 internal sealed class BoardFixture : IDisposable
 {
-    // One art cache for the whole test run: the glass parts are drawn once.
-    private static readonly string s_artCache = Path.Combine(Path.GetTempPath(), "pourly-board-art-" + Environment.ProcessId);
 
     public TestHost T { get; }
     public ContainerConfig Config { get; }
@@ -29,7 +27,7 @@ internal sealed class BoardFixture : IDisposable
     public BoardFixture(int style = 0)
     {
         T = new TestHost();
-        AssetCatalog.AddProvider(new ArtAssetProvider(s_artCache));
+        AssetCatalog.AddProvider(new ArtAssetProvider(TestFolders.SharedArt));
         AssetCatalog.AddProvider(GamePrefabs.Create());
         Config = BoardScene.Build();
         Camera = BoardScene.FindCamera()!;

@@ -56,8 +56,6 @@ public sealed class LevelScene : IDisposable
     /// <summary>The board's scene objects (camera, anchors, tube settings) and the tube art; off for data-only tubes.</summary>
     public bool WithBoard { get; }
 
-    /// <summary>The glass art is drawn once per test run and shared by every scene.</summary>
-    private static readonly string s_artCache = Path.Combine(Path.GetTempPath(), "pourly-level-tests-art");
 
     public LevelScene(int seed = 1, bool board = true)
     {
@@ -90,7 +88,7 @@ public sealed class LevelScene : IDisposable
         AssetCatalog.AddProvider(new FileTextProvider(Pourly.Content.ContentPaths.DataRoot));
         if (WithBoard)
         {
-            AssetCatalog.AddProvider(new ArtAssetProvider(s_artCache));
+            AssetCatalog.AddProvider(new ArtAssetProvider(TestFolders.SharedArt));
             AssetCatalog.AddProvider(GamePrefabs.Create());
         }
 

@@ -8,7 +8,9 @@ namespace Pourly.Tests.Support;
 
 /// <summary>
 /// A headless host for one test: scripted input, a manual clock, a temporary data folder,
-/// every log line and every notification recorded.
+/// every log line and every notification recorded. Generated art and sounds come from the
+/// cache the whole test run shares (<see cref="TestFolders"/>) unless the test asks for a cache
+/// of its own in the data folder, as a first start on a new machine has.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -20,7 +22,7 @@ public sealed class TestHost : IDisposable
     public List<(string Name, object? Body, int Frame)> Notifications { get; } = new();
     private readonly bool _ownsData;
 
-    public TestHost(string? dataDirectory = null, DateTime? now = null, int seed = 1, bool boot = false, Pourly.Engine.Rendering.IGraphics? graphics = null)
+    public TestHost(string? dataDirectory = null, DateTime? now = null, int seed = 1, bool boot = false, Pourly.Engine.Rendering.IGraphics? graphics = null, bool sharedCache = true)
     {
         _ownsData = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pourly-test-" + Guid.NewGuid().ToString("N"));
@@ -28,6 +30,7 @@ public sealed class TestHost : IDisposable
         Host = new GameHost(new HostOptions
         {
             DataDirectory = DataDirectory,
+            CacheDirectory = sharedCache ? TestFolders.SharedCache : null,
             Input = Input,
             Clock = Clock,
             Graphics = graphics,
