@@ -11,8 +11,8 @@ public sealed class StarChallengeModule : ModuleEx
 
     /// <summary>The module's proxies in registration order, its command and its screens in load order.</summary>
     public static readonly ModuleTable TABLE = new(NAME, Folder,
-        [Proxy("StarChallengeProxy", null)],
-        null,
+        [Proxy(StarChallengeProxy.NAME, () => new StarChallengeProxy())],
+        module => new StarChallengeCommand(module),
         [
             Screen(Folder, ScreenNames.StarChallengePanel, null),
             Screen(Folder, ScreenNames.VictoryStarPanel, null),

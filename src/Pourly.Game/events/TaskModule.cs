@@ -11,8 +11,8 @@ public sealed class TaskModule : ModuleEx
 
     /// <summary>The module's proxies in registration order, its command and its screens in load order.</summary>
     public static readonly ModuleTable TABLE = new(NAME, Folder,
-        [Proxy("TaskProxy", null)],
-        null,
+        [Proxy(TaskProxy.NAME, () => new TaskProxy())],
+        module => new TaskCommand(module),
         [Screen(Folder, ScreenNames.TaskPanel, null)]);
 
     public TaskModule() : base(TABLE) { }

@@ -68,8 +68,8 @@ public partial class LevelCommand
         resourcesProxy?.UseItem(m_usingItemId, 1);
         m_itemUseCount[index]++;
         SendNotification(Msg.LEVEL__ITEM_COUNT_UPDATE);
-        // The daily tasks count the use once they exist; the first use of an item on its own
-        // tutorial level is not counted (see ItemUseCountsForTasks).
+        // The first use of an item on its own tutorial level is not counted for the daily tasks.
+        if (ItemUseCountsForTasks(index)) taskProxy?.AddUseItem();
     }
 
     /// <summary>

@@ -130,6 +130,8 @@ public partial class LevelCommand : Command
     private LevelProxy? levelProxy => m_facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
     private ResourcesProxy? resourcesProxy => m_facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
     private TreasureBoxProxy? treasureBoxProxy => m_facade.RetrieveProxy<TreasureBoxProxy>(TreasureBoxProxy.NAME);
+    private StarChallengeProxy? starChallengeProxy => m_facade.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME);
+    private TaskProxy? taskProxy => m_facade.RetrieveProxy<TaskProxy>(TaskProxy.NAME);
 
     private static CoreMain mainLoop => CoreMain.Instance;
 
@@ -358,7 +360,7 @@ public partial class LevelCommand : Command
         if (stars > record)
         {
             LevelStarRecord.Set(m_levelIndex, stars);
-            // The star challenge takes stars - max(record, 0) once it exists.
+            starChallengeProxy?.AddStar(stars - Math.Max(record, 0));
         }
 
         if (m_levelType == LevelType.main)
@@ -372,7 +374,7 @@ public partial class LevelCommand : Command
                 progress.AddMainLevelScore(m_minMoveStep, m_resetCount, m_moveTimes.ToArray(), ItemUseTotal());
                 if (m_levelIndex == calEnd) progress.PlayerGrade();
             }
-            // The daily tasks count the won level once they exist.
+            taskProxy?.AddPassMainLevel();
             SendNotification(Msg.SDK__LOG_MAX_LEVEL, m_levelIndex);
         }
 

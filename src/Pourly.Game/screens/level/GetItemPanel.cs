@@ -151,7 +151,7 @@ public sealed class GetItemPanel : PanelBase
         {
             if (result == 1)
             {
-                // The daily tasks count the watched advertisement once they exist.
+                Facade.RetrieveProxy<TaskProxy>(TaskProxy.NAME)?.AddWatchAd();
                 Daily?.AdGetItem(id);
                 Resources?.AddItem(id, count);
                 if (id == m_itemId)

@@ -216,11 +216,16 @@ public sealed class VictoryPanel : PanelBase
     // ---- the continue rules ----
 
     /// <summary>
-    /// What the star challenge says about the way on: whether it exists yet, has ever been
-    /// started, and whether the player is in the current contest. It is read here once the
-    /// challenge is built; until then there is no challenge to send the player home for.
+    /// What the star challenge says about the way on: whether it can be met at home (its proxy
+    /// and the main screen, which starts it and shows its result, both exist), has ever been
+    /// started, and whether the player is in the current contest.
     /// </summary>
-    private static (bool exists, bool inActive, bool startActive) Challenge() => (false, false, false);
+    private static (bool exists, bool inActive, bool startActive) Challenge()
+    {
+        var challenge = Facade.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME);
+        if (challenge == null || Facade.RetrieveMediator(ScreenNames.MainPanel) == null) return (false, false, false);
+        return (true, challenge.inActive, challenge.startActive);
+    }
 
     private bool ContinueGoesHome()
     {
@@ -304,7 +309,7 @@ public sealed class VictoryPanel : PanelBase
         m_getCoinData = new SDKLogGetCoinInfo(AD_POSITION, level, gold);
         SendNotification(Msg.SDK__LOG_GET_COIN, m_getCoinData);
         SendNotification(Msg.SDK__LOG_COINS, gold + owned);
-        // The daily tasks count the watched advertisement once they exist.
+        Facade.RetrieveProxy<TaskProxy>(TaskProxy.NAME)?.AddWatchAd();
         if (!shower)
         {
             // Without the coin shower the gold is credited here, and the counter shows it arrive.
