@@ -83,6 +83,9 @@ public static class Program
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, GameInfo.Title);
         RL.SetWindowMinSize(180, 320);
+        // Escape belongs to the game (pause, close the top screen); the window's close button
+        // (or the desktop's Alt+F4) and Ctrl+Q end the program.
+        RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         int fps = 60;
         RL.SetTargetFPS(fps);
         var graphics = new RaylibGraphics();

@@ -4,7 +4,13 @@ using Raylib_cs;
 
 namespace Pourly.Desktop.Raylib;
 
-/// <summary>Reads the mouse and keyboard from the window; positions are viewport pixels, y up.</summary>
+/// <summary>
+/// Reads the mouse and keyboard from the window; positions are viewport pixels, y up. With the
+/// event hook every press and release since the last frame is reported, in order, with where
+/// it happened, and a key pressed together with Ctrl reports Ctrl held in its frame even when
+/// both were let go before the frame (xdotool's "ctrl+q"). Without the hook raylib's per-frame
+/// state and its key-press queue are used.
+/// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys =
@@ -14,22 +20,41 @@ public sealed class RaylibInput : IInputSource
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End), (Key.LeftShift, KeyboardKey.LeftShift),
         (Key.RightShift, KeyboardKey.RightShift), (Key.LeftControl, KeyboardKey.LeftControl),
-        (Key.RightControl, KeyboardKey.RightControl), (Key.A, KeyboardKey.A), (Key.C, KeyboardKey.C),
+        (Key.RightControl, KeyboardKey.RightControl), (Key.A, KeyboardKey.A), (Key.C, KeyboardKey.C), (Key.Q, KeyboardKey.Q),
         (Key.V, KeyboardKey.V), (Key.X, KeyboardKey.X), (Key.Z, KeyboardKey.Z), (Key.R, KeyboardKey.R),
         (Key.P, KeyboardKey.P), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F12, KeyboardKey.F12),
     ];
 
+    private static readonly Dictionary<int, Key> s_byCode = s_keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
+
     private readonly RaylibGraphics _graphics;
 
-    public RaylibInput(RaylibGraphics graphics) { _graphics = graphics; }
+    public RaylibInput(RaylibGraphics graphics)
+    {
+        _graphics = graphics;
+        GlfwEventHook.Install();
+    }
 
     public void Poll(InputState s)
     {
         s.TouchSupported = false;
         s.MousePosition = _graphics.WindowToScreen(Raylib_cs.Raylib.GetMousePosition());
-        s.MouseDown = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
-        s.MouseUp = Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left);
         s.MouseHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (GlfwEventHook.Installed)
+        {
+            foreach (var b in GlfwEventHook.Buttons)
+            {
+                if (b.Button != (int)MouseButton.Left) continue;
+                var at = _graphics.WindowToScreen(new Vector2(b.X, b.Y));
+                s.ButtonEvents.Add(new ButtonEvent(b.Action == GlfwEventHook.ActionPress, at));
+            }
+            GlfwEventHook.Buttons.Clear();
+        }
+        else
+        {
+            s.MouseDown = Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+            s.MouseUp = Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left);
+        }
         s.WheelDelta = Raylib_cs.Raylib.GetMouseWheelMove();
         s.KeysHeld.Clear();
         foreach (var (key, rk) in s_keys)
@@ -37,6 +62,23 @@ public sealed class RaylibInput : IInputSource
             if (Raylib_cs.Raylib.IsKeyDown(rk)) s.KeysHeld.Add(key);
             if (Raylib_cs.Raylib.IsKeyPressed(rk) || Raylib_cs.Raylib.IsKeyPressedRepeat(rk)) s.KeysDown.Add(key);
             if (Raylib_cs.Raylib.IsKeyReleased(rk)) s.KeysUp.Add(key);
+        }
+        // A key pressed and released between two frames is in neither state above.
+        if (GlfwEventHook.Installed)
+        {
+            foreach (var k in GlfwEventHook.Keys)
+            {
+                if (!s_byCode.TryGetValue(k.Key, out var key)) continue;
+                if (k.Action == GlfwEventHook.ActionRelease) { s.KeysUp.Add(key); continue; }
+                s.KeysDown.Add(key);
+                if ((k.Mods & GlfwEventHook.ModControl) != 0 && !s.KeysHeld.Contains(Key.RightControl)) s.KeysHeld.Add(Key.LeftControl);
+            }
+            GlfwEventHook.Keys.Clear();
+        }
+        else
+        {
+            for (int code = Raylib_cs.Raylib.GetKeyPressed(); code > 0; code = Raylib_cs.Raylib.GetKeyPressed())
+                if (s_byCode.TryGetValue(code, out var key)) s.KeysDown.Add(key);
         }
         for (int c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
         {

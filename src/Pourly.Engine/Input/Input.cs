@@ -6,6 +6,7 @@ namespace Pourly.Engine.Input;
 public static class Input
 {
     private static readonly InputState s_state = new();
+    private static readonly Queue<ButtonEvent> s_pending = new();
     private static IInputSource? s_source;
     private static int s_firstFinger = NoFinger;
     private const int NoFinger = int.MinValue;
@@ -34,6 +35,7 @@ public static class Input
     {
         s_source = null;
         PointerOverUI = null;
+        s_pending.Clear();
         s_state.BeginFrame();
         s_state.MouseHeld = false;
         s_state.KeysHeld.Clear();
@@ -48,6 +50,7 @@ public static class Input
         s_source?.Poll(s_state);
         if (!MultiTouchEnabled) KeepFirstTouch(s_state.Touches);
         else s_firstFinger = NoFinger;
+        SequenceButton(s_state);
     }
 
     private static void KeepFirstTouch(List<Touch> touches)
@@ -62,6 +65,37 @@ public static class Input
             if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) s_firstFinger = NoFinger;
         }
         touches.RemoveRange(kept, touches.Count - kept);
+    }
+
+    /// <summary>
+    /// Hands the game at most one press or release of the primary button per frame, in the order
+    /// they happened: a press and a release that fell between two frames become a press in this
+    /// frame and a release in the next, each at its own position, so every reader of the frame's
+    /// state (UI events, the main loop's touches, text fields) sees the whole click.
+    /// </summary>
+    private static void SequenceButton(InputState s)
+    {
+        if (s.ButtonEvents.Count > 0)
+        {
+            foreach (var e in s.ButtonEvents) s_pending.Enqueue(e);
+        }
+        else if (s.MouseDown && s.MouseUp)
+        {
+            // Both flags from a source that cannot tell the order: the button's state now does.
+            bool pressFirst = !s.MouseHeld;
+            s_pending.Enqueue(new ButtonEvent(pressFirst, s.MousePosition));
+            s_pending.Enqueue(new ButtonEvent(!pressFirst, s.MousePosition));
+        }
+        else if (s_pending.Count > 0 && (s.MouseDown || s.MouseUp))
+        {
+            s_pending.Enqueue(new ButtonEvent(s.MouseDown, s.MousePosition));
+        }
+        if (s_pending.Count == 0) return;
+        var next = s_pending.Dequeue();
+        s.MouseDown = next.Down;
+        s.MouseUp = !next.Down;
+        s.MouseHeld = next.Down;
+        s.MousePosition = next.Position;
     }
 
     public static InputState State => s_state;

@@ -10,6 +10,12 @@ public sealed class InputState
     public bool MouseHeld;
     public bool MouseDown;
     public bool MouseUp;
+    /// <summary>
+    /// Every press and release of the primary button since the last poll, oldest first, for a
+    /// source that sees them one by one (a quick click can press and release between two frames).
+    /// A source that leaves it empty reports through the flags above.
+    /// </summary>
+    public readonly List<ButtonEvent> ButtonEvents = new();
     public float WheelDelta;
     /// <summary>True on a touch screen: pointer events then come from <see cref="Touches"/>.</summary>
     public bool TouchSupported;
@@ -23,6 +29,7 @@ public sealed class InputState
     public void BeginFrame()
     {
         MouseDown = MouseUp = false;
+        ButtonEvents.Clear();
         WheelDelta = 0;
         Touches.Clear();
         KeysDown.Clear();

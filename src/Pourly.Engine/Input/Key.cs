@@ -4,5 +4,5 @@ namespace Pourly.Engine.Input;
 public enum Key
 {
     None, Escape, Enter, Backspace, Delete, Tab, Space, Left, Right, Up, Down, Home, End,
-    LeftShift, RightShift, LeftControl, RightControl, A, C, V, X, Z, R, P, F1, F2, F12,
+    LeftShift, RightShift, LeftControl, RightControl, A, C, Q, V, X, Z, R, P, F1, F2, F12,
 }

@@ -33,6 +33,18 @@ public sealed class ScriptedInput : IInputSource
         Release(position);
     }
 
+    /// <summary>
+    /// A press and a release that both happen before the next frame (a touchpad tap, a fast
+    /// click), reported together in one poll as a window sees them.
+    /// </summary>
+    public void QuickClick(Vector2 position) => Queue(s =>
+    {
+        _mouse = position;
+        _held = false;
+        s.ButtonEvents.Add(new ButtonEvent(true, position));
+        s.ButtonEvents.Add(new ButtonEvent(false, position));
+    });
+
     /// <summary>Holds still for a number of frames.</summary>
     public void Hold(int frames)
     {

@@ -8,11 +8,17 @@ using EngineInput = Pourly.Engine.Input.Input;
 /// Desktop keys for the screens' own buttons: Escape closes the top screen (or opens the pause
 /// screen during a level), Z presses undo and R retry. Each key presses the button a click would,
 /// so costs, sounds and rules stay the same; a key does nothing when its button is not usable.
+/// Ctrl+Q ends the program (the window's close button does the same); the host saves on the way out.
 /// </summary>
 public sealed class KeyboardShortcuts : Behaviour
 {
     protected override void Update()
     {
+        if (EngineInput.GetKeyDown(Key.Q) && EngineInput.ControlHeld)
+        {
+            Pourly.Engine.Hosting.GameHost.Current?.RequestQuit();
+            return;
+        }
         if (InputField.Focused != null) return;
         if (EngineInput.GetKeyDown(Key.Escape)) OnEscape();
         else if (EngineInput.GetKeyDown(Key.Z)) PressOnLevel("UndoBtn");
