@@ -67,7 +67,7 @@ public partial class LevelCommand
             m_anchorRoot = null;
             yield break;
         }
-        ContainerEntity.s_showCapSetting = () => m_topSetting;
+        ContainerEntity.s_showCapSetting = ReadTopSetting;
         yield return ContainerEntity.Initialize(m_containerConfig);
         m_boardCamera = BoardScene.FindCamera();
         if (m_boardCamera != null) m_boardCamera.OrthographicSize = Screen.Height * CAMERA_SIZE_PER_PIXEL;
@@ -175,8 +175,8 @@ public partial class LevelCommand
 
     private static void ShowCap(ContainerEntity t, bool show) => t.ShowCap(show);
 
-    // The "top" setting comes from the settings once they exist; until then the last applied value stays.
-    private bool ReadTopSetting() => m_topSetting;
+    // The settings record holds the "top" switch (a stored "off" from an earlier run included).
+    private bool ReadTopSetting() => m_facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME)?.top ?? true;
 
     /// <summary>World x of the tube made <paramref name="creationIndex"/>-th in this level (0 when there is none).</summary>
     private float ContainerX(int creationIndex) =>

@@ -471,22 +471,14 @@ public partial class LevelCommand : Command
 
     // ---- caps of finished tubes ----
 
-    private bool m_topSetting = true;
+    /// <summary>Whether finished tubes wear their caps: the settings' "top" switch (on without settings).</summary>
+    public bool topSetting => ReadTopSetting();
 
-    /// <summary>Whether finished tubes wear their caps (the "top" setting; on until the settings tell otherwise).</summary>
-    public bool topSetting => m_topSetting;
-
-    /// <summary>
-    /// Applies the "top" setting: shows the caps of all finished tubes when on, hides them when
-    /// off. The settings screen's change notification carries no value, so the settings owner
-    /// calls this with the new value.
-    /// </summary>
-    public void ApplyTopSetting(bool top)
+    /// <summary>The "top" switch changed: every finished tube shows or hides its cap to match.</summary>
+    private void OnSettingsTopChange()
     {
-        m_topSetting = top;
+        bool top = ReadTopSetting();
         foreach (var t in m_activeContainerList)
             if (t.IsFinished()) ShowCap(t, top);
     }
-
-    private void OnSettingsTopChange() => ApplyTopSetting(ReadTopSetting());
 }

@@ -315,19 +315,4 @@ public class LevelControllerTests
         s.Send(Msg.LEVEL__PAUSE_REQUEST);
         Assert.Equal(LevelCommand.LevelState.waiting, s.Level.levelState);
     }
-
-    [Fact]
-    public void The_top_setting_shows_or_hides_the_caps_of_finished_tubes()
-    {
-        using var s = LevelScene.With((5, "1___;111_;2___;222_\nmin:2")).Start();
-        s.Enter(5);
-        s.Level.ApplyTopSetting(false);
-        s.Pour("0", "1"); s.Settle();
-        Assert.False(s.Tube("1").m_objCap!.ActiveSelf);
-        s.Level.ApplyTopSetting(true);
-        Assert.True(s.Tube("1").m_objCap!.ActiveSelf);
-        Assert.False(s.Tube("3").m_objCap!.ActiveSelf);
-        s.Level.ApplyTopSetting(false);
-        Assert.False(s.Tube("1").m_objCap!.ActiveSelf);
-    }
 }

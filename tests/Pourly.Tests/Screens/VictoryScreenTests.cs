@@ -80,6 +80,34 @@ public class VictoryScreenTests
     }
 
     [Theory]
+    [InlineData(8)]     // every bar has a row ahead
+    [InlineData(176)]   // past the last theme row (175): the theme bar ends at once
+    [InlineData(200)]
+    public void AFullBoxIsPresentedOnTheVictoryThatFilledItAtEveryLevel(int level)
+    {
+        using var s = new ScreenScene(levelCount: level);
+        s.Box.AddBox(2);
+        s.Box.UpdateBoxCount();
+        var boxes = s.Listen(Msg.GLOBAL__REWARD_BOX_VICTORY_REQUEST, b => ((BoxShow)b!).callback!());
+        s.Listen(Msg.COLLECTION__NEW_COLLECTION, b => ((CollectionGet)b!).callback!());
+        s.Enter(level);
+        // The player's three pours, by clicks on the tubes.
+        foreach (var (from, to) in new[] { ("0", "2"), ("1", "0"), ("1", "2") })
+        {
+            s.T.Input.Click(s.Level.ScreenPositionOf(s.Level.GetContainer(from)!)!.Value);
+            s.T.Step(3);
+            s.T.Input.Click(s.Level.ScreenPositionOf(s.Level.GetContainer(to)!)!.Value);
+            s.T.Step(3);
+            s.T.RunUntil(() => s.Level.movingCount == 0, 600, "pour " + from + "→" + to);
+        }
+        s.T.RunUntil(() => s.Victory.GameObject.ActiveSelf, 600, "the victory screen");
+        s.T.Advance(VictoryPanel.BAR_TIME + 0.4f);
+        Assert.False(s.Shown("VictoryPanel/Mask"));
+        Assert.Equal(1, ((BoxShow)boxes.Single()!).boxId);
+        Assert.Empty(s.Victory.rewardShow);
+    }
+
+    [Theory]
     [InlineData(150, true)]   // reaches the last tube skin: the bar goes, nothing is offered
     [InlineData(160, true)]   // past the last one
     [InlineData(20, false)]   // reaches skin 2: offered, and the bar stays for skin 3

@@ -182,9 +182,7 @@ public sealed class VictoryPanel : PanelBase
             m_rewardShow.Add((REWARD_RATE, 0));
             m_isRate = true;
         }
-        StartRoutine(BoxBar());
-        StartRoutine(CollectionBar(themes: false));
-        StartRoutine(CollectionBar(themes: true));
+        StartRoutine(Bars());
 
         SendNotification(Msg.SDK__LOAD_REWARD_AD, AD_POSITION);
         AudioManager.PlaySound("success");
@@ -346,6 +344,22 @@ public sealed class VictoryPanel : PanelBase
 
     // ---- bars ----
 
+    /// <summary>
+    /// Runs the three bars side by side. The reward presentation starts, and the input mask comes
+    /// off, only once every bar has queued what it reached: a bar with no row ahead (past the last
+    /// theme) ends at once, and must not start the presentation before the box bar has queued a
+    /// filled box.
+    /// </summary>
+    private IEnumerator Bars()
+    {
+        var box = StartRoutine(BoxBar());
+        var tubes = StartRoutine(CollectionBar(themes: false));
+        var themes = StartRoutine(CollectionBar(themes: true));
+        while (box.IsRunning || tubes.IsRunning || themes.IsRunning) yield return null;
+        UpdateRewardShow();
+        m_mask?.SetActive(false);
+    }
+
     private IEnumerator BoxBar()
     {
         var box = TreasureBox;
@@ -452,11 +466,6 @@ public sealed class VictoryPanel : PanelBase
                 if (state == levels.Length - 1) block?.SetActive(false);
             }
             if (sliderText != null) sliderText.Content = Fraction(completed, levels[state]);
-        }
-        if (themes)
-        {
-            UpdateRewardShow();
-            m_mask?.SetActive(false);
         }
     }
 
