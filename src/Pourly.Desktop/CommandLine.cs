@@ -40,7 +40,8 @@ public sealed class CommandLine
           --no-ads             advertisements are never ready (rewards answer "not ready")
           --show-screen NAME   boot, then show one screen with sample content (use a scratch
                                --data-dir): level, level-locked, level-guide, level-tip, level-drain,
-                               pause, item-offer, victory, victory-bars, loading
+                               pause, item-offer, victory, victory-bars, loading, reward-box,
+                               reward-gift, reward-get, gold-get
           --help               show this text
         """;
 

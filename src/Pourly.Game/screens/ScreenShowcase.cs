@@ -12,7 +12,7 @@ using VelmoProject.MVC;
 /// </summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading"];
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get"];
 
     public static bool IsKnown(string name) => Names.Contains(name);
 
@@ -39,6 +39,23 @@ public static class ScreenShowcase
         {
             case "loading":
                 Send(Msg.GLOBAL__SHOW_LOADING);
+                yield break;
+            case "reward-box":
+                // A box of gold and undos: the gold shows as coins, the undos pop up.
+                Send(Msg.GLOBAL__REWARD_BOX_VICTORY_REQUEST, new BoxShow(5, default));
+                yield break;
+            case "reward-gift":
+                Send(Msg.GLOBAL__REWARD_GIFT_STAR_REQUEST, new ChallengerOver(1, default));
+                yield break;
+            case "reward-get":
+                var shown = new RewardShowGet();
+                shown.rewardItem.AddRange([(1000, 300), (1001, 2), (1002, 1), (1004, 1)]);
+                resources?.PreAddGold(300);
+                Send(Msg.GLOBAL__REWARD_GET_SHOW, shown);
+                yield break;
+            case "gold-get":
+                resources?.PreAddGold(120);
+                Send(Msg.GLOBAL__GOLD_GET_SHOW, new GoldShowGet(120, new System.Numerics.Vector3(900, 1800, 0), 1));
                 yield break;
             case "victory":
             case "victory-bars":

@@ -29,7 +29,7 @@ public sealed class ScreenScene : IDisposable
     public LevelCommand Level { get; private set; } = null!;
     private readonly string m_content;
 
-    public ScreenScene(int levelCount = 24)
+    public ScreenScene(int levelCount = 24, params string[] moreScreens)
     {
         m_content = TestContent.WithLevels(Enumerable.Repeat(TwoColors, levelCount).ToArray());
         T = new TestHost();
@@ -56,7 +56,9 @@ public sealed class ScreenScene : IDisposable
         Level = module.Command;
         MediatorUI.Initialize();
         // The loading cover and every built screen of the level module, as the boot loads them.
-        var screens = GlobalModule.TABLE.Screens.Where(e => e.Name == LoadingPanel.NAME).Concat(LevelModule.TABLE.Screens);
+        // A test may ask for more screens by name, e.g. the reward screens the victory screen calls.
+        var screens = GlobalModule.TABLE.Screens.Where(e => e.Name == LoadingPanel.NAME).Concat(LevelModule.TABLE.Screens)
+            .Concat(moreScreens.Select(GameModules.Screen));
         var handles = screens.Where(e => e.IsBuilt).Select(e => MediatorUI.Load(e.Name, e.Address, false, false)).ToList();
         T.RunUntil(() => handles.All(h => h.IsDone), 600, "screens load");
         T.Step();

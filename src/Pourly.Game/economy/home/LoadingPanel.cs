@@ -13,7 +13,7 @@ public sealed class LoadingPanel : PanelBase
 {
     public const string NAME = ScreenNames.LoadingPanel;
     /// <summary>Canvas order of the cover: above every screen.</summary>
-    public const int SORTING_ORDER = 50;
+    public const int SORTING_ORDER = ScreenLayers.Loading;
 
     public Image? m_bg;
     public Image? m_picture;

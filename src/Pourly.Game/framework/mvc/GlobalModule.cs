@@ -27,8 +27,8 @@ public sealed class GlobalModule : ModuleEx
             Screen(Folder, ScreenNames.SettingsPanel, "SettingPanel", null),
             Screen(Folder, ScreenNames.LoadingPanel, LoadingPanelPrefab.Build),
             Screen(Folder, ScreenNames.MainPanel, null),
-            Screen(Folder, ScreenNames.RewardPanel, null),
-            Screen(Folder, ScreenNames.RewardGetPanel, null),
+            Screen(Folder, ScreenNames.RewardPanel, RewardPanelPrefab.Build),
+            Screen(Folder, ScreenNames.RewardGetPanel, RewardGetPanelPrefab.Build),
             Screen(Folder, ScreenNames.HomePanel, null),
             Screen(Folder, ScreenNames.LeaderboardPanel, null),
             Screen(Folder, ScreenNames.EditProfilePanel, null),
@@ -36,7 +36,7 @@ public sealed class GlobalModule : ModuleEx
             Screen(Folder, ScreenNames.SpinPanel, null),
             Screen(Folder, ScreenNames.EditNamePanel, null),
             Screen(Folder, ScreenNames.RatePanel, null),
-            Screen(Folder, ScreenNames.GoldGetPanel, null),
+            Screen(Folder, ScreenNames.GoldGetPanel, GoldGetPanelPrefab.Build),
         ]);
 
     public GlobalModule() : base(TABLE) { }
