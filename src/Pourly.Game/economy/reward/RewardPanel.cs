@@ -290,7 +290,7 @@ public sealed class RewardPanel : PanelBase
                     text.Content = "x" + (count * m_adsUpCount).ToString(CultureInfo.InvariantCulture);
             }
         }
-        // The daily tasks count the watched advertisement once they exist.
+        Facade.RetrieveProxy<TaskProxy>(TaskProxy.NAME)?.AddWatchAd();
         GetItem();
     }
 
