@@ -23,8 +23,10 @@ public class BootTests
         Assert.Equal(1f, panel!.Progress);
         Assert.True(panel.GameObject.ActiveInHierarchy);
         Assert.Contains(t.Notifications, n => n.Name == Msg.LEVEL__ENTER_LEVEL_REQUEST);
+        // The starter kit of the shipped static values: 300 gold, 3 undo, 2 hints, 2 drains, 1 extra tube.
         var resources = SceneSingleton<Facade>.Instance.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
-        Assert.True(resources.goldCount > 0);
+        Assert.Equal(300, resources.goldCount);
+        Assert.Equal([3, 2, 2, 1], new[] { "1001", "1002", "1003", "1004" }.Select(resources.GetItemCount));
 
         // Level 1 loads; only then the boot screen and the boot module go and the flag turns 0.
         t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > 0, 600, "LEVEL__LEVEL_LOAD_FINISH");
@@ -42,6 +44,62 @@ public class BootTests
         var added = t.Log.Lines.Select(l => l.Message).Where(m => m.Contains("add module: ")).ToList();
         Assert.Equal(["InitModule", "GlobalModule", "SDKModule", "LevelModule", "ShopModule", "TaskModule", "CollectionModule", "StarChallengeModule"],
             added.Select(m => m.Split("add module: ")[1].Replace("</color>", "")));
+    }
+
+    /// <summary>A module whose own data takes <c>dataFrames</c> frames, reporting a tenth more each frame, and which has no screens.</summary>
+    private sealed class PacedModule(string name, int dataFrames, List<string> log) : ModuleEx(name)
+    {
+        public override System.Collections.IEnumerator LoadCustemData(ModulePercentInfo info)
+        {
+            for (int i = 1; i <= dataFrames; i++)
+            {
+                info.percent = 0.1f * i;
+                yield return null;
+            }
+            log.Add(m_name + " data");
+        }
+
+        public override List<Pourly.Engine.Assets.AssetHandle> LoadUI()
+        {
+            log.Add(m_name + " screens");
+            return new();
+        }
+    }
+
+    [Fact]
+    public void TheBootBarGoesFromTheTablesThroughEachModulesShareToFullAndReleasesTheModulesTogether()
+    {
+        var order = new List<string>();
+        var previous = InitCommand.CreateModules;
+        InitCommand.CreateModules = () => [new PacedModule("Slow", 4, order), new PacedModule("Quick", 1, order)];
+        try
+        {
+            using var t = new TestHost();
+            PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel));
+            var bar = new List<float>();
+            t.RunUntil(() =>
+            {
+                if (Panel() is { } p && (bar.Count == 0 || bar[^1] != p.Progress)) bar.Add(p.Progress);
+                return t.CountNotifications(Msg.INIT__FINISH) > 0;
+            }, 3000, "INIT__FINISH");
+
+            // Tables: from 0 towards 0.2 in steps of 0.2 / 23 (the last step shares its frame with the modules' first report).
+            Assert.Equal(0f, bar[0]);
+            var tables = bar.TakeWhile(p => p <= 0.2f).ToList();
+            Assert.All(tables, p => Assert.Equal(0f, p / 0.2f * 23f - MathF.Round(p / 0.2f * 23f), 3));
+            // Then 0.2 plus half of each module's progress (two modules): both at 0.1, the slow one
+            // climbing to 0.4 while the quick one waits at 0.1, both released at once and full in
+            // the next frame, which shows 1.2 and then exactly 1.
+            Assert.Equal([0.3f, 0.35f, 0.4f, 0.45f, 1.2f, 1f], bar.Skip(tables.Count).Select(p => MathF.Round(p, 4)));
+            // The quick module waits for the slow one: both load their screens together, after all data.
+            Assert.Equal(["Quick data", "Slow data"], order.Take(2));
+            Assert.Equal(["Slow screens", "Quick screens"], order.Skip(2).OrderByDescending(s => s));
+            Assert.Equal(1, t.CountNotifications(Msg.INIT__FINISH));
+        }
+        finally
+        {
+            InitCommand.CreateModules = previous;
+        }
     }
 
     [Fact]
@@ -78,19 +136,30 @@ public class BootTests
     }
 
     [Fact]
-    public void ALaterRunRemovesTheBootModuleAndItsScreen()
+    public void ALaterRunRemovesTheBootModuleAndItsScreenAndItsLevelLoadsLeaveTheFirstRunFlagAlone()
     {
         string dir = Path.Combine(Path.GetTempPath(), "pourly-boot-" + Guid.NewGuid().ToString("N"));
         using (var first = new TestHost(dataDirectory: dir))
         {
             PlayerPrefs.SetInt(Const.GLOBAL_FIRST_RUN_KEY, 0);
         }
-        using var t = new TestHost(dataDirectory: dir, boot: true);
+        using var t = new TestHost(dataDirectory: dir);
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel));
         t.RunUntil(() => t.CountNotifications(Msg.INIT__FINISH) > 0, 3000, "INIT__FINISH");
         t.Step(2);
-        Assert.Null(SceneSingleton<Facade>.Instance.GetModule(InitModule.NAME));
-        Assert.Null(SceneSingleton<Facade>.Instance.RetrieveMediator(InitPanel.NAME));
+        var facade = SceneSingleton<Facade>.Instance;
+        Assert.Null(facade.GetModule(InitModule.NAME));
+        Assert.Null(facade.RetrieveMediator(InitPanel.NAME));
         Assert.DoesNotContain(t.Notifications, n => n.Name == Msg.LEVEL__ENTER_LEVEL_REQUEST);
         Assert.Equal(0, t.Host.Preferences.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1));
+
+        // A level entered as the home screen does: its load finish grants nothing and changes no flag.
+        facade.SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST, new MsgData.EnterLevelRequestInfo(LevelType.main, 1, null, null, false));
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > 0, 600, "LEVEL__LEVEL_LOAD_FINISH");
+        t.Step(2);
+        Assert.Equal(0, t.Host.Preferences.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1));
+        Assert.Equal(0, facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!.goldCount);
+        Assert.Null(facade.GetModule(InitModule.NAME));
+        Assert.Empty(t.Log.Errors);
     }
 }
