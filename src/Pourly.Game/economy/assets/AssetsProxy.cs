@@ -164,9 +164,9 @@ public sealed class AssetsProxy : Proxy
         int rows = tables.GetModelValueCount<TravelData>();
         while (m_assetsDownloadData.contryLoadIndex < rows)
         {
+            // A broken row (logged by the table) has no pictures to fetch; the next row follows.
             var row = tables.GetModelValue<TravelData>(m_assetsDownloadData.contryLoadIndex);
-            if (row == null) break;
-            while (m_assetsDownloadData.contryImageLoadIndex < row.picCount)
+            while (row != null && m_assetsDownloadData.contryImageLoadIndex < row.picCount)
             {
                 yield return Fetch(TravelPictureAddress(row.folder, m_assetsDownloadData.contryImageLoadIndex + 1));
                 m_assetsDownloadData.contryImageLoadIndex++;
