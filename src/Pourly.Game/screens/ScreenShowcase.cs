@@ -12,18 +12,30 @@ using VelmoProject.MVC;
 /// </summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get"];
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get", "settings", "language", "rate"];
 
-    public static bool IsKnown(string name) => Names.Contains(name);
+    /// <summary>A known name, optionally followed by "@" and a language code ("settings@Jp").</summary>
+    public static bool IsKnown(string name)
+    {
+        var (screen, language) = Split(name);
+        return Names.Contains(screen) && (language == null || SettingsProxy.IsLanguage(language));
+    }
 
     public static void Show(string name) => RoutineScheduler.StartUnowned(Run(name));
+
+    private static (string Screen, string? Language) Split(string name)
+    {
+        int at = name.IndexOf('@');
+        return at < 0 ? (name, null) : (name[..at], name[(at + 1)..]);
+    }
 
     private static Facade Facade => SceneSingleton<Facade>.Instance;
 
     private static void Send(string name, object? body = null) => Facade.SendNotification(name, body);
 
-    private static IEnumerator Run(string name)
+    private static IEnumerator Run(string requested)
     {
+        var (name, language) = Split(requested);
         bool booted = false;
         Action<string, object?> watch = (n, _) => { if (n == Msg.INIT__FINISH) booted = true; };
         Facade.NotificationSending += watch;
@@ -32,6 +44,7 @@ public static class ScreenShowcase
         // Let the first-run level request run its course before the sample takes over.
         for (int i = 0; i < 5; i++) yield return null;
         MediatorUI.Unload(InitPanel.NAME);
+        if (language != null) Facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME)?.ChangeLanguage(language);
         var progress = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
         var resources = Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
 
@@ -111,6 +124,16 @@ public static class ScreenShowcase
                 }
             case "pause":
                 MediatorUI.Show(PausePanel.NAME, true);
+                break;
+            case "settings":
+                MediatorUI.Show(ScreenNames.SettingsPanel, true);
+                break;
+            case "language":
+                MediatorUI.Show(ScreenNames.SettingsPanel, true);
+                MediatorUI.Show(ScreenNames.LanguagePanel, true);
+                break;
+            case "rate":
+                Send(Msg.GLOBAL__RATE_SHOW, new RatePanelShow(null));
                 break;
             case "item-offer":
                 Send(Msg.LEVEL__ITEM_GET_SHOW, new ItemGetShowInfo("1002"));

@@ -9,7 +9,11 @@ using Pourly.Engine.Hosting;
 /// </summary>
 public static class DeviceLinks
 {
-    public const string STORE_PAGE_PREFIX = "https://play.google.com/store/apps/details?id=";
+    /// <summary>
+    /// A desktop copy of the game comes from no application store, so "the store page" is the
+    /// game's page on its maker's site, where players leave their reviews.
+    /// </summary>
+    public const string STORE_PAGE_PREFIX = "https://www.plimco.com/pourly/reviews?app=";
 
     /// <summary>Opens a checked address; tests replace it to see what would be opened.</summary>
     public static Func<string, bool> Launcher { get; set; } = DefaultLauncher;
@@ -47,7 +51,7 @@ public static class DeviceLinks
         }
     }
 
-    /// <summary>The store page of an application id.</summary>
+    /// <summary>The review page of an application id.</summary>
     public static bool OpenStorePage(string appId) => Open(STORE_PAGE_PREFIX + Uri.EscapeDataString(appId ?? ""));
 
     private static bool DefaultLauncher(string address)

@@ -20,19 +20,50 @@ public static class FeedbackUtils
             Log.Warning("Feedback: no support address; no mail composed.");
             return;
         }
-        string link = BuildMailLink(email, GameInfo.Title, DeviceModel, OperatingSystem, SystemLanguage, SupportId, Version);
+        string? link = BuildMailLink(email, GameInfo.Title, DeviceModel, OperatingSystem, SystemLanguage, SupportId, Version);
+        if (link == null)
+        {
+            Log.Warning($"Feedback: '{email}' is not a mail address; no mail composed.");
+            return;
+        }
         Log.Info(link);
         DeviceLinks.Open(link);
         StatisticsController.Instance?.SetUserProperty("s_id", SupportId);
     }
 
-    public static string BuildMailLink(string email, string productName, string model, string os, string language, string supportId, string version)
+    /// <summary>
+    /// The "mailto:" link of the support mail, every part escaped, or null when
+    /// <paramref name="email"/> (a bare address, or one written as a "mailto:" link) is not a
+    /// single mail address.
+    /// </summary>
+    public static string? BuildMailLink(string email, string productName, string model, string os, string language, string supportId, string version)
     {
+        string? address = EscapeAddress(email);
+        if (address == null) return null;
         string subject = "Feedback/Suggestion/" + productName;
         string body = "Please Enter your message here\n\n\n\n\n~~~~~~~~\n\nPlease Do Not Modify This\n\nModel: " + model
             + "\n\nOS: " + os + "\n\nLanguage: " + language + "\n\nSupport ID: " + supportId + "\n\nVersion: " + version + "\n\n~~~~~~~~";
-        return "mailto:" + email + "?subject=" + Escape(subject) + "&body=" + Escape(body);
+        return "mailto:" + address + "?subject=" + Escape(subject) + "&body=" + Escape(body);
     }
+
+    /// <summary>
+    /// The address with its local part and domain percent-escaped, so that a "?", "&amp;" or "%"
+    /// in it cannot add headers or a body of its own to the link; null when it is not one address.
+    /// </summary>
+    public static string? EscapeAddress(string email)
+    {
+        string address = email.Trim();
+        if (address.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase)) address = address[7..];
+        int at = address.LastIndexOf('@');
+        if (at <= 0 || at == address.Length - 1) return null;
+        if (address.Any(c => char.IsWhiteSpace(c) || char.IsControl(c) || c is ',' or ';' or '<' or '>' or '"')) return null;
+        string local = address[..at], domain = address[(at + 1)..];
+        if (local.Contains('@') || Uri.CheckHostName(domain) is not (UriHostNameType.Dns or UriHostNameType.IPv4)) return null;
+        return Uri.EscapeDataString(local) + "@" + Uri.EscapeDataString(domain);
+    }
+
+    /// <summary>The line at the foot of the settings screen: product, version and support id.</summary>
+    public static string VersionLine => GameInfo.Title + " " + Version + "  ·  ID " + SupportId;
 
     private static string Escape(string text) => WebUtility.UrlEncode(text).Replace("+", "%20");
 

@@ -200,8 +200,9 @@ public class LevelScreenTests
         s.T.Advance(0.4f);
         const string Rows = "PausePanel/Root/Settings/";
         Assert.True(s.Shown(Rows + "Music/MusicToggle/Select"));
-        Assert.False(s.Shown(Rows + "Vibrate/VibrateToggle/Select"));
-        Assert.True(s.Shown(Rows + "Vibrate/VibrateToggle/noSelect"));
+        // The desktop cannot vibrate: a note stands in the vibration switch's place.
+        Assert.False(s.Shown(Rows + "Vibrate/VibrateToggle"));
+        Assert.True(s.Shown(Rows + "Vibrate/Unavailable"));
 
         s.T.Click(Rows + "Top/TopToggle");
         Assert.False(s.Settings.top);

@@ -36,6 +36,33 @@ public class MailAndLinkTests
     }
 
     [Theory]
+    [InlineData("support@plimco.com", "support@plimco.com")]
+    [InlineData("mailto:support@plimco.com", "support@plimco.com")]
+    [InlineData(" first+tag@plimco.com ", "first%2Btag@plimco.com")]
+    [InlineData("a?cc=b@plimco.com", "a%3Fcc%3Db@plimco.com")]
+    [InlineData("help&body=hi%20there@plimco.com", "help%26body%3Dhi%2520there@plimco.com")]
+    [InlineData("support@plimco.com?cc=x@evil.example", null)]
+    [InlineData("support@plimco.com&bcc=x", null)]
+    [InlineData("one@plimco.com,two@plimco.com", null)]
+    [InlineData("support at plimco.com", null)]
+    [InlineData("@plimco.com", null)]
+    [InlineData("support@", null)]
+    [InlineData("support@plimco.com\nBcc: x@evil.example", null)]
+    public void TheSupportAddressIsEscapedSoItCannotAddPartsToTheLink(string email, string? escaped)
+    {
+        Assert.Equal(escaped, FeedbackUtils.EscapeAddress(email));
+        string? link = FeedbackUtils.BuildMailLink(email, "Pourly", "m", "os", "English", "id", "1.0");
+        if (escaped == null)
+        {
+            Assert.Null(link);
+            return;
+        }
+        Assert.StartsWith("mailto:" + escaped + "?subject=", link);
+        Assert.Single(link!.Split('?').Skip(1));
+        Assert.Equal(2, link.Split('&').Length);
+    }
+
+    [Theory]
     [InlineData("https://www.plimco.com/pourly/privacy-policy", true)]
     [InlineData("mailto:support@plimco.com?subject=Hi", true)]
     [InlineData("http://www.plimco.com", false)]
@@ -60,7 +87,7 @@ public class MailAndLinkTests
         var opened = new List<string>();
         DeviceLinks.Launcher = url => { opened.Add(url); return true; };
         Assert.True(DeviceLinks.OpenStorePage(Const.APP_ID));
-        Assert.Equal(["https://play.google.com/store/apps/details?id=com.plimco.app.pourly"], opened);
+        Assert.Equal(["https://www.plimco.com/pourly/reviews?app=com.plimco.app.pourly"], opened);
         _ = PlayerPrefs.HasKey(FeedbackUtils.DEVICE_ID_KEY);
     }
 }

@@ -73,8 +73,12 @@ public sealed class GlobalCommand : Command
         PlayerPrefs.SetInt(Const.GLOBAL_FIRST_RUN_KEY, 0);
     }
 
-    /// <summary>Phones vibrate here; the desktop has nothing to shake.</summary>
+    public const int VIBRATE_MILLISECONDS = 40;
+
+    /// <summary>A short vibration when the switch is on and the device can vibrate (a desktop cannot).</summary>
     private void OnVibrate()
     {
+        if (m_facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME) is { vibrate: true })
+            Pourly.Engine.Platform.Haptics.Vibrate(VIBRATE_MILLISECONDS);
     }
 }

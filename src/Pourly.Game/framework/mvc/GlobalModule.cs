@@ -23,8 +23,8 @@ public sealed class GlobalModule : ModuleEx
         ],
         module => new GlobalCommand(module),
         [
-            Screen(Folder, ScreenNames.LanguagePanel, null),
-            Screen(Folder, ScreenNames.SettingsPanel, "SettingPanel", null),
+            Screen(Folder, ScreenNames.LanguagePanel, LanguagePanelPrefab.Build),
+            Screen(Folder, ScreenNames.SettingsPanel, "SettingPanel", SettingsPanelPrefab.Build),
             Screen(Folder, ScreenNames.LoadingPanel, LoadingPanelPrefab.Build),
             Screen(Folder, ScreenNames.MainPanel, null),
             Screen(Folder, ScreenNames.RewardPanel, RewardPanelPrefab.Build),
@@ -35,7 +35,7 @@ public sealed class GlobalModule : ModuleEx
             Screen(Folder, ScreenNames.RemoveAdsPanel, null),
             Screen(Folder, ScreenNames.SpinPanel, null),
             Screen(Folder, ScreenNames.EditNamePanel, null),
-            Screen(Folder, ScreenNames.RatePanel, null),
+            Screen(Folder, ScreenNames.RatePanel, RatePanelPrefab.Build),
             Screen(Folder, ScreenNames.GoldGetPanel, GoldGetPanelPrefab.Build),
         ]);
 

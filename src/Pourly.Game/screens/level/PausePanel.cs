@@ -57,6 +57,7 @@ public sealed class PausePanel : PanelBase
                 m_vibrateToggle?.SetIsOnWithoutNotify(settings.vibrate);
                 m_topToggle?.SetIsOnWithoutNotify(settings.top);
             }
+            SettingsRows.ShowVibration(m_vibrateToggle);
             SendNotification(Msg.LEVEL__PAUSE_REQUEST);
         }
         else if (wasShown)

@@ -17,6 +17,7 @@ public static class PausePanelPrefab
         var music = Row(list, "Music", "music_on", "settings_music", 0);
         var sound = Row(list, "Sound", "sound_on", "settings_sound", 1);
         var vibrate = Row(list, "Vibrate", "vibrate", "settings_vibrate", 2);
+        SettingsRows.AddUnavailableNote(vibrate);
         var top = Row(list, "Top", "cap", "settings_top", 3);
 
         var language = UiKit.Button(card, "LanguageBtn", ButtonStyle.Blue, new Vector2(-200, -190), new Vector2(370, 116), "settings_language", small: true);

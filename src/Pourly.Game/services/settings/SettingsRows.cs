@@ -1,0 +1,76 @@
+using System.Numerics;
+using Pourly.Content.Art;
+using Pourly.Engine.Core;
+using Pourly.Engine.Platform;
+using Pourly.Engine.UI;
+using VelmoProject.MVC;
+
+/// <summary>
+/// The setting rows shared by the settings and pause screens: a glyph on a disc, the translated
+/// name and a switch, and the note that stands in for the vibration switch on a device that
+/// cannot vibrate.
+/// </summary>
+public static class SettingsRows
+{
+    public const string UnavailableName = "Unavailable";
+    public const string UnavailableKey = "settings_not_on_device";
+
+    /// <summary>A row of a list card: a glyph on a disc, the name and a switch (on at first).</summary>
+    public static Toggle Row(GameObject list, string name, string icon, string key, Vector2 at, float width = 740f)
+    {
+        var row = Ui.Child(list, name, at, new Vector2(width, 118));
+        var disc = Ui.Child(row, "Disc", new Vector2(-width / 2f + 70, 0), new Vector2(96, 96));
+        var d = disc.AddComponent<Image>();
+        d.Sprite = UiSprites.Get(ArtAddresses.RoundButtonPurple);
+        d.PreserveAspect = true;
+        d.RaycastTarget = false;
+        UiKit.Icon(disc, "Icon", ArtAddresses.Icon(icon), new Vector2(0, 3), new Vector2(54, 54));
+        var label = UiKit.Translated(row, "Label", key, 44, UiKit.BodyColor, bold: true, at: new Vector2(-30, 0), box: new Vector2(width - 360, 96));
+        label.Alignment = TextAnchor.MiddleLeft;
+        var toggle = UiKit.Switch(row, name + "Toggle", new Vector2(width / 2f - 100, 0));
+        toggle.IsOn = true;
+        return toggle;
+    }
+
+    /// <summary>A thin divider line at the top of a row.</summary>
+    public static void Divider(GameObject row, float width)
+    {
+        var line = Ui.Child(row, "Line", new Vector2(0, 66), new Vector2(width, 3));
+        var l = line.AddComponent<Image>();
+        l.Color = new Color(0.24f, 0.26f, 0.44f, 0.12f);
+        l.RaycastTarget = false;
+    }
+
+    /// <summary>
+    /// Adds, beside <paramref name="toggle"/>, the hidden note "not on this device" that
+    /// <see cref="ShowVibration"/> shows in the switch's place when the device cannot vibrate.
+    /// </summary>
+    public static void AddUnavailableNote(Toggle toggle)
+    {
+        var rt = toggle.GameObject.RectTransform!;
+        var row = toggle.Transform.Parent!.GameObject;
+        var note = Ui.Child(row, UnavailableName, rt.AnchoredPosition - new Vector2(30, 0), new Vector2(250, 84));
+        var chip = UiKit.Card(note, ArtAddresses.CardInset);
+        chip.RaycastTarget = false;
+        var text = UiKit.Translated(note, "Text", UnavailableKey, 30, new Color(0.24f, 0.26f, 0.44f, 0.75f), bold: true);
+        text.RectTransform.Stretch(14, 6, 14, 6);
+        note.SetActive(false);
+    }
+
+    /// <summary>
+    /// Shows the vibration switch on a device that can vibrate; elsewhere hides it, shows the
+    /// note in its place and dims the row's name. The stored switch is left as it is.
+    /// </summary>
+    public static void ShowVibration(Toggle? toggle)
+    {
+        if (toggle == null) return;
+        bool available = Haptics.IsAvailable;
+        toggle.GameObject.SetActive(available);
+        var row = toggle.Transform.Parent;
+        if (row?.Find(UnavailableName) is { } note) note.GameObject.SetActive(!available);
+        if (row?.Find("Label")?.GameObject.GetComponent<Text>() is { } label)
+            label.Color = available ? UiKit.BodyColor : UiKit.BodyColor.WithAlpha(0.55f);
+        if (row?.Find("Disc/Icon")?.GameObject.GetComponent<Image>() is { } icon)
+            icon.Sprite = UiSprites.Get(ArtAddresses.Icon(available ? "vibrate" : "vibrate_off"));
+    }
+}
