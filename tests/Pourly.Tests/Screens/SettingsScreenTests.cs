@@ -62,6 +62,22 @@ public class SettingsScreenTests
         Assert.Equal(muted, AudioManager.SoundsPlayed);
         Assert.False(s.Settings.top);
         Assert.Equal(1, s.Count(Msg.GLOBAL__SETTINGS_TOP_CHANGE));
+        // Caps off: the tube the second pour fills stays open; switched on again it gets its cap.
+        s.T.Click("SettingsPanel/Root/CloseBtn");
+        s.T.Advance(0.4f);
+        foreach (var (from, to) in new[] { ("0", "2"), ("1", "0") })
+        {
+            s.Level.OnContainerTapped(s.Level.GetContainer(from)!);
+            s.Level.OnContainerTapped(s.Level.GetContainer(to)!);
+            s.T.RunUntil(() => s.Level.movingCount == 0, 600, "pour " + from + "→" + to);
+        }
+        var full = s.Level.GetContainer("0")!;
+        Assert.False(full.m_objCap!.ActiveSelf);
+        OpenSettings(s);
+        s.T.Click(Rows + "Top/TopToggle");
+        s.T.Advance(0.3f);
+        Assert.True(full.m_objCap.ActiveSelf);
+        s.T.Click(Rows + "Top/TopToggle");
 
         // Closing and opening again shows the record, also when it was changed elsewhere.
         s.T.Click("SettingsPanel/Root/CloseBtn");
@@ -71,6 +87,7 @@ public class SettingsScreenTests
         OpenSettings(s);
         Assert.True(s.Shown(Rows + "Music/MusicToggle/Select"));
         Assert.True(s.Shown(Rows + "Top/TopToggle/noSelect"));
+        Assert.Equal(3, s.Count(Msg.GLOBAL__SETTINGS_TOP_CHANGE));
         Assert.Empty(opened);
     }
 
