@@ -147,6 +147,8 @@ public static class ArtAddresses
     public static readonly string MapNodeDone = Kit("map_node_done");
     public static readonly string MapNodeCurrent = Kit("map_node_current");
     public static readonly string MapNodeLocked = Kit("map_node_locked");
+    /// <summary>A grey map node without the padlock, for a locked level that still shows its number.</summary>
+    public static readonly string MapNodeGrey = Kit("map_node_grey");
     public static readonly string MapDot = Kit("map_dot");
     public static readonly string PictureFrame = Kit("picture_frame");
     public static readonly string PictureLock = Kit("picture_lock");

@@ -74,7 +74,7 @@ public static class GuideDrawing
         }
     }
 
-    /// <summary>A level button on the map: done (green), current (orange, haloed) or locked (grey, padlock).</summary>
+    /// <summary>A level button on the map: done (green), current (orange, haloed), locked (grey, padlock) or plain grey (3).</summary>
     public static Action<ArtContext> MapNode(int state) => a =>
     {
         var c = a.Canvas;

@@ -78,6 +78,7 @@ public static class KitArt
         yield return S(A.MapNodeDone, 132, 132, GuideDrawing.MapNode(0));
         yield return S(A.MapNodeCurrent, 160, 160, GuideDrawing.MapNode(1));
         yield return S(A.MapNodeLocked, 132, 132, GuideDrawing.MapNode(2));
+        yield return S(A.MapNodeGrey, 132, 132, GuideDrawing.MapNode(3));
         yield return S(A.MapDot, 36, 36, GuideDrawing.MapDot);
         yield return Slice(A.PictureFrame, 160, 160, 62, PanelDrawing.PictureFrame);
         yield return S(A.PictureLock, 512, 256, PanelDrawing.PictureLock);

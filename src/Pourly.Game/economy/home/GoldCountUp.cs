@@ -1,0 +1,48 @@
+using System.Globalization;
+using MsgData;
+using Pourly.Engine.Tweens;
+using Pourly.Engine.UI;
+
+/// <summary>
+/// The gold counter animation of every screen with a gold figure: the figure counts from what
+/// it shows to the new gold in half a second (out-quadratic), and the gain label reads "+"
+/// and the amount for the "AddGold" animation.
+/// </summary>
+public static class GoldCountUp
+{
+    public const float DURATION = 0.5f;
+    public const string ANIMATION = "AddGold";
+
+    /// <summary>The figure as the counters write it: digits with thousands separators.</summary>
+    public static string Format(int gold) => gold.ToString("#,0", CultureInfo.InvariantCulture);
+
+    /// <summary>The number a figure shows (its digits; 0 when it shows none).</summary>
+    public static int Parse(string? shown)
+    {
+        long value = 0;
+        bool negative = false;
+        if (shown == null) return 0;
+        foreach (char c in shown)
+        {
+            if (c == '-' && value == 0) negative = true;
+            else if (c >= '0' && c <= '9') value = Math.Min(int.MaxValue, value * 10 + (c - '0'));
+        }
+        return (int)(negative ? -value : value);
+    }
+
+    /// <summary>
+    /// Starts the count on <paramref name="figure"/>, writes the gain into <paramref name="gain"/>
+    /// and plays "AddGold" on <paramref name="widget"/> when <paramref name="play"/> holds.
+    /// </summary>
+    public static Tween Run(Text figure, GoldChangeInfo change, Text? gain, Animator? widget, bool play)
+    {
+        figure.KillTweens();
+        int from = Parse(figure.Content);
+        var tween = Tweens.Int(from, change.newGold, DURATION, v => figure.Content = Format(v))
+            .SetEase(Ease.OutQuad).SetUnscaled().SetTarget(figure);
+        int gained = change.newGold - change.oldGold;
+        if (gain != null) gain.Content = "+" + gained.ToString(CultureInfo.InvariantCulture);
+        if (play && widget != null) widget.Play(ANIMATION);
+        return tween;
+    }
+}
