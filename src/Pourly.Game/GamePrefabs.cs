@@ -8,6 +8,7 @@ public static class GamePrefabs
         var prefabs = new PrefabProvider();
         foreach (var screen in GameModules.Screens)
             if (screen.Build != null) prefabs.Register(screen.Address, screen.Build);
+        prefabs.Register(AssetsProxy.CHANGE_CONTRY, ChangeContryPrefab.Build);
         GlassPrefabs.Register(prefabs);
         return prefabs;
     }

@@ -20,10 +20,10 @@ public sealed class LevelModule : ModuleEx
             Screen(Folder, ScreenNames.LevelPanel, LevelPanelPrefab.Build),
             Screen(Folder, ScreenNames.VictoryPanel, VictoryPanelPrefab.Build),
             Screen(Folder, ScreenNames.PausePanel, PausePanelPrefab.Build),
-            Screen(Folder, ScreenNames.TravelPanel, null),
-            Screen(Folder, ScreenNames.TravelLinePanel, null),
+            Screen(Folder, ScreenNames.TravelPanel, TravelPanelPrefab.Build),
+            Screen(Folder, ScreenNames.TravelLinePanel, TravelLinePanelPrefab.Build),
             Screen(Folder, ScreenNames.GetItemPanel, GetItemPanelPrefab.Build),
-            Screen(Folder, ScreenNames.NewTravelPanel, null),
+            Screen(Folder, ScreenNames.NewTravelPanel, NewTravelPanelPrefab.Build),
         ]);
 
     public LevelModule() : base(TABLE) { }

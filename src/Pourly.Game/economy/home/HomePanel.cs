@@ -20,8 +20,7 @@ using VelmoProject.MVC;
 /// </summary>
 public sealed class HomePanel : PanelBase
 {
-    public const string NAME = "HomePanel";
-    public const string ADDRESS = "Assets/Addressable/Prefabs/UI/GlobalModule/HomePanel.prefab";
+    public const string NAME = ScreenNames.HomePanel;
 
     public Image? m_bg;
     public GameObject? m_mask;
@@ -79,17 +78,17 @@ public sealed class HomePanel : PanelBase
         NotificationAction(Msg.STAR_CHALLENGE_OVER_ACTION, _ => { if (!m_updatePic) ChallengeOverCheck(); });
         NotificationAction(Msg.STAR_CHALLENGE_UPDATE_ACTION, _ => RefreshStarChallenge());
 
-        BindButtonClick("Top/SettingsBtn", () => MediatorUI.Show(HomeScreens.SettingsPanel, true));
+        BindButtonClick("Top/SettingsBtn", () => MediatorUI.Show(ScreenNames.SettingsPanel, true));
         BindButtonClick("Top/Gold", () => SendNotification(Msg.GLOBAL__MAIN_SWITCH_PANEL, "shop"));
-        BindButtonClick("Top/head", () => MediatorUI.Show(HomeScreens.EditProfilePanel, true));
-        BindButtonClick("FunctionBtn/DailyTask", () => MediatorUI.Show(HomeScreens.TaskPanel, true));
-        BindButtonClick("FunctionBtn/Spin", () => MediatorUI.Show(HomeScreens.SpinPanel, true));
+        BindButtonClick("Top/head", () => MediatorUI.Show(ScreenNames.EditProfilePanel, true));
+        BindButtonClick("FunctionBtn/DailyTask", () => MediatorUI.Show(ScreenNames.TaskPanel, true));
+        BindButtonClick("FunctionBtn/Spin", () => MediatorUI.Show(ScreenNames.SpinPanel, true));
         BindButtonClick("FunctionBtn/StarChallenge", () =>
         {
-            MediatorUI.Show(HomeScreens.StarChallengePanel, true);
+            MediatorUI.Show(ScreenNames.StarChallengePanel, true);
             RefreshStarChallenge();
         });
-        BindButtonClick("FunctionBtn/NoAds", () => MediatorUI.Show(HomeScreens.RemoveAdsPanel, true));
+        BindButtonClick("FunctionBtn/NoAds", () => MediatorUI.Show(ScreenNames.RemoveAdsPanel, true));
         BindButtonClick("EnterLevelBtn", OnClickEnterLevel);
         m_jumpBtn?.OnClick.AddListener(OnClickJump);
         m_jumpInput?.OnValueChanged.AddListener(_ => RefreshJumpButton());
@@ -171,17 +170,17 @@ public sealed class HomePanel : PanelBase
     /// <summary>Shows each feature button only when its screen is there (and "no ads" only while there are ads).</summary>
     private void RefreshButtons()
     {
-        Find("Top/SettingsBtn")?.SetActive(ScreenExists(HomeScreens.SettingsPanel));
-        Find("FunctionBtn/DailyTask")?.SetActive(ScreenExists(HomeScreens.TaskPanel));
-        Find("FunctionBtn/Spin")?.SetActive(ScreenExists(HomeScreens.SpinPanel));
-        Find("FunctionBtn/StarChallenge")?.SetActive(ScreenExists(HomeScreens.StarChallengePanel));
+        Find("Top/SettingsBtn")?.SetActive(ScreenExists(ScreenNames.SettingsPanel));
+        Find("FunctionBtn/DailyTask")?.SetActive(ScreenExists(ScreenNames.TaskPanel));
+        Find("FunctionBtn/Spin")?.SetActive(ScreenExists(ScreenNames.SpinPanel));
+        Find("FunctionBtn/StarChallenge")?.SetActive(ScreenExists(ScreenNames.StarChallengePanel));
         bool adsRemoved = Facade.RetrieveProxy<SDKProxy>(SDKProxy.NAME)?.IsAdRemoved() ?? false;
-        Find("FunctionBtn/NoAds")?.SetActive(!adsRemoved && ScreenExists(HomeScreens.RemoveAdsPanel));
+        Find("FunctionBtn/NoAds")?.SetActive(!adsRemoved && ScreenExists(ScreenNames.RemoveAdsPanel));
         // The counters stay; they only lead somewhere once the shop or the profile screen exists.
-        bool shop = ScreenExists(HomeScreens.ShopPanel);
+        bool shop = ScreenExists(ScreenNames.ShopPanel);
         if (Find("Top/Gold")?.GetComponent<Button>() is { } gold) gold.Interactable = shop;
         Find("Top/Gold/Plus")?.SetActive(shop);
-        if (Find("Top/head")?.GetComponent<Button>() is { } head) head.Interactable = ScreenExists(HomeScreens.EditProfilePanel);
+        if (Find("Top/head")?.GetComponent<Button>() is { } head) head.Interactable = ScreenExists(ScreenNames.EditProfilePanel);
     }
 
     // ---- texts ----
@@ -235,7 +234,7 @@ public sealed class HomePanel : PanelBase
     private void OnClickEnterLevel()
     {
         SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(LevelType.main, MainLevel,
-            () => MediatorUI.Show(HomeScreens.MainPanel, false), () => MediatorUI.Show(HomeScreens.MainPanel, true), true));
+            () => MediatorUI.Show(ScreenNames.MainPanel, false), () => MediatorUI.Show(ScreenNames.MainPanel, true), true));
     }
 
     /// <summary>A level tapped on the map: the current one as a main level, an earlier one as a travel replay.</summary>
@@ -250,7 +249,7 @@ public sealed class HomePanel : PanelBase
             return;
         }
         SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(type, index,
-            () => MediatorUI.Show(HomeScreens.MainPanel, false), () => MediatorUI.Show(HomeScreens.MainPanel, true), true));
+            () => MediatorUI.Show(ScreenNames.MainPanel, false), () => MediatorUI.Show(ScreenNames.MainPanel, true), true));
     }
 
     private void RefreshJumpButton()
@@ -304,7 +303,7 @@ public sealed class HomePanel : PanelBase
     {
         m_mask?.SetActive(true);
         if (m_levelScrollView != null) yield return m_levelScrollView.UpdatePicture(m_updatePicIndex);
-        if (m_updateContry) MediatorUI.Show(HomeScreens.NewTravelPanel, true);
+        if (m_updateContry) MediatorUI.Show(ScreenNames.NewTravelPanel, true);
         else ChallengeOverCheck();
         m_mask?.SetActive(false);
         ClearFlags();
@@ -374,7 +373,7 @@ public sealed class HomePanel : PanelBase
         challenge.CalculatePlayerRank();
         RefreshStarText();
         if (widget == null) return;
-        widget.SetActive(challenge.startActive && ScreenExists(HomeScreens.StarChallengePanel));
+        widget.SetActive(challenge.startActive && ScreenExists(ScreenNames.StarChallengePanel));
         if (widget.Transform.Find("Node/rank")?.GameObject.GetComponent<Text>() is { } rank)
             rank.Content = "#" + challenge.playerActiveRank.ToString(CultureInfo.InvariantCulture);
     }

@@ -16,8 +16,7 @@ using VelmoProject.MVC;
 /// </summary>
 public sealed class MainPanel : PanelBase
 {
-    public const string NAME = "MainPanel";
-    public const string ADDRESS = "Assets/Addressable/Prefabs/UI/GlobalModule/MainPanel.prefab";
+    public const string NAME = ScreenNames.MainPanel;
     /// <summary>Canvas order of the main screen: beneath every other screen, which all open over it.</summary>
     public const int SORTING_ORDER = -10;
     public const int HOME_TAB = 2;
@@ -26,11 +25,11 @@ public sealed class MainPanel : PanelBase
     /// <summary>The tabs in order.</summary>
     public static readonly MainTab[] Tabs =
     [
-        new(HomeScreens.ShopPanel, "shop", "tab_shop", "shop_title"),
-        new(HomeScreens.LeaderboardPanel, "leaderboard", "tab_rank", "leaderboard_title"),
-        new(HomeScreens.HomePanel, "home", "tab_home", "tab_home"),
-        new(HomeScreens.CollectionPanel, "collection", "tab_collection", "collection_title"),
-        new(HomeScreens.TravelPanel, "travel", "tab_travel", "travel_title"),
+        new(ScreenNames.ShopPanel, "shop", "tab_shop", "shop_title"),
+        new(ScreenNames.LeaderboardPanel, "leaderboard", "tab_rank", "leaderboard_title"),
+        new(ScreenNames.HomePanel, "home", "tab_home", "tab_home"),
+        new(ScreenNames.CollectionPanel, "collection", "tab_collection", "collection_title"),
+        new(ScreenNames.TravelPanel, "travel", "tab_travel", "travel_title"),
     ];
 
     public Button[] m_subBtn = [];
@@ -98,7 +97,7 @@ public sealed class MainPanel : PanelBase
         int level = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.mainLevelIndex ?? 0;
         if (level <= unlock) return;
         challenge.StartActive();
-        MediatorUI.Show(HomeScreens.StartActivePanel, true);
+        MediatorUI.Show(ScreenNames.StartActivePanel, true);
     }
 
     /// <summary>Switches to tab <paramref name="index"/>: the shop is told whether it is the one shown, the old tab's screen goes and the new one's comes.</summary>

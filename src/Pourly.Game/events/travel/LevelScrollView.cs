@@ -18,7 +18,7 @@ public sealed class LevelScrollView : Behaviour
 {
     /// <summary>Margin around the visible area within which a tile keeps its object.</summary>
     public const float WINDOW_MARGIN = 10f;
-    /// <summary>The arrow's distance above the middle of the current level's button.</summary>
+    /// <summary>The arrow's distance beside the middle of the current level's button (on the side towards the middle of the map).</summary>
     public const float ARROW_OFFSET = 150f;
 
     public MapScrollRect? m_scrollRect;
@@ -254,7 +254,10 @@ public sealed class LevelScrollView : Behaviour
         }
         if (!arrow.ActiveSelf) arrow.SetActive(true);
         var at = button.GameObject.RectTransform!.AnchoredPosition;
-        arrow.RectTransform!.AnchoredPosition = new Vector2(at.X, -m_allTiles[k].y + at.Y + ARROW_OFFSET);
+        // The arrow points at the button from the side nearer the middle, where there is room.
+        float side = at.X >= 0f ? -1f : 1f;
+        arrow.RectTransform!.AnchoredPosition = new Vector2(at.X + side * ARROW_OFFSET, -m_allTiles[k].y + at.Y);
+        arrow.Transform.LocalRotation = side < 0f ? 90f : -90f;
     }
 
     /// <summary>
