@@ -27,6 +27,11 @@ public sealed class AutoPlayer
     }
 
     public int LevelsPlayed { get; private set; }
+
+    private bool m_fromHome;
+
+    /// <summary>Whether the first level was started from the home screen (a later run); every level then is.</summary>
+    public bool StartedFromHome => m_fromHome;
     public bool Finished { get; private set; }
     public string? Failure { get; private set; }
 
@@ -92,6 +97,8 @@ public sealed class AutoPlayer
             while (!(Command is { levelState: LevelCommand.LevelState.running or LevelCommand.LevelState.paused } c && c.activeContainerList.Count > 0 && !c.levelComplete))
             {
                 if (++waited > 60 * 120) { Fail("no level started within two minutes"); yield break; }
+                // On the home screen a player presses the enter-level button.
+                if (waited % 30 == 1 && PressEnterLevel() && LevelsPlayed == 0) m_fromHome = true;
                 yield return null;
             }
             var command = Command!;
@@ -145,27 +152,34 @@ public sealed class AutoPlayer
             bool pressed = false;
             for (int i = 0; i < 60 * 10 && !pressed; i++)
             {
-                pressed = PressContinue?.Invoke() ?? ClickShown(ScreenNames.VictoryPanel, "NextLevelBtn");
+                // A run that began on the home screen goes back there after each win and starts
+                // the next level from it; a first run goes on from the victory screen.
+                pressed = m_fromHome
+                    ? ClickShown(ScreenNames.VictoryPanel, "HomeBtn")
+                    : PressContinue?.Invoke() ?? ClickShown(ScreenNames.VictoryPanel, "NextLevelBtn");
                 if (!pressed) yield return null;
             }
-            // The continue may lead home (a new travel piece, a reward); from there the player
-            // presses play, which is what this request does.
+            // The continue may lead home (a new travel piece, a reward); from there the next level
+            // starts from the enter-level button, which the wait for a running level presses.
             bool started = false;
             for (int i = 0; i < 60 * 3 && !started; i++)
             {
                 started = command.levelState is LevelCommand.LevelState.running or LevelCommand.LevelState.paused && (command.levelIndex != level || command.moveSteps.Count == 0) && !command.levelComplete;
                 if (!started) yield return null;
             }
-            if (!started)
-            {
-                int next = SceneSingleton<Facade>.Instance.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.mainLevelIndex ?? level + 1;
-                SceneSingleton<Facade>.Instance.SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST,
-                    new MsgData.EnterLevelRequestInfo(LevelType.main, next, null, null, false));
-            }
             // Let the old level go before looking for the new one.
             for (int i = 0; i < 5; i++) yield return null;
         }
         Finished = true;
+    }
+
+    /// <summary>Clicks the home screen's enter-level button when it is shown and no level is being entered.</summary>
+    public bool PressEnterLevel()
+    {
+        if (SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>(ScreenNames.LoadingPanel)?.panel is LoadingPanel { isShown: true }) return false;
+        // A new country is announced first: a player sets off for it, then plays on.
+        if (ClickShown(ScreenNames.NewTravelPanel, "Unlock")) return false;
+        return ClickShown(ScreenNames.HomePanel, "EnterLevelBtn");
     }
 
     private void Fail(string why)

@@ -12,7 +12,7 @@ using VelmoProject.MVC;
 /// </summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get", "settings", "language", "rate"];
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get", "settings", "language", "rate", .. HomeShowcase.Names];
 
     /// <summary>A known name, optionally followed by "@" and a language code ("settings@Jp").</summary>
     public static bool IsKnown(string name)
@@ -47,6 +47,11 @@ public static class ScreenShowcase
         if (language != null) Facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME)?.ChangeLanguage(language);
         var progress = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
         var resources = Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
+        if (HomeShowcase.IsKnown(name))
+        {
+            yield return HomeShowcase.Run(name);
+            yield break;
+        }
 
         switch (name)
         {

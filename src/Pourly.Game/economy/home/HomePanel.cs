@@ -54,6 +54,8 @@ public sealed class HomePanel : PanelBase
     private static ResourcesProxy? Resources => Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
     private static AssetsProxy? Assets => Facade.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME);
     private static int MainLevel => Progress?.mainLevelIndex ?? 1;
+    private static StarChallengeProxy? Challenge => Facade.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME);
+    private static TaskProxy? Tasks => Facade.RetrieveProxy<TaskProxy>(TaskProxy.NAME);
 
     /// <summary>Whether a screen is loaded, so its button has somewhere to go.</summary>
     public static bool ScreenExists(string name) => Facade.RetrieveMediator<MediatorUI>(name)?.panel != null;
@@ -355,14 +357,14 @@ public sealed class HomePanel : PanelBase
     private void RefreshStarText()
     {
         if (m_starText == null) return;
-        var challenge = HomeEvents.StarChallenge;
+        var challenge = Challenge;
         m_starText.Content = (challenge?.starCount ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The challenge widget: shown while the player takes part in a contest, with the rank.</summary>
     private void RefreshStarChallenge()
     {
-        var challenge = HomeEvents.StarChallenge;
+        var challenge = Challenge;
         var widget = m_starChallenge;
         Find("Top/Star")?.SetActive(challenge != null);
         if (challenge == null)
@@ -373,7 +375,7 @@ public sealed class HomePanel : PanelBase
         challenge.CalculatePlayerRank();
         RefreshStarText();
         if (widget == null) return;
-        widget.SetActive(challenge.startActive && ScreenExists(ScreenNames.StarChallengePanel));
+        widget.SetActive(challenge.startActive);
         if (widget.Transform.Find("Node/rank")?.GameObject.GetComponent<Text>() is { } rank)
             rank.Content = "#" + challenge.playerActiveRank.ToString(CultureInfo.InvariantCulture);
     }
@@ -381,7 +383,7 @@ public sealed class HomePanel : PanelBase
     /// <summary>A contest ended while the player was in it: its result is shown (on the home screen only).</summary>
     private void ChallengeOverCheck()
     {
-        var challenge = HomeEvents.StarChallenge;
+        var challenge = Challenge;
         if (challenge == null || !challenge.inActive || challenge.startActive || !GameObject.ActiveInHierarchy) return;
         var coin = m_gold?.Transform.Find("Node/coin");
         var at = coin?.Position ?? Vector3.Zero;
@@ -399,7 +401,7 @@ public sealed class HomePanel : PanelBase
     /// <summary>The time left of the contest, counted down on unscaled frame time; the end is read again when it passes.</summary>
     private IEnumerator Countdown(Text text)
     {
-        var challenge = HomeEvents.StarChallenge;
+        var challenge = Challenge;
         if (challenge == null) yield break;
         double left = (challenge.activeOverTime - GameClock.Now).TotalSeconds;
         double passed = 0;
@@ -427,16 +429,16 @@ public sealed class HomePanel : PanelBase
     {
         var marker = Find("FunctionBtn/DailyTask/New");
         if (marker == null) return;
-        marker.SetActive(HomeEvents.Tasks?.HasClaimable() ?? false);
+        marker.SetActive(Tasks?.HasClaimable ?? false);
     }
 
     private void RefreshAvatar()
     {
         var assets = Assets;
         if (assets == null) return;
-        var profile = HomeEvents.Profile;
-        string avatar = (profile?.avatarId ?? 1).ToString(CultureInfo.InvariantCulture);
-        string frame = (profile?.frameId ?? 1).ToString(CultureInfo.InvariantCulture);
+        // The first avatar and frame stand until the profile is kept somewhere.
+        string avatar = "1";
+        string frame = "1";
         if (Find("Top/head/avatar")?.GetComponent<Image>() is { } a && assets.GetAvatatIcon(avatar) is { } s) { a.Sprite = s; a.Color = Color.White; }
         if (Find("Top/head/frame")?.GetComponent<Image>() is { } f && assets.GetFrameIcon(frame) is { } fs) { f.Sprite = fs; f.Color = Color.White; }
     }

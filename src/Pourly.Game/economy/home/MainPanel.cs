@@ -91,11 +91,9 @@ public sealed class MainPanel : PanelBase
     /// <summary>The star challenge starts the first time the main screen shows past its unlock level.</summary>
     private static void StartChallengeIfDue()
     {
-        var challenge = HomeEvents.StarChallenge;
-        if (challenge == null || challenge.inActive) return;
-        int unlock = GameUtil.GetStaticValue(Const.TABLE_STATIC_VALUE, "collection_activity_unlock_level")?.intValue ?? 0;
+        var challenge = Facade.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME);
         int level = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.mainLevelIndex ?? 0;
-        if (level <= unlock) return;
+        if (challenge == null || !challenge.CanStart(level)) return;
         challenge.StartActive();
         MediatorUI.Show(ScreenNames.StartActivePanel, true);
     }
