@@ -66,7 +66,9 @@ public class CapsSwitchTests
             using var again = new TestHost(data);
             PourlyGame.Start(again.Host, content);
             again.RunUntil(() => again.CountNotifications(Msg.INIT__FINISH) > 0, 3000, "the second run boots");
-            SceneSingleton<Facade>.Instance.SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(LevelType.main, 1, null, null, false));
+            // It opens on the home screen; its enter-level button starts the saved level.
+            again.RunUntil(() => Pourly.Engine.UI.UiQuery.Find("HomePanel/EnterLevelBtn") is { ActiveInHierarchy: true }, 600, "the home screen");
+            again.Click("HomePanel/EnterLevelBtn");
             again.RunUntil(() => again.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > 0, 3000, "level 1 loaded again");
             again.Step(60);
             Assert.False(FillSecondTube(again).m_objCap!.ActiveSelf);
