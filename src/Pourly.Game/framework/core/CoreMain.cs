@@ -50,8 +50,8 @@ public sealed class CoreMain : SceneSingleton<CoreMain>
     public int frameRate = 600;
     public Startup? startup;
     public bool socket = true;
-    /// <summary>The queued HTTP client is not carried over: nothing in the game sends requests.</summary>
-    public bool http;
+    /// <summary>Whether the queued HTTP client is made at start (nothing in the game sends requests yet).</summary>
+    public bool http = true;
     public string versionType = "Dev";
 
     private readonly TouchInfo[] m_touchInfo = CreateSlots();
@@ -111,6 +111,7 @@ public sealed class CoreMain : SceneSingleton<CoreMain>
         EngineInput.MultiTouchEnabled = multiTouch;
         var data = TemplateDataManager.Instance;
         data.Transform.SetParent(Transform);
+        if (http) Net.HttpMsgClient.Instance.Transform.SetParent(Transform);
         IsStarted = true;
         Log.Info("CoreMain initialize complate.");
         startup.OnStartup();
