@@ -41,8 +41,8 @@ public sealed class CommandLine
           --show-screen NAME   boot, then show one screen with sample content (use a scratch
                                --data-dir): level, level-locked, level-guide, level-tip, level-drain,
                                pause, item-offer, victory, victory-bars, loading, reward-box,
-                               reward-gift, reward-get, gold-get, settings, language, rate;
-                               NAME@Fr shows it in French
+                               reward-gift, reward-get, gold-get, settings, language, rate, spin,
+                               spin-turning; NAME@Fr shows it in French
           --help               show this text
         """;
 

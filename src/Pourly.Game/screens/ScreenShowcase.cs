@@ -12,7 +12,7 @@ using VelmoProject.MVC;
 /// </summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get", "settings", "language", "rate", .. HomeShowcase.Names];
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get", "settings", "language", "rate", "spin", "spin-turning", .. HomeShowcase.Names];
 
     /// <summary>A known name, optionally followed by "@" and a language code ("settings@Jp").</summary>
     public static bool IsKnown(string name)
@@ -70,6 +70,17 @@ public static class ScreenShowcase
                 shown.rewardItem.AddRange([(1000, 300), (1001, 2), (1002, 1), (1004, 1)]);
                 resources?.PreAddGold(300);
                 Send(Msg.GLOBAL__REWARD_GET_SHOW, shown);
+                yield break;
+            case "spin":
+                MediatorUI.Show(ScreenNames.SpinPanel, true);
+                yield break;
+            case "spin-turning":
+                // Caught mid-turn: game time at a tenth after the press.
+                MediatorUI.Show(ScreenNames.SpinPanel, true);
+                for (int i = 0; i < 30; i++) yield return null;
+                Pourly.Engine.UI.UiQuery.Find("SpinPanel/Root/Btn/FreeSpin")?.GetComponent<Pourly.Engine.UI.Button>()?.Click();
+                for (int i = 0; i < 40; i++) yield return null;
+                Time.TimeScale = 0.1f;
                 yield break;
             case "gold-get":
                 resources?.PreAddGold(120);

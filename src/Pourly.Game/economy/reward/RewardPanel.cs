@@ -58,8 +58,6 @@ public sealed class RewardPanel : PanelBase
     private ChallengerOver m_challengerOverData;
     private GoldShowGet m_goldShow;
     private Routine? m_claimDelay;
-    private int m_goldShown;
-    private Tween? m_goldTween;
     // Set by a claim; a second press or a late advertisement answer then does nothing.
     private bool m_claimed;
     private bool m_waitingAd;
@@ -156,9 +154,7 @@ public sealed class RewardPanel : PanelBase
         var coin = m_Gold.Transform.Find("Node/coin");
         var offset = coin != null ? m_Gold.Transform.Position - coin.Position : Vector3.Zero;
         if (m_coinFlyPosition != Vector3.Zero) m_Gold.Transform.Position = m_coinFlyPosition + offset;
-        m_goldTween?.Kill();
-        m_goldShown = Resources?.goldCount ?? 0;
-        if (m_goldCount != null) m_goldCount.Content = GoldText(m_goldShown);
+        Counter.Set(Resources?.goldCount ?? 0);
     }
 
     // ---- entries ----
@@ -392,19 +388,11 @@ public sealed class RewardPanel : PanelBase
 
     // ---- gold counter ----
 
+    private GoldCounter? m_counter;
+    private GoldCounter Counter => m_counter ??= new GoldCounter(m_Gold, m_goldCount, m_goldAdd);
+
     private void OnGoldChange(Notification n)
     {
-        if (n.body is not GoldChangeInfo change || m_goldCount == null) return;
-        var text = m_goldCount;
-        m_goldTween?.Kill();
-        m_goldTween = Tweens.Int(m_goldShown, change.newGold, 0.5f, v =>
-        {
-            m_goldShown = v;
-            text.Content = GoldText(v);
-        }).SetEase(Ease.OutQuad).SetUnscaled();
-        if (m_goldAdd != null) m_goldAdd.Content = "+" + (change.newGold - change.oldGold).ToString(CultureInfo.InvariantCulture);
-        if (GameObject.ActiveInHierarchy) m_Gold?.GetComponent<Animator>()?.Play("AddGold");
+        if (n.body is GoldChangeInfo change) Counter.Change(change);
     }
-
-    private static string GoldText(int gold) => gold.ToString("N0", CultureInfo.InvariantCulture);
 }

@@ -19,7 +19,7 @@ public sealed class GlobalModule : ModuleEx
             Proxy(AssetsProxy.NAME, () => new AssetsProxy()),
             Proxy("EditProfileProxy", null),
             Proxy("_LeaderBoardProxy", null),
-            Proxy("SpinProxy", null),
+            Proxy(SpinProxy.NAME, () => new SpinProxy()),
         ],
         module => new GlobalCommand(module),
         [
@@ -33,7 +33,7 @@ public sealed class GlobalModule : ModuleEx
             Screen(Folder, ScreenNames.LeaderboardPanel, null),
             Screen(Folder, ScreenNames.EditProfilePanel, null),
             Screen(Folder, ScreenNames.RemoveAdsPanel, null),
-            Screen(Folder, ScreenNames.SpinPanel, null),
+            Screen(Folder, ScreenNames.SpinPanel, SpinPanelPrefab.Build),
             Screen(Folder, ScreenNames.EditNamePanel, null),
             Screen(Folder, ScreenNames.RatePanel, RatePanelPrefab.Build),
             Screen(Folder, ScreenNames.GoldGetPanel, GoldGetPanelPrefab.Build),
