@@ -1,3 +1,5 @@
+using VelmoProject.MVC;
+using VelmoProject.Core;
 using MsgData;
 using Pourly.Engine.Core;
 using Pourly.Engine.UI;
@@ -219,5 +221,30 @@ public class LevelScreenTests
         Assert.False(s.Pause.GameObject.ActiveSelf);
         Assert.False(s.LevelScreen.GameObject.ActiveSelf);
         Assert.Equal(LevelCommand.LevelState.waiting, s.Level.levelState);
+    }
+
+    [Fact]
+    public void ALanguageChangeReTextsTheShowingScreenAndTheHiddenOnes()
+    {
+        using var s = new ScreenScene();
+        s.Enter(3);
+        Assert.True(s.LevelScreen.GameObject.ActiveSelf);
+        Assert.False(s.Pause.GameObject.ActiveSelf);
+        Assert.False(s.Victory.GameObject.ActiveSelf);
+
+        s.Settings.ChangeLanguage("Jp");
+        // The showing level screen: its fixed texts and the ones it formats itself.
+        Assert.Equal("レベル3", s.TextAt("LevelPanel/Top/LevelText"));
+        Assert.Equal("手数：0", s.TextAt("LevelPanel/Top/Moves/Text"));
+        // Every translated text of the showing and the hidden screens, inactive parts too.
+        var tables = TemplateDataManager.Instance;
+        foreach (var panel in new PanelBase[] { s.LevelScreen, s.Pause, s.Victory, s.Offer })
+        {
+            var marked = panel.GameObject.GetComponentsInChildren<LanguageText>(includeInactive: true)
+                .Where(m => m.text != null && tables.GetModelValue<LanguageData>(m.key) is { } row && !row.jp.Contains('{'))
+                .ToList();
+            Assert.NotEmpty(marked);
+            Assert.All(marked, m => Assert.Equal(tables.GetModelValue<LanguageData>(m.key)!.jp, m.text!.Content));
+        }
     }
 }
