@@ -26,8 +26,8 @@ public static class LiquidShader
         uniform vec4 _UvToLocal;      // local.x = x*u + y, local.y = z*v + w
         uniform vec4 _LocalToWorldX;  // world.x = dot(xyz, (local, 1))
         uniform vec4 _LocalToWorldY;  // world.y = dot(xyz, (local, 1))
-        uniform vec4 _Geom;           // interior centre x (local), 1 / half width (local), disc depth (world), world units per pixel
-        uniform vec4 _Surf;           // surface disc depth (world), wave height (world), wave number, wave phase
+        uniform vec4 _Geom;           // interior centre x (local), 1 / half width (local), half width (world), world units per pixel
+        uniform vec4 _Surf;           // surface flatness (0 flat to 1 full disc), world height of a wave of turbulence 1, wave time (s), 0
         uniform vec4 _Shade;          // local units per pixel, 1 / shading depth (world), 0, 0
         uniform float _LevelPos;
         uniform float _AllLevelPos[4];
@@ -37,7 +37,7 @@ public static class LiquidShader
         uniform float _TurbulenceSpeed;
         uniform float _JunctureHeight;
         uniform float _MaxLocalY;
-        uniform vec4 _Turbulence;     // (0, amplitude, wave number, 0)
+        uniform vec4 _Turbulence;     // (0, amplitude, wave number (per world unit), 0)
         out vec4 finalColor;
 
         // A smooth bump: 1 at 0, falling to 0 at |x| = 1.
@@ -49,8 +49,12 @@ public static class LiquidShader
             vec3 l1 = vec3(local, 1.0);
             vec2 world = vec2(dot(_LocalToWorldX.xyz, l1), dot(_LocalToWorldY.xyz, l1));
             float aa = _Geom.w;
-            float eSurf = _Surf.x;
-            float amp = _Surf.y;
+            // The camera looks down on the liquid a little: level discs show as ellipses this deep.
+            float e = abs(_CameraDirY) * 0.5 * _Geom.z;
+            float eSurf = e * _Surf.x;
+            // The surface wave: its height and wave number from the turbulence, moving at its speed.
+            float amp = _Turbulence.y * _Surf.y;
+            float phase = _TurbulenceSpeed * _Surf.z;
             // Above anything the surface can reach: nothing to draw (cheapest test first).
             if (world.y > _LevelPos + eSurf + amp + aa) discard;
             float mask = texture(texture0, fragTexCoord).a;
@@ -63,7 +67,7 @@ public static class LiquidShader
             // The surface: a level disc seen from a little above, with waves while liquid flows in.
             float surface = _LevelPos;
             if (amp > 0.0)
-                surface += amp * (0.65 * sin(world.x * _Surf.z + _Surf.w) + 0.35 * sin(world.x * _Surf.z * 2.3 - _Surf.w * 1.7 + 1.3));
+                surface += amp * (0.65 * sin(world.x * _Turbulence.z + phase) + 0.35 * sin(world.x * _Turbulence.z * 2.3 - phase * 1.7 + 1.3));
             float backEdge = surface + eSurf * round;
             float frontEdge = surface - eSurf * round;
             float inside = 1.0 - smoothstep(backEdge - aa, backEdge + aa, world.y);
@@ -71,7 +75,6 @@ public static class LiquidShader
 
             // Layers: their boundaries curve like the surface; one above the surface belongs to
             // emptied units and is not drawn.
-            float e = _Geom.z;
             float j = max(_JunctureHeight, aa);
             vec4 col = _AllColor[0];
             for (int i = 0; i < 3; i++)
@@ -130,11 +133,18 @@ public static class LiquidShader
         float halfW = box.Width * 0.5f;
         // The surface disc, as deep as a disc of the interior's width looks from a little above;
         // a shallow liquid gets a flatter one.
+        // (The shader works the same out from _CameraDirY, _Turbulence and _TurbulenceSpeed; here
+        // they bound the quad.)
         float e = MathF.Abs(m.GetFloat("_CameraDirY")) * halfW * worldPerLocal * 0.5f;
-        float eSurf = e * Math.Clamp((level - bounds.Y) / (3f * e + 1e-5f), 0f, 1f);
+        float flatness = Math.Clamp((level - bounds.Y) / (3f * e + 1e-5f), 0f, 1f);
+        float eSurf = e * flatness;
         var turbulence = m.GetVector("_Turbulence");
-        float amp = turbulence.Y * WAVE_HEIGHT * bounds.W;
-        float phase = (float)(Time.TimeSinceStart * m.GetFloat("_TurbulenceSpeed") % (Math.PI * 2000.0));
+        float waveHeight = WAVE_HEIGHT * bounds.W;
+        float amp = turbulence.Y * waveHeight;
+        // The wave's clock wraps after a whole number of periods, so the phase stays precise in
+        // single precision and never jumps.
+        float speed = m.GetFloat("_TurbulenceSpeed");
+        float waveTime = speed != 0f ? (float)(Time.TimeSinceStart % (Math.PI * 2000.0 / Math.Abs(speed))) : 0f;
 
         // The quad: the interior box grown by two mask pixels (the mask's soft edge), and cut off
         // above the highest point the surface can reach, so no fragment is spent on empty glass.
@@ -160,15 +170,15 @@ public static class LiquidShader
         g.SetUniform(shader, "_UvToLocal", uvToLocal);
         g.SetUniform(shader, "_LocalToWorldX", new Vector4(mat.M11, mat.M21, mat.M31, 0f));
         g.SetUniform(shader, "_LocalToWorldY", new Vector4(mat.M12, mat.M22, mat.M32, 0f));
-        g.SetUniform(shader, "_Geom", new Vector4(box.X + halfW, 1f / halfW, e, worldPerPixel));
-        g.SetUniform(shader, "_Surf", new Vector4(eSurf, amp, turbulence.Z, phase));
+        g.SetUniform(shader, "_Geom", new Vector4(box.X + halfW, 1f / halfW, halfW * worldPerLocal, worldPerPixel));
+        g.SetUniform(shader, "_Surf", new Vector4(flatness, waveHeight, waveTime, 0f));
         g.SetUniform(shader, "_Shade", new Vector4(worldPerPixel / worldPerLocal, 1f / MathF.Max(bounds.W * 0.9f, 1e-4f), 0f, 0f));
         g.SetUniform(shader, "_LevelPos", level);
         g.SetUniform(shader, "_AllLevelPos", m.GetFloatArray("_AllLevelPos"));
         g.SetUniform(shader, "_AllColor", m.GetVectorArray("_AllColor"));
         g.SetUniform(shader, "_TopColor", m.GetVector("_TopColor"));
         g.SetUniform(shader, "_CameraDirY", m.GetFloat("_CameraDirY"));
-        g.SetUniform(shader, "_TurbulenceSpeed", m.GetFloat("_TurbulenceSpeed"));
+        g.SetUniform(shader, "_TurbulenceSpeed", speed);
         g.SetUniform(shader, "_JunctureHeight", m.GetFloat("_JunctureHeight"));
         g.SetUniform(shader, "_MaxLocalY", m.GetFloat("_MaxLocalY"));
         g.SetUniform(shader, "_Turbulence", turbulence);
