@@ -130,14 +130,50 @@ public class LiquidVolumeTests
         Assert.False(LiquidVolume.m_backBufferUsed[0]);
     }
 
+    /// <summary>
+    /// The shader compiled by the real GL driver (in a child process with a display, under
+    /// xvfb-run when none is set) keeps every uniform it declares, among them the material's
+    /// turbulence, wave speed and camera direction, and a board pouring for four seconds logs
+    /// no warning and no error.
+    /// </summary>
     [Fact]
-    public void TheShaderDeclaresEveryPropertyItIsGiven()
+    public void TheCompiledShaderKeepsEveryDeclaredUniformAndARealWindowBoardLogsNoWarning()
     {
-        foreach (var name in new[]
+        string dir = Path.Combine(Path.GetTempPath(), "pourly-liquid-probe-" + Guid.NewGuid().ToString("N"));
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        string testDll = typeof(LiquidShaderProbe).Assembly.Location;
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string? xvfbRun = hasDisplay ? null : FindOnPath("xvfb-run");
+        Assert.True(hasDisplay || xvfbRun != null, "this test needs an X display or xvfb-run (Debian package xvfb, which .ci/run installs)");
+        var psi = new System.Diagnostics.ProcessStartInfo(xvfbRun ?? dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (xvfbRun != null)
         {
-            "_LevelPos", "_AllLevelPos[4]", "_AllColor[4]", "_TopColor", "_CameraDirY", "_TurbulenceSpeed", "_JunctureHeight",
-            "_MaxLocalY", "_Turbulence", "_UvToLocal", "_LocalToWorldX", "_LocalToWorldY", "_Geom", "_Surf", "_Shade",
-        })
-            Assert.Contains(" " + name + ";", LiquidShader.Source);
+            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add(testDll);
+        psi.ArgumentList.Add("liquid-probe");
+        psi.ArgumentList.Add(dir);
+        try
+        {
+            using var child = System.Diagnostics.Process.Start(psi)!;
+            var stderr = child.StandardError.ReadToEndAsync();
+            string output = child.StandardOutput.ReadToEnd();
+            Assert.True(child.WaitForExit(120_000), "the probe did not finish");
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.True(lines.Contains("valid True"), output + stderr.Result);
+
+            var uniforms = lines.Where(l => l.StartsWith("uniform ")).Select(l => l.Split(' ')).ToDictionary(p => p[1], p => int.Parse(p[2]));
+            Assert.Superset(new HashSet<string> { "_Turbulence", "_TurbulenceSpeed", "_CameraDirY", "_LevelPos", "_AllLevelPos", "_AllColor", "_MaxLocalY" }, uniforms.Keys.ToHashSet());
+            Assert.All(uniforms, u => Assert.True(u.Value >= 0, $"the compiler dropped the unused uniform {u.Key}"));
+            Assert.Empty(lines.Where(l => l.StartsWith("log ")));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
 }
