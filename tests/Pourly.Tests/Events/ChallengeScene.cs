@@ -31,8 +31,10 @@ public static class ChallengeScene
         return Challenge();
     }
 
+    /// <summary>Registers a task proxy, replacing one registered before (the game started again).</summary>
     public static TaskProxy Tasks()
     {
+        SceneSingleton<Facade>.Instance.RemoveProxy(TaskProxy.NAME);
         var proxy = new TaskProxy();
         SceneSingleton<Facade>.Instance.RegisterProxy(proxy);
         return proxy;
