@@ -13,7 +13,7 @@ public sealed class TaskModule : ModuleEx
     public static readonly ModuleTable TABLE = new(NAME, Folder,
         [Proxy(TaskProxy.NAME, () => new TaskProxy())],
         module => new TaskCommand(module),
-        [Screen(Folder, ScreenNames.TaskPanel, null)]);
+        [Screen(Folder, ScreenNames.TaskPanel, TaskPanelPrefab.Build)]);
 
     public TaskModule() : base(TABLE) { }
 

@@ -12,7 +12,7 @@ using VelmoProject.MVC;
 /// </summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get", "settings", "language", "rate", "spin", "spin-turning", .. HomeShowcase.Names];
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get", "settings", "language", "rate", "spin", "spin-turning", .. HomeShowcase.Names, "tasks"];
 
     /// <summary>A known name, optionally followed by "@" and a language code ("settings@Jp").</summary>
     public static bool IsKnown(string name)
@@ -32,6 +32,19 @@ public static class ScreenShowcase
     private static Facade Facade => SceneSingleton<Facade>.Instance;
 
     private static void Send(string name, object? body = null) => Facade.SendNotification(name, body);
+
+    /// <summary>The task screen with a claimed, a claimable and tasks in progress.</summary>
+    private static IEnumerator ShowTasks()
+    {
+        var tasks = Facade.RetrieveProxy<TaskProxy>(TaskProxy.NAME);
+        while (tasks != null && tasks.TaskStateList.Count == 0) yield return null;
+        if (tasks == null) yield break;
+        for (int i = 0; i < 3; i++) tasks.AddPassMainLevel();
+        for (int i = 0; i < 2; i++) tasks.AddUseItem();
+        tasks.AddWatchAd();
+        tasks.TaskOverChange(1);
+        MediatorUI.Show(TaskPanel.NAME, true);
+    }
 
     private static IEnumerator Run(string requested)
     {
@@ -153,6 +166,9 @@ public static class ScreenShowcase
                 break;
             case "item-offer":
                 Send(Msg.LEVEL__ITEM_GET_SHOW, new ItemGetShowInfo("1002"));
+                break;
+            case "tasks":
+                yield return ShowTasks();
                 break;
         }
     }
