@@ -1,0 +1,60 @@
+using Pourly.Engine.UI;
+using Pourly.Tests.Support;
+using VelmoProject;
+using VelmoProject.MVC;
+using Xunit;
+
+namespace Pourly.Tests.Events;
+
+/// <summary>The daily game end to end on the headless host: wins, stars, task counts, the task screen's claim and play.</summary>
+public class DailyScenarioTests
+{
+    private static Facade Facade => SceneSingleton<Facade>.Instance;
+    private static TaskProxy Tasks => Facade.RetrieveProxy<TaskProxy>(TaskProxy.NAME)!;
+    private static StarChallengeProxy Challenge => Facade.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME)!;
+    private static ResourcesProxy Resources => Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
+    private const string Rows = "TaskPanel/Root/main/Content/";
+
+    private static TaskItem Row(int shown) => ((TaskPanel)Facade.RetrieveMediator<MediatorUI>(TaskPanel.NAME)!.panel!).rows[shown];
+
+    [Fact]
+    public void WonLevelsCountForTheTasksAndTheStarsAndTheTaskScreenPaysAClaimAndStartsTheLevel()
+    {
+        using var t = new TestHost(now: new DateTime(2026, 3, 14, 10, 0, 0));
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel, "1212;2121;____;____\nmin:4:\n", "1221;2112;____|____\nmin:4:\n"));
+        var player = new AutoPlayer(t.Input, _ => { });
+        Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(2));
+        t.RunUntil(() => player.Finished, 60 * 200, "two levels played");
+        Assert.Null(player.Failure);
+        Assert.Equal((1, 2), (Tasks.login, Tasks.passMainLevel));
+        int stars = Pourly.Engine.Storage.PlayerPrefs.GetInt("MAIN_LEVEL_STAR_1", 0) + Pourly.Engine.Storage.PlayerPrefs.GetInt("MAIN_LEVEL_STAR_2", 0);
+        Assert.Equal(stars, Challenge.starCount);
+        Assert.Equal(0, Challenge.curLevelAddStars); // not in a contest
+
+        MediatorUI.Show(TaskPanel.NAME, true);
+        t.Step(30);
+        Assert.Equal(1, Row(0).task!.Id);
+        Assert.Equal(2, Row(1).task!.Id);
+        Assert.Equal("2/3", Row(1).m_Progress!.Content);
+        Assert.Equal(0.9f * 2 / 3 + 0.1f, Row(1).m_slider!.Value, 3);
+        Assert.Matches(@"^\d\d:\d\d$|^\d+h:\d+m$", UiQuery.Find("TaskPanel/Root/Timer/Time")!.GetComponent<Text>()!.Content);
+
+        int gold = Resources.goldCount;
+        t.Click(Rows + Row(0).GameObject.Name + "/TaskOver/ClaimBtn");
+        Assert.Equal(gold + 20, Resources.goldCount);
+        Assert.Equal(1, t.CountNotifications(Msg.TASK__UPDATE_HOME));
+        Assert.True(Tasks.TaskStateList[0].taskOver);
+        // The claimed task went to the bottom; a second press on its row pays nothing more.
+        var claimed = Row(Tasks.TaskStateList.Count(x => x.parent == 0) - 1);
+        Assert.Equal(1, claimed.task!.Id);
+        Assert.True(claimed.m_taskOver!.Transform.Find("Over")!.GameObject.ActiveSelf);
+        Assert.False(claimed.m_taskClaim!.GameObject.ActiveSelf);
+
+        // Play starts the current main level and closes the screen.
+        t.Click(Rows + Row(0).GameObject.Name + "/TaskPlay/PlayBtn");
+        var request = (MsgData.EnterLevelRequestInfo)t.Notifications.Last(n => n.Name == Msg.LEVEL__ENTER_LEVEL_REQUEST).Body!;
+        Assert.Equal((LevelType.main, 3), (request.levelType, request.levelIndex));
+        t.Step(60);
+        Assert.False(UiQuery.Find("TaskPanel")!.ActiveSelf);
+    }
+}
