@@ -41,7 +41,8 @@ public class DailyScenarioTests
 
         int gold = Resources.goldCount;
         t.Click(Rows + Row(0).GameObject.Name + "/TaskOver/ClaimBtn");
-        Assert.Equal(gold + 20, Resources.goldCount);
+        // The gold arrives with the coin shower (or at once without one).
+        t.RunUntil(() => Resources.goldCount == gold + 20, 600, "the task's gold credited");
         Assert.Equal(1, t.CountNotifications(Msg.TASK__UPDATE_HOME));
         Assert.True(Tasks.TaskStateList[0].taskOver);
         // The claimed task went to the bottom; a second press on its row pays nothing more.
