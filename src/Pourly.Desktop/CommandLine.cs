@@ -23,6 +23,10 @@ public sealed class CommandLine
     public bool NoAds { get; private set; }
     public string? ShowScreen { get; private set; }
     public string? Error { get; private set; }
+    /// <summary>Debug lines (every notification) go to the log too.</summary>
+    public bool DebugLog { get; private set; }
+    /// <summary>Largest window side: past it no display or renderer makes a window.</summary>
+    public const int MAX_SIDE = 8192;
 
     public const string Usage = """
         Usage: Pourly.Desktop [options]
@@ -31,6 +35,7 @@ public sealed class CommandLine
           --screenshot FILE    save the last frame as a PNG
           --data-dir DIR       where saves, logs and caches live (default: the user's data folder)
           --seed N             seed of the shared random generator
+          --debug-log          also log everyday traffic (every notification) at debug level
           --size WxH           window size in pixels (default 540x960)
           --text-sample        show sample texts in every language instead of the game
           --autoplay N         the game plays N main levels by itself, printing one line per level
@@ -44,6 +49,9 @@ public sealed class CommandLine
                                reward-gift, reward-get, gold-get, settings, language, rate, spin,
                                spin-turning; NAME@Fr shows it in French
           --help               show this text
+
+        Exit codes: 0 played, 1 something failed while running (progress or a picture not saved,
+        autoplay stopped), 2 the command line cannot be carried out, 3 no window can be opened.
         """;
 
     public static CommandLine Parse(string[] args)
@@ -63,6 +71,7 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--text-sample": c.TextSample = true; break;
                 case "--no-ads": c.NoAds = true; break;
+                case "--debug-log": c.DebugLog = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 case "--gallery": c.Gallery = true; break;
                 case "--tour": c.TourDirectory = Next(); break;
@@ -99,11 +108,11 @@ public sealed class CommandLine
                     if (Next() is { } size)
                     {
                         var parts = size.Split('x', 'X');
-                        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 90 && h >= 160)
+                        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 90 && h >= 160 && w <= MAX_SIDE && h <= MAX_SIDE)
                         {
                             c.Width = w; c.Height = h;
                         }
-                        else c.Error = $"--size wants WIDTHxHEIGHT (at least 90x160), not '{size}'";
+                        else c.Error = $"--size wants WIDTHxHEIGHT from 90x160 to {MAX_SIDE}x{MAX_SIDE}, not '{size}'";
                     }
                     break;
                 default: c.Error = $"unknown option '{a}'"; break;

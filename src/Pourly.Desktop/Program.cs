@@ -24,12 +24,37 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.DebugLog) Log.MinimumLevel = LogLevel.Debug;
+        if (StartupChecks.FirstProblem(options) is { } problem)
+        {
+            Console.Error.WriteLine("Pourly: " + problem);
+            return problem.StartsWith("no display", StringComparison.Ordinal) ? StartupChecks.NO_WINDOW : StartupChecks.BAD_USAGE;
+        }
         string dataDir = options.DataDirectory ?? CommandLine.DefaultDataDirectory();
         // Finding the fonts asks fontconfig; let it run while the window opens.
         _ = Task.Run(() => Pourly.Content.Fonts.SystemFonts.Default);
         // So are the table readers, which the boot then finds compiled.
         _ = TemplateDataManager.WarmUp(Pourly.Content.ContentPaths.DataRoot);
-        return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
+        try
+        {
+            return options.Headless ? RunHeadless(options, dataDir) : RunWindow(options, dataDir);
+        }
+        catch (Exception ex)
+        {
+            // The whole error goes to the log (and its file while it is open); the player reads one sentence.
+            Log.Error(ex);
+            Console.Error.WriteLine("Pourly stopped on an unexpected error: " + ex.GetBaseException().Message);
+            return 70;
+        }
+    }
+
+    /// <summary>The exit code of a run that ended: 1 when progress could not be saved on closing.</summary>
+    private static int ClosedExitCode(GameHost host, int code)
+    {
+        host.Dispose();
+        if (host.SavedOnClose) return code;
+        Console.Error.WriteLine("Pourly: progress of this run could not be saved (see the log); the next start continues from the last save.");
+        return code == 0 ? 1 : code;
     }
 
     private static int RunHeadless(CommandLine options, string dataDir)
@@ -54,7 +79,7 @@ public static class Program
             if (Pourly.Engine.Assets.AssetCatalog.PendingCount > 0) Thread.Sleep(1);
         }
         if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; nothing saved in headless mode.");
-        return AutoplayExitCode(autoplay);
+        return ClosedExitCode(host, AutoplayExitCode(autoplay));
     }
 
     /// <summary>Starts the self-playing routine when --autoplay was given; its lines go to standard output.</summary>
@@ -82,6 +107,11 @@ public static class Program
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, GameInfo.Title);
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine($"Pourly: no window of {options.Width}x{options.Height} could be opened on this display (see the lines above); try a smaller --size, another display, or --headless.");
+            return StartupChecks.NO_WINDOW;
+        }
         RL.SetWindowMinSize(180, 320);
         // Escape belongs to the game (pause, close the top screen); the window's close button
         // (or the desktop's Alt+F4) and Ctrl+Q end the program.
@@ -92,6 +122,7 @@ public static class Program
         var autoplayInput = new ScriptedInput();
         AutoPlayer? autoplay = null;
         var audio = new RaylibAudio();
+        int exitCode;
         using (var host = new GameHost(new HostOptions
         {
             DataDirectory = dataDir,
@@ -134,11 +165,23 @@ public static class Program
                 if (autoplay is { Finished: true }) break;
                 if (tour is { Finished: true }) break;
             }
+            exitCode = AutoplayExitCode(autoplay);
+            if (options.ScreenshotPath != null && options.Frames != null && !graphics.ScreenshotSaved)
+            {
+                Console.Error.WriteLine($"Pourly: the screenshot could not be saved to '{options.ScreenshotPath}'.");
+                exitCode = 1;
+            }
+            if (tour is { Failures: > 0 })
+            {
+                Console.Error.WriteLine($"Pourly: {tour.Failures} picture(s) of the tour could not be saved into '{options.TourDirectory}'.");
+                exitCode = 1;
+            }
+            exitCode = ClosedExitCode(host, exitCode);
         }
         // GL and audio resources go before the window and its context.
         graphics.Dispose();
         audio.Dispose();
         RL.CloseWindow();
-        return AutoplayExitCode(autoplay);
+        return exitCode;
     }
 }

@@ -25,6 +25,8 @@ public sealed class ScreenTour
 
     public bool Finished { get; private set; }
     public List<string> Saved { get; } = new();
+    /// <summary>Pictures that could not be written.</summary>
+    public int Failures { get; private set; }
 
     private IEnumerator Shoot(string name)
     {
@@ -32,6 +34,11 @@ public sealed class ScreenTour
         m_graphics.RequestScreenshot(path);
         yield return null;
         yield return null;
+        if (!m_graphics.ScreenshotSaved)
+        {
+            Failures++;
+            yield break;
+        }
         Saved.Add(path);
         Log.Info("tour: saved " + path);
     }

@@ -28,6 +28,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private int _vx, _vy, _vw, _vh, _windowH;
     private string? _pendingScreenshot;
     private bool _screenshotSaved;
+
+    /// <summary>Whether the last screenshot was written.</summary>
+    public bool ScreenshotSaved => _screenshotSaved;
     private RenderTarget? _activeTarget;
 
     public bool IsHeadless => false;
@@ -175,8 +178,16 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         var img = Raylib_cs.Raylib.LoadImageFromScreen();
         Raylib_cs.Raylib.ImageCrop(ref img, new Rectangle(_vx, _vy, _vw, _vh));
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        _screenshotSaved = Raylib_cs.Raylib.ExportImage(img, full);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            _screenshotSaved = Raylib_cs.Raylib.ExportImage(img, full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _screenshotSaved = false;
+            Log.Error($"Screenshot folder for '{full}' cannot be made ({ex.Message}).");
+        }
         Raylib_cs.Raylib.UnloadImage(img);
         if (!_screenshotSaved) Log.Error($"Screenshot could not be written to '{full}'.");
     }

@@ -1,8 +1,7 @@
-using System.Text;
-
 namespace Pourly.Engine.Core;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>How much a line matters; debug lines (everyday traffic such as notifications) are off unless asked for.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>A destination for log lines (console, file, test recorder).</summary>
 public interface ILogSink
@@ -18,10 +17,15 @@ public static class Log
 {
     private static ILogSink[] s_sinks = [new ConsoleLogSink()];
     private static readonly object s_gate = new();
+    [ThreadStatic] private static int t_suppressed;
 
-    /// <summary>Lowest level that is written; info lines can be silenced for benchmarks.</summary>
+    /// <summary>Lowest level that is written: debug lines are off by default, info lines can be silenced for benchmarks.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>True when a line of <paramref name="level"/> would be written (build costly lines only then).</summary>
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel && t_suppressed == 0;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -29,13 +33,28 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (level < MinimumLevel) return;
+        if (level < MinimumLevel || t_suppressed > 0) return;
         var sinks = s_sinks;
         for (int i = 0; i < sinks.Length; i++)
         {
             try { sinks[i].Write(level, message); }
             catch { /* a broken sink must never break the game */ }
         }
+    }
+
+    /// <summary>
+    /// Silences this thread until the returned scope ends: work whose faults are reported again
+    /// elsewhere (a warm-up that reads what the boot reads later) logs nothing itself.
+    /// </summary>
+    public static SuppressScope Suppress()
+    {
+        t_suppressed++;
+        return new SuppressScope();
+    }
+
+    public readonly struct SuppressScope : IDisposable
+    {
+        public void Dispose() => t_suppressed--;
     }
 
     public static void AddSink(ILogSink sink)
@@ -64,49 +83,9 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
+        string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", LogLevel.Debug => "[debug] ", _ => "[info] " };
         string text = RenderColourTags && !Console.IsErrorRedirected ? RichText.ToAnsi(message) : message;
         Console.Error.WriteLine(prefix + text);
-    }
-}
-
-/// <summary>Appends lines to a log file; flushes after every error.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-    private readonly object _gate = new();
-
-    public string Path { get; }
-
-    public FileLogSink(string path)
-    {
-        Path = path;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-        {
-            AutoFlush = false,
-        };
-    }
-
-    public void Write(LogLevel level, string message)
-    {
-        lock (_gate)
-        {
-            _writer.Write(DateTime.Now.ToString("HH:mm:ss.fff"));
-            _writer.Write(level switch { LogLevel.Warning => " W ", LogLevel.Error => " E ", _ => " I " });
-            _writer.WriteLine(message);
-            if (level != LogLevel.Info) _writer.Flush();
-        }
-    }
-
-    public void Flush()
-    {
-        lock (_gate) _writer.Flush();
-    }
-
-    public void Dispose()
-    {
-        lock (_gate) _writer.Dispose();
     }
 }
 

@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly List<Action> _layoutHooks = new();
     private FileLogSink? _fileLog;
+    private DataFolderLock? _lock;
     private float _fixedAccumulator;
     private bool _disposed;
 
@@ -34,6 +35,12 @@ public sealed class GameHost : IDisposable
     public bool QuitRequested { get; private set; }
     public bool IsPaused { get; private set; }
     public string? LogFilePath => _fileLog?.Path;
+    /// <summary>What this run may do with its data folder.</summary>
+    public DataFolderAccess DataAccess { get; private set; }
+    /// <summary>The data folder when this run may write it (analytics, caches), else null.</summary>
+    public string? WritableDataDirectory => DataAccess == DataFolderAccess.Writable ? DataDirectory : null;
+    /// <summary>False when progress could not be saved on closing (the program then exits with an error).</summary>
+    public bool SavedOnClose { get; private set; } = true;
 
     public GameHost(HostOptions options)
     {
@@ -46,15 +53,31 @@ public sealed class GameHost : IDisposable
         sinks.AddRange(options.ExtraLogSinks);
         Log.SetSinks(sinks.ToArray());
 
-        DataDirectory = PrepareDataDirectory(options.DataDirectory);
+        (DataDirectory, DataAccess) = PrepareDataDirectory(options.DataDirectory);
         _cacheDirectory = options.CacheDirectory;
-        if (DataDirectory != null && options.LogToFile)
+        if (DataAccess == DataFolderAccess.Writable)
+        {
+            bool lockable = true;
+            try
+            {
+                _lock = DataFolderLock.TryAcquire(DataDirectory!);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                lockable = false;
+                Log.Warning($"Data folder '{DataDirectory}' cannot be locked ({ex.Message}); a second copy of the game would not be noticed.");
+            }
+            if (_lock == null && lockable)
+            {
+                DataAccess = DataFolderAccess.InUse;
+                Log.Error($"Another copy of the game is using the data folder '{DataDirectory}'; this copy plays from its save and saves nothing.");
+            }
+        }
+        if (DataAccess == DataFolderAccess.Writable && options.LogToFile)
         {
             try
             {
-                string logPath = Path.Combine(DataDirectory, "logs", "pourly.log");
-                RotateIfLarge(logPath);
-                _fileLog = new FileLogSink(logPath);
+                _fileLog = new FileLogSink(Path.Combine(DataDirectory!, "logs", "pourly.log"), options.LogFileMaxBytes);
                 Log.AddSink(_fileLog);
             }
             catch (Exception ex)
@@ -70,9 +93,14 @@ public sealed class GameHost : IDisposable
         GameClock.Source = options.Clock ?? new SystemClock();
         GameRandom.InitState(options.Seed ?? (int)(GameClock.Now.Ticks & 0x7fffffff));
 
-        Preferences = DataDirectory == null
-            ? PreferenceStore.InMemory()
-            : PreferenceStore.Open(Path.Combine(DataDirectory, "prefs.db"));
+        Preferences = DataAccess switch
+        {
+            DataFolderAccess.Writable => PreferenceStore.Open(Path.Combine(DataDirectory!, "prefs.db")),
+            DataFolderAccess.ReadOnly or DataFolderAccess.InUse => PreferenceStore.OpenReadOnly(Path.Combine(DataDirectory!, "prefs.db")),
+            _ => PreferenceStore.InMemory(),
+        };
+        // Failed commits wait in game time, so a stepped host retries on its own clock.
+        Preferences.Clock = () => Time.UnscaledTime;
         PlayerPrefs.Store = Preferences;
     }
 
@@ -95,30 +123,45 @@ public sealed class GameHost : IDisposable
         EngineReset.RunAll();
     }
 
-    /// <summary>Makes sure the data folder can be written; logs one error and returns null if not.</summary>
-    private static string? PrepareDataDirectory(string? dir)
+    /// <summary>
+    /// Decides what this run may do with the data folder: write it, only read it (it exists but
+    /// cannot be written), or nothing (it cannot be made or read). Logs one line when it is not writable.
+    /// </summary>
+    private static (string? Dir, DataFolderAccess Access) PrepareDataDirectory(string? dir)
     {
-        if (dir == null) return null;
+        if (dir == null) return (null, DataFolderAccess.None);
+        string full;
         try
         {
-            string full = Path.GetFullPath(dir);
+            full = Path.GetFullPath(dir);
             Directory.CreateDirectory(full);
-            string probe = Path.Combine(full, ".write-test");
-            File.WriteAllText(probe, "ok");
-            File.Delete(probe);
-            return full;
         }
         catch (Exception ex)
         {
             Log.Error($"Data folder '{dir}' cannot be used ({ex.Message}); the game runs in memory and nothing is saved.");
-            return null;
+            return (null, DataFolderAccess.Unusable);
         }
-    }
-
-    private static void RotateIfLarge(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.Exists && info.Length > 4 * 1024 * 1024) File.Move(path, path + ".1", overwrite: true);
+        try
+        {
+            string probe = Path.Combine(full, ".write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            File.WriteAllText(probe, "ok");
+            File.Delete(probe);
+            return (full, DataFolderAccess.Writable);
+        }
+        catch (Exception ex)
+        {
+            try
+            {
+                _ = Directory.GetFiles(full);
+            }
+            catch (Exception readError)
+            {
+                Log.Error($"Data folder '{dir}' can be neither written ({ex.Message}) nor read ({readError.Message}); the game runs in memory and nothing is saved.");
+                return (null, DataFolderAccess.Unusable);
+            }
+            Log.Error($"Data folder '{dir}' cannot be written ({ex.Message}); the game plays from its save and progress will not be kept.");
+            return (full, DataFolderAccess.ReadOnly);
+        }
     }
 
     /// <summary>The folder for caches (generated art, sounds): the one the options name, else inside the data folder, else a temp folder.</summary>
@@ -126,7 +169,10 @@ public sealed class GameHost : IDisposable
     {
         get
         {
-            string dir = _cacheDirectory != null ? Path.GetFullPath(_cacheDirectory) : DataDirectory != null ? Path.Combine(DataDirectory, "cache") : Path.Combine(Path.GetTempPath(), "pourly-cache");
+            // A named cache folder, else one inside a folder this run may write, else a temporary one.
+            string dir = _cacheDirectory != null ? Path.GetFullPath(_cacheDirectory)
+                : DataAccess == DataFolderAccess.Writable ? Path.Combine(DataDirectory!, "cache")
+                : Path.Combine(Path.GetTempPath(), "pourly-cache");
             Directory.CreateDirectory(dir);
             return dir;
         }
@@ -218,12 +264,13 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         try { BehaviourRunner.Broadcast(b => b.OnApplicationQuit()); } catch { }
-        Preferences.Dispose();
+        SavedOnClose = Preferences.Close();
         if (_fileLog != null)
         {
             Log.RemoveSink(_fileLog);
             _fileLog.Dispose();
         }
+        _lock?.Dispose();
         if (Current == this) Current = null;
     }
 }

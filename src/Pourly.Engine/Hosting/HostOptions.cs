@@ -20,6 +20,8 @@ public sealed class HostOptions
     public int? Seed { get; init; }
     /// <summary>Writes a log file in the data folder.</summary>
     public bool LogToFile { get; init; } = true;
+    /// <summary>Size at which the log file is rotated while running (a few older files are kept).</summary>
+    public long LogFileMaxBytes { get; init; } = Pourly.Engine.Core.FileLogSink.DefaultMaxBytes;
     /// <summary>Also logs to the console (standard error).</summary>
     public bool LogToConsole { get; init; } = true;
     /// <summary>More places for log lines (tests record them from the first line on).</summary>

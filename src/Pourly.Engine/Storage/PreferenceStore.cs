@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Pourly.Engine.Core;
 
@@ -7,7 +9,12 @@ namespace Pourly.Engine.Storage;
 /// Key-value store of int, float and string values. Reads and writes go to an in-memory
 /// table at once; <see cref="Commit"/> writes the changed keys to SQLite in one transaction
 /// (the host commits at the end of every frame and on pause and quit). With no database
-/// (a data folder that cannot be used) the store keeps working in memory only.
+/// (a data folder that cannot be used) the store keeps working in memory only; a store opened
+/// read-only reads the saved values and never writes.
+///
+/// A commit that fails (a full disk) keeps every change in memory, logs one error, and is tried
+/// again after a growing pause (1 s, 2 s, 4 s … at most <see cref="MaxRetrySeconds"/>) rather
+/// than every frame; the first commit that succeeds writes everything kept.
 /// </summary>
 public sealed class PreferenceStore : IDisposable
 {
@@ -15,14 +22,29 @@ public sealed class PreferenceStore : IDisposable
 
     private readonly record struct Entry(Kind Kind, long IntValue, double FloatValue, string? Text);
 
+    public const double MaxRetrySeconds = 30;
+
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly HashSet<string> _deleted = new(StringComparer.Ordinal);
     private SqliteConnection? _db;
+    private int _failedCommits;
+    private double _retryAt;
+    private string? _failure;
 
     public string? FilePath { get; }
+    /// <summary>Changes reach the database file.</summary>
     public bool IsPersistent => _db != null;
+    /// <summary>Opened read-only: the saved values were read and nothing is ever written.</summary>
+    public bool IsReadOnly { get; private set; }
     public bool HasPendingChanges => _dirty.Count > 0 || _deleted.Count > 0;
+    /// <summary>The last commit failed; the changes are kept and tried again later.</summary>
+    public bool IsFailing => _failure != null;
+    /// <summary>Why the last commit failed, or null.</summary>
+    public string? FailureMessage => _failure;
+
+    /// <summary>Seconds of a steady clock used for the pause between failed commits (the host gives its own).</summary>
+    public Func<double> Clock { get; set; } = () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     private PreferenceStore(string? path) { FilePath = path; }
 
@@ -31,8 +53,9 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>. A file that is not a usable
-    /// database is moved aside with a ".corrupt-" suffix and a fresh one is made; if even that
-    /// fails the store runs in memory. Either way an error line says what happened.
+    /// database (damaged, empty, a folder) is moved aside with a ".corrupt-" suffix and a fresh
+    /// one is made; if even that fails the store runs in memory. Either way an error line says
+    /// what happened. Records that cannot be read are kept aside (see <see cref="KeepAside"/>).
     /// </summary>
     public static PreferenceStore Open(string path)
     {
@@ -44,26 +67,76 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception first)
         {
             store.Detach();
-            string aside = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
-            Log.Error($"Preference database '{path}' could not be opened ({first.Message}); moved aside to '{aside}' and starting a fresh one.");
+            store._values.Clear();
+            string aside = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             try
             {
                 MoveAside(path, aside);
-                store._values.Clear();
                 store.Attach(path);
+                Log.Error($"Preference database '{path}' could not be opened ({first.Message}); it was moved aside to '{aside}' and a fresh one started.");
             }
             catch (Exception second)
             {
                 store.Detach();
                 store._values.Clear();
-                Log.Error($"Preference database '{path}' is unusable ({second.Message}); progress is kept in memory only for this run.");
+                Log.Error($"Preference database '{path}' could not be opened ({first.Message}) nor moved aside ({second.Message}); progress is kept in memory only for this run.");
             }
         }
         return store;
     }
 
+    /// <summary>
+    /// Reads the store at <paramref name="path"/> without ever writing it or anything beside it
+    /// (a read-only folder, or a folder another copy of the game is using). A store that cannot be
+    /// read is reported and gives an empty store; either way nothing is saved.
+    /// </summary>
+    public static PreferenceStore OpenReadOnly(string path)
+    {
+        var store = new PreferenceStore(path) { IsReadOnly = true };
+        if (!File.Exists(path)) return store;
+        try
+        {
+            store.ReadOnlySnapshot(path);
+        }
+        catch (Exception ex)
+        {
+            store._values.Clear();
+            Log.Error($"Preference database '{path}' cannot be read ({ex.Message}); the game starts from nothing and saves nothing.");
+        }
+        return store;
+    }
+
+    // The file is copied (with its write-ahead log, which may hold the latest commits) into a
+    // private folder and read there, so nothing is created beside the original.
+    private void ReadOnlySnapshot(string path)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "pourly-read-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string copy = Path.Combine(dir, "prefs.db");
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            if (new FileInfo(copy).Length == 0) throw new InvalidDataException("the file is empty (0 bytes)");
+            var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+            db.Open();
+            _db = db;
+            try { Load(); }
+            finally { Detach(); }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch { }
+        }
+    }
+
     private static void MoveAside(string path, string aside)
     {
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, aside);
+            return;
+        }
         foreach (string suffix in new[] { "", "-wal", "-shm" })
         {
             if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix, overwrite: true);
@@ -72,6 +145,11 @@ public sealed class PreferenceStore : IDisposable
 
     private void Attach(string path)
     {
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a database file");
+        var file = new FileInfo(path);
+        // SQLite takes an empty file for a new database: progress would restart without a word.
+        if (file.Exists && file.Length == 0 && !(File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0))
+            throw new InvalidDataException("the file is empty (0 bytes)");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var db = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -84,25 +162,75 @@ public sealed class PreferenceStore : IDisposable
         Exec("PRAGMA journal_mode=WAL;");
         Exec("PRAGMA synchronous=NORMAL;");
         Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
-        using (var check = db.CreateCommand())
+        Load();
+        Commit();
+    }
+
+    private void Load()
+    {
+        using (var check = _db!.CreateCommand())
         {
             check.CommandText = "PRAGMA quick_check;";
             string? result = check.ExecuteScalar() as string;
             if (result != "ok") throw new InvalidDataException("integrity check failed: " + result);
         }
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, ival, fval, sval FROM prefs;";
-        using var reader = cmd.ExecuteReader();
-        while (reader.Read())
+        var damaged = new List<(string Key, string Description)>();
+        using (var cmd = _db.CreateCommand())
         {
-            var kind = (Kind)reader.GetInt64(1);
-            _values[reader.GetString(0)] = kind switch
+            cmd.CommandText = "SELECT key, kind, ival, fval, sval FROM prefs;";
+            using var reader = cmd.ExecuteReader();
+            while (reader.Read())
             {
-                Kind.Int => new Entry(kind, reader.IsDBNull(2) ? 0 : reader.GetInt64(2), 0, null),
-                Kind.Float => new Entry(kind, 0, reader.IsDBNull(3) ? 0 : reader.GetDouble(3), null),
-                _ => new Entry(Kind.Text, 0, 0, reader.IsDBNull(4) ? "" : reader.GetString(4)),
-            };
+                if (reader.IsDBNull(0)) continue;
+                string key = reader.GetString(0);
+                object kindValue = reader.GetValue(1);
+                Entry? entry = kindValue is long k ? (Kind)k switch
+                {
+                    Kind.Int when reader.GetValue(2) is long i => new Entry(Kind.Int, i, 0, null),
+                    Kind.Float when reader.GetValue(3) is double f => new Entry(Kind.Float, 0, f, null),
+                    Kind.Text when reader.GetValue(4) is string s => new Entry(Kind.Text, 0, 0, s),
+                    _ => null,
+                } : null;
+                if (entry is Entry e) _values[key] = e;
+                else damaged.Add((key, Describe(kindValue, reader.GetValue(2), reader.GetValue(3), reader.GetValue(4))));
+            }
         }
+        foreach (var (key, description) in damaged)
+        {
+            string aside = KeepAside(key, description);
+            if (!IsReadOnly) _deleted.Add(key);
+            Log.Error($"Stored value '{key}' cannot be read ({description}); it was kept aside as '{aside}' and reads as absent.");
+        }
+    }
+
+    private static string Describe(object kind, object ival, object fval, object sval)
+    {
+        static string V(object v) => v is DBNull ? "NULL" : v is string s ? LogText.Quote(s) : Convert.ToString(v, CultureInfo.InvariantCulture) ?? "?";
+        return $"kind {V(kind)}, int {V(ival)}, float {V(fval)}, text {V(sval)}";
+    }
+
+    /// <summary>
+    /// Copies <paramref name="text"/> under "KEY.corrupt" (or "KEY.corrupt1", … when an earlier
+    /// copy of different text is there) and returns that key, so a damaged value can be rescued by hand.
+    /// </summary>
+    public string KeepAside(string key, string text)
+    {
+        string aside = key + ".corrupt";
+        for (int n = 1; HasKey(aside) && GetString(aside, "") != text; n++) aside = key + ".corrupt" + n.ToString(CultureInfo.InvariantCulture);
+        SetString(aside, text);
+        return aside;
+    }
+
+    /// <summary>A readable form of whatever is stored under <paramref name="key"/> ("int 891"), or null when nothing is.</summary>
+    public string? DescribeValue(string key)
+    {
+        if (!_values.TryGetValue(key, out var e)) return null;
+        return e.Kind switch
+        {
+            Kind.Int => "int " + e.IntValue.ToString(CultureInfo.InvariantCulture),
+            Kind.Float => "float " + e.FloatValue.ToString("R", CultureInfo.InvariantCulture),
+            _ => "text " + LogText.Quote(e.Text),
+        };
     }
 
     private void Detach()
@@ -122,7 +250,7 @@ public sealed class PreferenceStore : IDisposable
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.IntValue : defaultValue;
+        _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)Math.Clamp(e.IntValue, int.MinValue, int.MaxValue) : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? (float)e.FloatValue : defaultValue;
@@ -161,63 +289,95 @@ public sealed class PreferenceStore : IDisposable
 
     public IEnumerable<string> Keys => _values.Keys;
 
-    /// <summary>Writes every change since the last commit in one transaction. Never throws.</summary>
-    public void Commit()
+    /// <summary>
+    /// Writes every change since the last commit in one transaction. Never throws. After a
+    /// failure, calls before the pause is over do nothing; <paramref name="now"/> tries at once.
+    /// </summary>
+    public void Commit(bool now = false)
     {
         if (!HasPendingChanges) return;
         if (_db == null)
         {
-            _dirty.Clear();
-            _deleted.Clear();
+            // In memory or read-only: nothing to write to; a read-only store keeps what changed.
+            if (!IsReadOnly)
+            {
+                _dirty.Clear();
+                _deleted.Clear();
+            }
             return;
         }
+        if (_failure != null && !now && Clock() < _retryAt) return;
         try
         {
-            using var tx = _db.BeginTransaction();
-            if (_deleted.Count > 0)
-            {
-                using var del = _db.CreateCommand();
-                del.Transaction = tx;
-                del.CommandText = "DELETE FROM prefs WHERE key = $k;";
-                var k = del.Parameters.Add("$k", SqliteType.Text);
-                foreach (string key in _deleted) { k.Value = key; del.ExecuteNonQuery(); }
-            }
-            if (_dirty.Count > 0)
-            {
-                using var up = _db.CreateCommand();
-                up.Transaction = tx;
-                up.CommandText = "INSERT INTO prefs(key, kind, ival, fval, sval) VALUES ($k, $kind, $i, $f, $s) " +
-                                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;";
-                var k = up.Parameters.Add("$k", SqliteType.Text);
-                var kind = up.Parameters.Add("$kind", SqliteType.Integer);
-                var i = up.Parameters.Add("$i", SqliteType.Integer);
-                var f = up.Parameters.Add("$f", SqliteType.Real);
-                var s = up.Parameters.Add("$s", SqliteType.Text);
-                foreach (string key in _dirty)
-                {
-                    var e = _values[key];
-                    k.Value = key;
-                    kind.Value = (long)e.Kind;
-                    i.Value = e.IntValue;
-                    f.Value = e.FloatValue;
-                    s.Value = (object?)e.Text ?? DBNull.Value;
-                    up.ExecuteNonQuery();
-                }
-            }
-            tx.Commit();
-            _dirty.Clear();
-            _deleted.Clear();
+            Write();
+            if (_failure != null)
+                Log.Warning($"Progress is saved again (after {_failedCommits} failed attempt(s)).");
+            _failure = null;
+            _failedCommits = 0;
         }
         catch (Exception ex)
         {
-            // Keep the changes pending so the next commit tries again.
-            Log.Error($"Preference commit failed: {ex.Message}");
+            _failedCommits++;
+            double pause = Math.Min(MaxRetrySeconds, Math.Pow(2, Math.Min(_failedCommits - 1, 10)));
+            _retryAt = Clock() + pause;
+            // One line when saving starts failing, not one per attempt.
+            if (_failure == null)
+                Log.Error($"Progress cannot be saved to '{FilePath}' ({ex.Message}); the changes are kept and saving is tried again every few seconds.");
+            _failure = ex.Message;
         }
     }
 
-    public void Dispose()
+    private void Write()
     {
-        Commit();
-        Detach();
+        using var tx = _db!.BeginTransaction();
+        if (_deleted.Count > 0)
+        {
+            using var del = _db.CreateCommand();
+            del.Transaction = tx;
+            del.CommandText = "DELETE FROM prefs WHERE key = $k;";
+            var k = del.Parameters.Add("$k", SqliteType.Text);
+            foreach (string key in _deleted) { k.Value = key; del.ExecuteNonQuery(); }
+        }
+        if (_dirty.Count > 0)
+        {
+            using var up = _db.CreateCommand();
+            up.Transaction = tx;
+            up.CommandText = "INSERT INTO prefs(key, kind, ival, fval, sval) VALUES ($k, $kind, $i, $f, $s) " +
+                             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;";
+            var k = up.Parameters.Add("$k", SqliteType.Text);
+            var kind = up.Parameters.Add("$kind", SqliteType.Integer);
+            var i = up.Parameters.Add("$i", SqliteType.Integer);
+            var f = up.Parameters.Add("$f", SqliteType.Real);
+            var s = up.Parameters.Add("$s", SqliteType.Text);
+            foreach (string key in _dirty)
+            {
+                var e = _values[key];
+                k.Value = key;
+                kind.Value = (long)e.Kind;
+                i.Value = e.IntValue;
+                f.Value = e.FloatValue;
+                s.Value = (object?)e.Text ?? DBNull.Value;
+                up.ExecuteNonQuery();
+            }
+        }
+        tx.Commit();
+        _dirty.Clear();
+        _deleted.Clear();
     }
+
+    /// <summary>
+    /// Commits once more and closes. True when nothing was left unsaved; otherwise one error line
+    /// says how many changes are lost.
+    /// </summary>
+    public bool Close()
+    {
+        Commit(now: true);
+        bool saved = _db == null || !HasPendingChanges;
+        if (!saved)
+            Log.Error($"Progress could not be saved before closing ({_failure}); {_dirty.Count + _deleted.Count} changed value(s) are lost. The next start continues from the last save.");
+        Detach();
+        return saved;
+    }
+
+    public void Dispose() => Close();
 }

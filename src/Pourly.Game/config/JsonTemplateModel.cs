@@ -41,7 +41,7 @@ public class JsonTemplateModel<T> where T : class
         m_list = new JsonList<T>();
         if (string.IsNullOrEmpty(str))
         {
-            Log.Error("null string.");
+            Log.Error($"null string. table {source ?? typeof(T).Name} is empty; it stays without rows.");
             return false;
         }
         try

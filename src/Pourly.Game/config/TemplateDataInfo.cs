@@ -23,7 +23,7 @@ public class TemplateDataInfo
         m_data = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         if (string.IsNullOrEmpty(str))
         {
-            Log.Error("null string.");
+            Log.Error($"null string. table {m_name} is empty; it stays without rows.");
             return false;
         }
         try

@@ -92,6 +92,8 @@ public class TemplateDataManager : SceneSingleton<TemplateDataManager>
         var scratch = new TemplateDataManager();
         Parallel.ForEach(s_tables, table =>
         {
+            // The boot reads and reports every table again: a fault is logged once, by the boot.
+            using var quiet = Log.Suppress();
             try
             {
                 string path = Path.Combine(contentRoot, TABLE_ROOT + table.File + ".txt");

@@ -56,25 +56,35 @@ public partial class LevelCommand
 
         StartFreshRun(info);
 
-        string? text = null;
         string? loadError = null;
-        if (string.IsNullOrEmpty(m_levelId))
-        {
-            loadError = "the main level table has no row for it";
-        }
-        else
-        {
-            var handle = AssetCatalog.LoadAssetAsync<TextAsset>(m_levelDataPath);
-            while (!handle.IsDone) yield return null;
-            if (handle.Status == AssetStatus.Succeeded) text = handle.Result?.Text;
-            else loadError = "the level file '" + m_levelDataPath + "' cannot be loaded: " + (handle.Error ?? "unknown error");
-            handle.Release();
-            if (run != m_runId) yield break;
-        }
-
         LevelFile? file = null;
-        if (loadError == null && !LevelFileReader.TryRead(text, out file, out string readError))
-            loadError = "the level file '" + m_levelDataPath + "' is malformed: " + readError;
+        // A stored level id whose file no longer loads (a changed level set) is chosen again, once.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            string? text = null;
+            loadError = null;
+            if (string.IsNullOrEmpty(m_levelId))
+            {
+                loadError = "the main level table has no row for it";
+            }
+            else
+            {
+                var handle = AssetCatalog.LoadAssetAsync<TextAsset>(m_levelDataPath);
+                while (!handle.IsDone) yield return null;
+                if (handle.Status == AssetStatus.Succeeded) text = handle.Result?.Text;
+                else loadError = "the level file '" + m_levelDataPath + "' cannot be loaded: " + (handle.Error ?? "unknown error");
+                handle.Release();
+                if (run != m_runId) yield break;
+            }
+
+            if (loadError == null && !LevelFileReader.TryRead(text, out file, out string readError))
+                loadError = "the level file '" + m_levelDataPath + "' is malformed: " + readError;
+            if (loadError == null && file != null) break;
+            if (attempt > 0 || string.IsNullOrEmpty(m_levelId) || levelProxy?.ChooseLevelIdAgain(m_levelType, m_levelIndex, m_levelId) is not { } again) break;
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0}: {1}; the stored level id '{2}' is dropped and '{3}' chosen again.", m_levelIndex, loadError, m_levelId, again));
+            m_levelId = again;
+            m_levelDataPath = GetLevelDataPath();
+        }
         if (loadError != null || file == null)
         {
             FailEntry(loadError ?? "the level file could not be read");

@@ -39,8 +39,90 @@ public static class LevelFileReader
             return false;
         }
         if (!TryReadMinMoveStep(lines[1], out int min, out error)) return false;
-        level = new LevelFile(rows, min);
+        var read = new LevelFile(rows, min);
+        if (!AcceptUnwinnable && !CheckPlayable(read.Tubes, out error)) return false;
+        level = read;
         return true;
+    }
+
+    /// <summary>Stored-board budget of the solvability check; a board the solver cannot settle within it is accepted.</summary>
+    public const int SOLVE_BUDGET = 200_000;
+
+    [ThreadStatic] private static OptimalSolver? t_solver;
+
+    /// <summary>
+    /// Lets boards through that cannot be won (tests of the pour mechanics use small hand-made
+    /// partial boards). Every new host sets it back to false.
+    /// </summary>
+    internal static bool AcceptUnwinnable { get; set; }
+
+    static LevelFileReader()
+    {
+        Pourly.Engine.Core.EngineReset.Register(() => AcceptUnwinnable = false);
+    }
+
+    /// <summary>
+    /// Checks that a board can be played to a win: it is not solved already, every colour fills
+    /// whole tubes, some pour is possible, and the solver does not prove it unsolvable.
+    /// </summary>
+    public static bool CheckPlayable(IReadOnlyList<string> tubes, out string error)
+    {
+        var units = new Dictionary<char, int>();
+        bool solved = true, anyPour = false;
+        for (int t = 0; t < tubes.Count; t++)
+        {
+            string tube = tubes[t];
+            int filled = 0;
+            for (int i = 0; i < tube.Length; i++)
+            {
+                if (tube[i] == Const.COLOR_NONE) continue;
+                filled++;
+                units[tube[i]] = units.GetValueOrDefault(tube[i]) + 1;
+            }
+            bool oneColour = filled == Const.MAX_DATA_IN_CONTAINER && tube.All(c => c == tube[0]);
+            if (filled != 0 && !oneColour) solved = false;
+            if (filled == 0 && tubes.Any(o => o != tube && o[0] != Const.COLOR_NONE)) anyPour = true;
+        }
+        if (solved)
+        {
+            error = units.Count == 0 ? "the board has only empty tubes: there is nothing to sort" : "the board is already solved";
+            return false;
+        }
+        foreach (var (colour, count) in units)
+        {
+            if (count % Const.MAX_DATA_IN_CONTAINER != 0)
+            {
+                error = $"colour {colour} has {count} units; each colour needs whole tubes of {Const.MAX_DATA_IN_CONTAINER}, so the board cannot be solved";
+                return false;
+            }
+        }
+        for (int a = 0; a < tubes.Count && !anyPour; a++)
+        {
+            char top = Top(tubes[a]);
+            if (top == Const.COLOR_NONE) continue;
+            for (int b = 0; b < tubes.Count && !anyPour; b++)
+                anyPour = b != a && Top(tubes[b]) == top && tubes[b][^1] == Const.COLOR_NONE;
+        }
+        if (!anyPour)
+        {
+            error = "no pour is possible at the start (no empty tube and no top colour with room above its match), so the board cannot be solved";
+            return false;
+        }
+        t_solver ??= new OptimalSolver(SOLVE_BUDGET);
+        if (t_solver.Solve(tubes).Status == SolveStatus.Unsolvable)
+        {
+            error = "the board has no solution";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    private static char Top(string tube)
+    {
+        for (int i = tube.Length - 1; i >= 0; i--)
+            if (tube[i] != Const.COLOR_NONE) return tube[i];
+        return Const.COLOR_NONE;
     }
 
     /// <summary>Reads line 1 of a level file (a board): rows of tube strings.</summary>

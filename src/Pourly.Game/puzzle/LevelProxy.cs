@@ -25,6 +25,8 @@ public class LevelProxy : Proxy
     /// repeat once a player has passed its last row.
     /// </summary>
     public const string LOOP_START_KEY = "main_level_loop_start";
+    /// <summary>Highest main level number a save may hold; beyond it the number is a broken value.</summary>
+    public const int MAX_MAIN_LEVEL = 100_000_000;
 
     private LevelData m_levelData = null!;
     private MainLevelData? m_mainLevelData;
@@ -49,7 +51,11 @@ public class LevelProxy : Proxy
     {
         m_levelData = LevelData.Load(NAME + SAVE_SUFFIX);
         m_levelData.mainLevelUserScore ??= new();
-        if (m_levelData.mainLevelIndex < 1) m_levelData.mainLevelIndex = 1;
+        if (m_levelData.mainLevelIndex < 1 || m_levelData.mainLevelIndex > MAX_MAIN_LEVEL)
+        {
+            Log.Error($"Stored mainLevelIndex {m_levelData.mainLevelIndex} is outside 1 to {MAX_MAIN_LEVEL}; level 1 is used.");
+            m_levelData.mainLevelIndex = 1;
+        }
         if (m_levelData.mainLevelCountryIndex < 0) m_levelData.mainLevelCountryIndex = 0;
         m_mainLevelData = GetMainLevelData(m_levelData.mainLevelIndex);
         m_travelData = TemplateDataManager.Instance.GetModelValue<TravelData>(m_levelData.mainLevelCountryIndex);
@@ -143,11 +149,30 @@ public class LevelProxy : Proxy
     }
 
     /// <summary>
+    /// Forgets the stored file id of a level whose file no longer loads and chooses it again.
+    /// Returns the new id, or null when the choice gives the same file (nothing better to try).
+    /// </summary>
+    public string? ChooseLevelIdAgain(LevelType levelType, int levelIndex, string failedId)
+    {
+        string key = Const.MAIN_LEVEL_ID_SAVE_KEY + levelIndex.ToString(CultureInfo.InvariantCulture);
+        if (PlayerPrefs.GetString(key, "") != failedId) return null;
+        PlayerPrefs.DeleteKey(key);
+        string id = GetOrSaveLevelId(levelType, levelIndex);
+        if (string.IsNullOrEmpty(id) || id == failedId) return null;
+        return id;
+    }
+
+    /// <summary>
     /// Moves on to the next main level: announces a travel picture piece when a run of the
     /// country's levels is complete, moves on to the next country past its last level, and saves.
     /// </summary>
     public void NextLevel()
     {
+        if (m_levelData.mainLevelIndex >= MAX_MAIN_LEVEL)
+        {
+            Log.Error($"mainLevelIndex is at its highest ({MAX_MAIN_LEVEL}); the player stays on it.");
+            return;
+        }
         m_levelData.mainLevelIndex++;
         m_mainLevelData = GetMainLevelData(m_levelData.mainLevelIndex);
 
@@ -218,6 +243,11 @@ public class LevelProxy : Proxy
     public float AddMainLevelScore(int minStep, int reset, IReadOnlyList<float> stepTime, int useItem)
     {
         float score = (float)m_playerGradeConfig.LevelScore(minStep, reset, stepTime, useItem);
+        if (!float.IsFinite(score))
+        {
+            Log.Error($"main level score {score.ToString(CultureInfo.InvariantCulture)} is not a finite number; it is not kept.");
+            return 0f;
+        }
         m_levelData.mainLevelUserScore.Add(score);
         m_levelData.Save();
         Log.Info("main level score: " + score.ToString(CultureInfo.InvariantCulture));

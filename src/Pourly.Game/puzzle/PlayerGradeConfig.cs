@@ -56,6 +56,11 @@ public class PlayerGradeConfig
         config.step_score ??= new();
         config.use_item_score ??= new();
         config.score_weight ??= new();
+        if (FirstBadNumber(config) is { } bad)
+        {
+            error = bad;
+            return null;
+        }
         if (config.score_weight.Count < PART_COUNT || config.score_weight.Take(PART_COUNT).Sum(w => (long)w) <= 0)
         {
             error = "score_weight needs four weights with a positive sum";
@@ -63,6 +68,22 @@ public class PlayerGradeConfig
         }
         error = "";
         return config;
+    }
+
+    /// <summary>Largest expected time or ratio step taken seriously; anything past it is a broken value.</summary>
+    public const float MAX_SECONDS = 1e6f;
+
+    // A NaN, an infinity or a negative time would score every level NaN or nonsense, and be saved.
+    private static string? FirstBadNumber(PlayerGradeConfig c)
+    {
+        static string? Check(string key, float v) =>
+            !float.IsFinite(v) ? $"{key} is {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}, not a finite number"
+            : v < 0 || v > MAX_SECONDS ? $"{key} is {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside 0 to {MAX_SECONDS:0}" : null;
+        for (int i = 0; i < c.step_time_first.Count; i++)
+            if (Check($"step_time_first[{i}]", c.step_time_first[i]) is { } e) return e;
+        for (int i = 0; i < c.step_time_last.Count; i++)
+            if (Check($"step_time_last[{i}]", c.step_time_last[i]) is { } e) return e;
+        return Check("step_time_mid", c.step_time_mid) ?? Check("step_multi_increase", c.step_multi_increase);
     }
 
     /// <summary>

@@ -7,12 +7,15 @@ using Pourly.Engine.Core;
 /// The local stand-in for the analytics service: every event, user property and advertising
 /// revenue becomes one JSON line appended to a file. A file that cannot be written is reported
 /// once; the game goes on and later lines are tried again. The latest lines are also kept in
-/// memory.
+/// memory. Past <see cref="MaxBytes"/> the file is rotated like the log ("analytics.jsonl.1" …),
+/// keeping <see cref="KEEP_FILES"/> older files.
 /// </summary>
 public sealed class AnalyticsLog
 {
     public const string FILE_NAME = "analytics.jsonl";
     private const int KeptLines = 512;
+    public const long DEFAULT_MAX_BYTES = 2 * 1024 * 1024;
+    public const int KEEP_FILES = 3;
 
     // Texts stay readable in the file (no \u escapes for accents or CJK).
     private static readonly JsonWriterOptions s_writerOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -20,9 +23,17 @@ public sealed class AnalyticsLog
     private readonly string? m_path;
     private readonly Queue<string> m_recent = new();
     private bool m_reportedFailure;
+    private long m_bytes = -1;
 
     /// <param name="path">The file to append to; null keeps the lines in memory only.</param>
-    public AnalyticsLog(string? path) { m_path = path; }
+    /// <param name="maxBytes">Size past which the file is rotated.</param>
+    public AnalyticsLog(string? path, long maxBytes = DEFAULT_MAX_BYTES)
+    {
+        m_path = path;
+        MaxBytes = Math.Max(1024, maxBytes);
+    }
+
+    public long MaxBytes { get; }
 
     public string? Path => m_path;
 
@@ -78,7 +89,14 @@ public sealed class AnalyticsLog
         if (m_path == null) return;
         try
         {
+            if (m_bytes < 0) m_bytes = File.Exists(m_path) ? new FileInfo(m_path).Length : 0;
+            if (m_bytes > MaxBytes)
+            {
+                FileRotation.Shift(m_path, KEEP_FILES);
+                m_bytes = 0;
+            }
             File.AppendAllText(m_path, line + "\n", Encoding.UTF8);
+            m_bytes += Encoding.UTF8.GetByteCount(line) + 1;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException)
         {

@@ -17,7 +17,8 @@ public sealed class StatisticsController : ServiceSingleton<StatisticsController
         get
         {
             if (m_log != null) return m_log;
-            string? dir = GameHost.Current?.DataDirectory;
+            // A folder this run may not write (read-only, another copy's) gets no analytics file.
+            string? dir = GameHost.Current?.WritableDataDirectory;
             m_log = new AnalyticsLog(dir == null ? null : Path.Combine(dir, AnalyticsLog.FILE_NAME));
             return m_log;
         }

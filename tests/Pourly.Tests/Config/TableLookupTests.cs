@@ -89,7 +89,7 @@ public class TableLookupTests : IDisposable
         using var log = new LogCapture();
 
         _tables.AddModelTemplate<ItemData>("", true);
-        Assert.Equal(["null string."], log.Errors);
+        Assert.Equal(["null string. table ItemData is empty; it stays without rows."], log.Errors);
         Assert.Equal(0, _tables.GetModelValueCount<ItemData>());
         Assert.Null(_tables.GetModelValue<ItemData>("1000"));
 

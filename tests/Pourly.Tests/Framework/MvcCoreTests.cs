@@ -68,7 +68,12 @@ public class MvcCoreTests
 
         Assert.Equal(["A", "B", "C"], order);
         Assert.Contains(t.Log.Errors, e => e.Contains("boom"));
-        Assert.True(t.Log.Contains("<color=#00ffff>notification: X</color>"));
+        // Every notification is a debug line: off by default, there once debug lines are on.
+        Assert.False(t.Log.Contains("notification: X"));
+        Log.MinimumLevel = LogLevel.Debug;
+        try { facade.SendNotification("X"); }
+        finally { Log.MinimumLevel = LogLevel.Info; }
+        Assert.Contains(t.Log.Lines, l => l.Level == LogLevel.Debug && l.Message == "<color=#00ffff>notification: X</color>");
     }
 
     [Fact]

@@ -61,7 +61,12 @@ public sealed class LevelScene : IDisposable
     {
         T = new TestHost(seed: seed);
         WithBoard = board;
+        // The scenes' small hand-made boards show pours, not wins; a scene can ask for the real check.
+        LevelFileReader.AcceptUnwinnable = true;
     }
+
+    /// <summary>Level files must be winnable, as in the game (off by default: small partial boards load).</summary>
+    public bool RequireWinnable { set => LevelFileReader.AcceptUnwinnable = !value; }
 
     /// <summary>Registers the tables, the level files, the main loop, the proxies and the controller.</summary>
     public LevelScene Start()

@@ -26,8 +26,8 @@ public class LevelFileReaderTests
     }
 
     [Theory]
-    [InlineData("1122\nmin:7:extra", 7)]
-    [InlineData("1122\nanything: 12 ", 12)]
+    [InlineData("1122;2211;____\nmin:7:extra", 7)]
+    [InlineData("1122;2211;____\nanything: 12 ", 12)]
     public void The_count_is_the_text_between_the_first_and_second_colon(string text, int min)
     {
         Assert.True(LevelFileReader.TryRead(text, out var level, out _));

@@ -11,6 +11,8 @@ public sealed class MainStartup : Startup
     public override void OnStartup()
     {
         FirebaseManager.InitRemoteConfigKeys(remoteKeys);
+        // Tells the player when progress is not being kept (full disk, read-only or shared folder).
+        SaveNotice.Create(null);
         SceneSingleton<Facade>.Instance.AddModule(new InitModule());
     }
 }

@@ -26,7 +26,13 @@ public abstract class Savable<T> : SerializeAble<T> where T : Savable<T>, new()
     public static T Load(string key)
     {
         string text = PlayerPrefs.GetString(key, "");
-        if (!string.IsNullOrEmpty(text))
+        if (string.IsNullOrEmpty(text) && PlayerPrefs.Store.DescribeValue(key) is { } other && !other.StartsWith("text ", StringComparison.Ordinal))
+        {
+            // A number where the record's text belongs: keep it for rescue rather than overwrite it unseen.
+            string aside = KeepAside(key, other);
+            Log.Error($"Stored record '{key}' could not be read (it holds {other}, not a record's text); that value was copied to '{aside}' and a new record replaces it.");
+        }
+        else if (!string.IsNullOrEmpty(text))
         {
             T? record = null;
             string reason;

@@ -42,7 +42,8 @@ public class Facade : SceneSingleton<Facade>
 
     public void SendNotification(string name, object? body = null)
     {
-        Log.Info("<color=#00ffff>notification: " + name + "</color>");
+        // Every notification is everyday traffic: a debug line, built only when debug lines are on.
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug("<color=#00ffff>notification: " + name + "</color>");
         var tap = NotificationSending;
         if (tap != null)
         {
