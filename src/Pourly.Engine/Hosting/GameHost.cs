@@ -144,7 +144,9 @@ public sealed class GameHost : IDisposable
         try
         {
             string probe = Path.Combine(full, ".write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            File.WriteAllText(probe, "ok");
+            // An empty file: a full disk still takes one, so it is told apart from a read-only folder
+            // (and its saves wait for space rather than being given up).
+            File.Create(probe).Dispose();
             File.Delete(probe);
             return (full, DataFolderAccess.Writable);
         }

@@ -28,18 +28,22 @@ public sealed class PreferenceStore : IDisposable
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly HashSet<string> _deleted = new(StringComparer.Ordinal);
     private SqliteConnection? _db;
+    // Opened from a read copy because the file could not be opened for writing; connect at the next commit.
+    private bool _reconnect;
     private int _failedCommits;
     private double _retryAt;
     private string? _failure;
 
     public string? FilePath { get; }
-    /// <summary>Changes reach the database file.</summary>
-    public bool IsPersistent => _db != null;
+    /// <summary>Changes reach the database file (or will, once it can be opened again).</summary>
+    public bool IsPersistent => _db != null || _reconnect;
     /// <summary>Opened read-only: the saved values were read and nothing is ever written.</summary>
     public bool IsReadOnly { get; private set; }
     public bool HasPendingChanges => _dirty.Count > 0 || _deleted.Count > 0;
     /// <summary>The last commit failed; the changes are kept and tried again later.</summary>
     public bool IsFailing => _failure != null;
+    /// <summary>Commits that failed since the store was opened.</summary>
+    public int FailedCommits { get; private set; }
     /// <summary>Why the last commit failed, or null.</summary>
     public string? FailureMessage => _failure;
 
@@ -64,23 +68,58 @@ public sealed class PreferenceStore : IDisposable
         {
             store.Attach(path);
         }
+        catch (Exception first) when (!IsDamage(first))
+        {
+            // The file may be sound but cannot be opened for writing now (a full disk): play from a
+            // read copy, and connect again at the next commits, which then write what changed.
+            store.Detach();
+            store._values.Clear();
+            try
+            {
+                if (File.Exists(path)) store.ReadOnlySnapshot(path);
+            }
+            catch (Exception read) when (IsDamage(read))
+            {
+                store._values.Clear();
+                return StartAfresh(store, path, read);
+            }
+            catch (Exception read)
+            {
+                store._values.Clear();
+                Log.Error($"Preference database '{path}' can be neither opened ({first.Message}) nor read ({read.Message}); progress is kept in memory only for this run.");
+                return store;
+            }
+            store._reconnect = true;
+            store._failure = first.Message;
+            store.FailedCommits++;
+            store._failedCommits++;
+            store._retryAt = store.Clock() + 1;
+            Log.Error($"Progress cannot be saved to '{path}' ({first.Message}); the game plays from its save, keeps the changes and tries again every few seconds.");
+        }
         catch (Exception first)
+        {
+            return StartAfresh(store, path, first);
+        }
+        return store;
+    }
+
+    // A damaged file is moved aside (kept for rescue) and a fresh database started in its place.
+    private static PreferenceStore StartAfresh(PreferenceStore store, string path, Exception first)
+    {
+        store.Detach();
+        store._values.Clear();
+        string aside = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            MoveAside(path, aside);
+            store.Attach(path);
+            Log.Error($"Preference database '{path}' could not be opened ({first.Message}); it was moved aside to '{aside}' and a fresh one started.");
+        }
+        catch (Exception second)
         {
             store.Detach();
             store._values.Clear();
-            string aside = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                MoveAside(path, aside);
-                store.Attach(path);
-                Log.Error($"Preference database '{path}' could not be opened ({first.Message}); it was moved aside to '{aside}' and a fresh one started.");
-            }
-            catch (Exception second)
-            {
-                store.Detach();
-                store._values.Clear();
-                Log.Error($"Preference database '{path}' could not be opened ({first.Message}) nor moved aside ({second.Message}); progress is kept in memory only for this run.");
-            }
+            Log.Error($"Preference database '{path}' could not be opened ({first.Message}) nor moved aside ({second.Message}); progress is kept in memory only for this run.");
         }
         return store;
     }
@@ -130,6 +169,14 @@ public sealed class PreferenceStore : IDisposable
         }
     }
 
+    // Only a file that is not a sound database is moved aside; a full or busy disk is not damage.
+    private static bool IsDamage(Exception ex) => ex switch
+    {
+        InvalidDataException => true,
+        SqliteException sql => (sql.SqliteErrorCode & 0xff) is 11 /* CORRUPT */ or 26 /* NOTADB */,
+        _ => false,
+    };
+
     private static void MoveAside(string path, string aside)
     {
         if (Directory.Exists(path))
@@ -145,7 +192,14 @@ public sealed class PreferenceStore : IDisposable
 
     private void Attach(string path)
     {
-        if (Directory.Exists(path)) throw new IOException("it is a folder, not a database file");
+        Connect(path);
+        Load();
+        Commit();
+    }
+
+    private void Connect(string path)
+    {
+        if (Directory.Exists(path)) throw new InvalidDataException("it is a folder, not a database file");
         var file = new FileInfo(path);
         // SQLite takes an empty file for a new database: progress would restart without a word.
         if (file.Exists && file.Length == 0 && !(File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0))
@@ -162,8 +216,6 @@ public sealed class PreferenceStore : IDisposable
         Exec("PRAGMA journal_mode=WAL;");
         Exec("PRAGMA synchronous=NORMAL;");
         Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
-        Load();
-        Commit();
     }
 
     private void Load()
@@ -174,7 +226,7 @@ public sealed class PreferenceStore : IDisposable
             string? result = check.ExecuteScalar() as string;
             if (result != "ok") throw new InvalidDataException("integrity check failed: " + result);
         }
-        var damaged = new List<(string Key, string Description)>();
+        var damaged = new List<(string Key, string Description, string? Text)>();
         using (var cmd = _db.CreateCommand())
         {
             cmd.CommandText = "SELECT key, kind, ival, fval, sval FROM prefs;";
@@ -184,7 +236,9 @@ public sealed class PreferenceStore : IDisposable
                 if (reader.IsDBNull(0)) continue;
                 string key = reader.GetString(0);
                 object kindValue = reader.GetValue(1);
-                Entry? entry = kindValue is long k ? (Kind)k switch
+                // Numbers are written with no text: text beside one means the kind was changed.
+                bool strayText = reader.GetValue(4) is string { Length: > 0 } && !(kindValue is long kv && kv == (long)Kind.Text);
+                Entry? entry = strayText ? null : kindValue is long k ? (Kind)k switch
                 {
                     Kind.Int when reader.GetValue(2) is long i => new Entry(Kind.Int, i, 0, null),
                     Kind.Float when reader.GetValue(3) is double f => new Entry(Kind.Float, 0, f, null),
@@ -192,12 +246,13 @@ public sealed class PreferenceStore : IDisposable
                     _ => null,
                 } : null;
                 if (entry is Entry e) _values[key] = e;
-                else damaged.Add((key, Describe(kindValue, reader.GetValue(2), reader.GetValue(3), reader.GetValue(4))));
+                else damaged.Add((key, Describe(kindValue, reader.GetValue(2), reader.GetValue(3), reader.GetValue(4)), reader.GetValue(4) as string));
             }
         }
-        foreach (var (key, description) in damaged)
+        foreach (var (key, description, text) in damaged)
         {
-            string aside = KeepAside(key, description);
+            // The copy keeps the stored text whole when there is one (a record under the wrong kind).
+            string aside = KeepAside(key, text ?? description);
             if (!IsReadOnly) _deleted.Add(key);
             Log.Error($"Stored value '{key}' cannot be read ({description}); it was kept aside as '{aside}' and reads as absent.");
         }
@@ -296,6 +351,21 @@ public sealed class PreferenceStore : IDisposable
     public void Commit(bool now = false)
     {
         if (!HasPendingChanges) return;
+        if (_db == null && _reconnect)
+        {
+            if (!now && Clock() < _retryAt) return;
+            try
+            {
+                Connect(FilePath!);
+                _reconnect = false;
+            }
+            catch (Exception ex)
+            {
+                Detach();
+                Failed(ex);
+                return;
+            }
+        }
         if (_db == null)
         {
             // In memory or read-only: nothing to write to; a read-only store keeps what changed.
@@ -317,14 +387,20 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (Exception ex)
         {
-            _failedCommits++;
-            double pause = Math.Min(MaxRetrySeconds, Math.Pow(2, Math.Min(_failedCommits - 1, 10)));
-            _retryAt = Clock() + pause;
-            // One line when saving starts failing, not one per attempt.
-            if (_failure == null)
-                Log.Error($"Progress cannot be saved to '{FilePath}' ({ex.Message}); the changes are kept and saving is tried again every few seconds.");
-            _failure = ex.Message;
+            Failed(ex);
         }
+    }
+
+    private void Failed(Exception ex)
+    {
+        _failedCommits++;
+        FailedCommits++;
+        double pause = Math.Min(MaxRetrySeconds, Math.Pow(2, Math.Min(_failedCommits - 1, 10)));
+        _retryAt = Clock() + pause;
+        // One line when saving starts failing, not one per attempt.
+        if (_failure == null)
+            Log.Error($"Progress cannot be saved to '{FilePath}' ({ex.Message}); the changes are kept and saving is tried again every few seconds.");
+        _failure = ex.Message;
     }
 
     private void Write()
@@ -372,7 +448,7 @@ public sealed class PreferenceStore : IDisposable
     public bool Close()
     {
         Commit(now: true);
-        bool saved = _db == null || !HasPendingChanges;
+        bool saved = (_db == null && !_reconnect) || !HasPendingChanges;
         if (!saved)
             Log.Error($"Progress could not be saved before closing ({_failure}); {_dirty.Count + _deleted.Count} changed value(s) are lost. The next start continues from the last save.");
         Detach();

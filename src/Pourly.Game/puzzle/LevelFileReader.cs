@@ -151,7 +151,7 @@ public static class LevelFileReader
                 if (tube.Length == 0) tube = EMPTY_TUBE;
                 if (!CheckTube(tube, out string fault))
                 {
-                    error = $"row {r + 1}, tube {t + 1} \"{tube}\": {fault}";
+                    error = $"row {r + 1}, tube {t + 1} {LogText.Quote(tube, 16)}: {fault}";
                     return false;
                 }
                 tubes[t] = tube;
@@ -175,7 +175,7 @@ public static class LevelFileReader
         string[] parts = line.Trim().Split(':');
         if (parts.Length < 2)
         {
-            error = $"line 2 \"{line.Trim()}\" has no colon before the reference move count (expected for example min:12)";
+            error = $"line 2 {LogText.Quote(line.Trim())} has no colon before the reference move count (expected for example min:12)";
             return false;
         }
         string number = parts[1].Trim();
@@ -186,7 +186,7 @@ public static class LevelFileReader
         }
         if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out min))
         {
-            error = $"the reference move count \"{number}\" on line 2 is not a whole number of zero or more";
+            error = $"the reference move count {LogText.Quote(number, 16)} on line 2 is not a whole number of zero or more";
             return false;
         }
         error = "";
@@ -206,7 +206,7 @@ public static class LevelFileReader
             char c = tube[i];
             if (c != Const.COLOR_NONE && !IsColor(c))
             {
-                fault = $"'{c}' is not a colour; colours are 0-9 and A-F (at most 16) and _ is an empty slot";
+                fault = $"{LogText.Quote(c.ToString())} is not a colour; colours are 0-9 and A-F (at most 16) and _ is an empty slot";
                 return false;
             }
         }

@@ -38,8 +38,8 @@ public class LevelFileReaderTests
     [InlineData("", "empty")]
     [InlineData("112;2211\nmin:3", "exactly 4 slots")]
     [InlineData("11223;2211\nmin:3", "exactly 4 slots")]
-    [InlineData("11G2;2211\nmin:3", "'G' is not a colour")]
-    [InlineData("11a2;2211\nmin:3", "'a' is not a colour")]
+    [InlineData("11G2;2211\nmin:3", "\"G\" is not a colour")]
+    [InlineData("11a2;2211\nmin:3", "\"a\" is not a colour")]
     [InlineData("1_2_;2211\nmin:3", "above an empty slot")]
     [InlineData("1122|2211|____\nmin:3", "3 rows")]
     [InlineData("1122;2211", "line 2 is missing")]
@@ -53,6 +53,30 @@ public class LevelFileReaderTests
         Assert.False(LevelFileReader.TryRead(text, out var level, out string error));
         Assert.Null(level);
         Assert.Contains(fault, error);
+    }
+
+    [Theory]
+    [InlineData("1111;2222;____\nmin:0", "already solved")]
+    [InlineData("____;____|____\nmin:0", "only empty tubes")]
+    [InlineData("1212;2121\nmin:4", "no pour is possible")]
+    [InlineData("1122;2211;1___;____\nmin:4", "colour 1 has 5 units")]
+    [InlineData("2322;3312;13__;11__\nmin:9", "no pour is possible")]
+    [InlineData("1311;2233;221_;3___\nmin:9", "no solution")]
+    public void Boards_that_cannot_be_won_are_refused(string text, string fault)
+    {
+        Assert.False(LevelFileReader.TryRead(text, out var level, out string error));
+        Assert.Null(level);
+        Assert.Contains(fault, error);
+    }
+
+    [Fact]
+    public void A_huge_bad_line_is_quoted_as_a_short_escaped_prefix()
+    {
+        string tube = "12\u001b[31m" + new string('9', 10 * 1024 * 1024);
+        Assert.False(LevelFileReader.TryRead(tube + ";____\nmin:3", out _, out string error));
+        Assert.True(error.Length < 300, $"{error.Length} characters");
+        Assert.Contains("\"12\\u001b[31m999", error);
+        Assert.Contains($"({tube.Length} characters)", error);
     }
 
     [Fact]

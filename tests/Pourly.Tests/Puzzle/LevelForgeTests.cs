@@ -73,7 +73,7 @@ public class LevelForgeTests
 
     [Theory]
     [InlineData("exactly 4 slots", "hint", "112;2211")]
-    [InlineData("'G' is not a colour", "solve", "11G2;2211;____")]
+    [InlineData("\"G\" is not a colour", "solve", "11G2;2211;____")]
     [InlineData("3 rows", "solve", "1122|2211|____")]
     [InlineData("above an empty slot", "hint", "1_22;2211")]
     [InlineData("needs a BOARD", "hint")]
@@ -96,7 +96,12 @@ public class LevelForgeTests
         var (code, _, error) = ForgeWithInput("1122;2211;____\n1122;22x1\n", "solve");
         Assert.Equal(2, code);
         Assert.Contains("line 2:", error);
-        Assert.Contains("'x' is not a colour", error);
+        Assert.Contains("\"x\" is not a colour", error);
+
+        // A huge bad line is quoted as a short prefix.
+        (code, _, error) = ForgeWithInput("1122;" + new string('7', 10 * 1024 * 1024) + "\n", "solve");
+        Assert.Equal(2, code);
+        Assert.InRange(error.Length, 1, 400);
     }
 
     [Fact]

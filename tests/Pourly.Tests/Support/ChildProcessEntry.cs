@@ -5,7 +5,8 @@ namespace Pourly.Tests.Support;
 /// <summary>
 /// The test assembly can run as a program for tests that need a second process:
 /// "prefs-writer DIR" opens the preference store in DIR and keeps committing a counter until
-/// it is killed; "liquid-probe DIR" draws the board in a real window (<see cref="Board.LiquidShaderProbe"/>).
+/// it is killed; "liquid-probe DIR" draws the board in a real window (<see cref="Board.LiquidShaderProbe"/>);
+/// "hold-folder DIR" runs a host on DIR (holding its lock) until it is killed.
 /// </summary>
 public static class ChildProcessEntry
 {
@@ -22,6 +23,13 @@ public static class ChildProcessEntry
                 store.Commit();
                 if (i == 50) File.WriteAllText(Path.Combine(args[1], "ready"), "1");
             }
+        }
+        if (args.Length == 2 && args[0] == "hold-folder")
+        {
+            // A second copy of the game: a host on the folder, alive until it is killed.
+            using var host = new Pourly.Engine.Hosting.GameHost(new Pourly.Engine.Hosting.HostOptions { DataDirectory = args[1], LogToConsole = false });
+            File.WriteAllText(Path.Combine(args[1], "holding"), host.DataAccess.ToString());
+            while (true) Thread.Sleep(1000);
         }
         return 0;
     }

@@ -70,6 +70,8 @@ public sealed class ArtCache
         return image ?? Broken(asset, path, problem ?? "picture does not decode");
     }
 
+    private int _reportedWriteFailure;
+
     public void Write(ArtAsset asset, byte[] encoded)
     {
         string path = PathOf(asset.Address);
@@ -92,8 +94,10 @@ public sealed class ArtCache
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The picture is still served from memory; it is simply drawn again next time.
-            Log.Warning($"Art cache: could not store '{asset.Address}': {ex.Message}");
+            // The picture is still served from memory; it is simply drawn again next time. One line
+            // says so: a full disk would otherwise give one per picture.
+            if (Interlocked.Exchange(ref _reportedWriteFailure, 1) == 0)
+                Log.Warning($"Art cache: could not store '{asset.Address}': {ex.Message}; pictures that cannot be stored are drawn again next time (no further lines).");
             try { File.Delete(temp); } catch (Exception) { }
         }
     }
