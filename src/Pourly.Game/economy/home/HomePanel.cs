@@ -323,6 +323,7 @@ public sealed class HomePanel : PanelBase
             if (handle.Result is { } template)
             {
                 animation = GameObject.Instantiate(template, Transform);
+                animation.Name = "ChangeContry";
                 animation.SetActive(true);
                 float scale = CanvasWidth() / 1080f;
                 animation.Transform.LocalScale = new Vector3(scale, scale, 1f);

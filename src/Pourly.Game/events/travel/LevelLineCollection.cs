@@ -41,6 +41,12 @@ public sealed class LevelLineCollection : Behaviour
         m_collectionLoading?.SetActive(true);
         var load = TravelPictureCache.Load(folder, index);
         m_load = load;
+        if (load == null)
+        {
+            m_collectionLoading?.SetActive(false);
+            m_standIn?.SetActive(true);
+            return;
+        }
         load.Completed += h =>
         {
             if (IsDestroyed || !ReferenceEquals(m_load, h)) return;

@@ -54,6 +54,11 @@ public sealed class NewTravelPanel : PanelBase
         if (row == null) return;
         var load = TravelPictureCache.Load(row.folder, 0);
         m_load = load;
+        if (load == null)
+        {
+            Log.Error("Failed to load travel picture");
+            return;
+        }
         load.Completed += h =>
         {
             if (IsDestroyed || !ReferenceEquals(m_load, h)) return;

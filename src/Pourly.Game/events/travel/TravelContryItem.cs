@@ -28,6 +28,7 @@ public sealed class TravelContryItem : Behaviour
 
     private Action<int>? m_onView;
     private AssetHandle<Sprite>? m_load;
+    private bool m_missing;
     private int m_current;
 
     public bool viewShown => m_viewBtn != null && m_viewBtn.GameObject.ActiveSelf;
@@ -77,10 +78,17 @@ public sealed class TravelContryItem : Behaviour
     public void LoadPicture()
     {
         var row = m_travelData;
-        if (row == null || m_picture?.Sprite != null || (m_load != null && !m_load.IsDone)) return;
+        if (row == null || m_missing || m_picture?.Sprite != null || (m_load != null && !m_load.IsDone)) return;
         m_loading?.SetActive(true);
         var load = TravelPictureCache.Load(row.folder, 1);
         m_load = load;
+        if (load == null)
+        {
+            m_missing = true;
+            m_loading?.SetActive(false);
+            m_standIn?.SetActive(true);
+            return;
+        }
         load.Completed += h =>
         {
             if (IsDestroyed || !ReferenceEquals(m_load, h)) return;

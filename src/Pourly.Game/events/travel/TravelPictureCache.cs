@@ -23,15 +23,21 @@ public static class TravelPictureCache
 
     /// <summary>
     /// The load of picture <paramref name="index"/> (from 0) of <paramref name="folder"/>; done
-    /// already when it was loaded before. A picture that cannot be loaded is reported once.
+    /// already when it was loaded before. None when nothing provides the picture; a picture that
+    /// is missing or cannot be loaded is reported once, and its view shows a stand-in.
     /// </summary>
-    public static AssetHandle<Sprite> Load(string folder, int index)
+    public static AssetHandle<Sprite>? Load(string folder, int index)
     {
         string address = AssetsProxy.TravelPictureAddress(folder, index + 1);
         if (s_handles.TryGetValue(address, out var handle) && !handle.IsReleased)
         {
             Touch(address);
             return handle;
+        }
+        if (!AssetCatalog.Exists(address, typeof(Sprite)))
+        {
+            if (s_reported.Add(address)) Log.Warning($"Travel picture '{address}' does not exist; a stand-in is shown.");
+            return null;
         }
         handle = AssetCatalog.LoadAssetAsync<Sprite>(address);
         s_handles[address] = handle;

@@ -1,0 +1,141 @@
+using MsgData;
+using Pourly.Engine.Storage;
+using Pourly.Engine.UI;
+using Pourly.Tests.Support;
+using VelmoProject;
+using VelmoProject.MVC;
+using Xunit;
+
+namespace Pourly.Tests.Home;
+
+/// <summary>The home road end to end: leaving a level, winning one, a second start, the tabs, the gold counter.</summary>
+public class HomeScenarioTests
+{
+    private static LevelLineLevel Button(LevelScrollView map, int level)
+    {
+        var row = map.travelData!;
+        int k = TravelRows.TileOf(row, level);
+        return map.allTiles[k].tile!.LevelButton(level)!;
+    }
+
+    [Fact]
+    public void PauseAndVictoryHomeLandOnTheRefreshedMapAndASecondStartOpensOnHomeWithTheSavedLevel()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "pourly-home-" + Guid.NewGuid().ToString("N"));
+        string content = HomeScene.MakeContent(HomeScene.SmallTravel);
+        try
+        {
+            using (var s = new HomeScene(dataDirectory: data, content: content))
+            {
+                // The first run went straight into level 1; the pause screen's home shows the map.
+                s.FirstRunToHome();
+                Assert.True(s.Shown("MainPanel/Tabs"));
+                Assert.Equal("Level 1", s.TextAt("HomePanel/EnterLevelBtn/Text"));
+                Assert.True(Button(s.Map, 1).m_objCurrent!.ActiveSelf);
+                Assert.False(Button(s.Map, 2).clickable);
+
+                s.EnterFromHome();
+                Assert.Equal((LevelType.main, 1), (s.Level.levelType, s.Level.levelIndex));
+                s.WinAndGoHome();
+
+                // The map shows level 1 finished with its stars and level 2 as the current one.
+                Assert.Equal("Level 2", s.TextAt("HomePanel/EnterLevelBtn/Text"));
+                var one = Button(s.Map, 1);
+                Assert.True(one.m_objFinished!.ActiveSelf);
+                Assert.Equal(3, one.m_objStars.Count(star => star.Sprite == UiSprites.Get(Pourly.Content.Art.ArtAddresses.StarOn)));
+                Assert.True(Button(s.Map, 2).m_objCurrent!.ActiveSelf);
+                Assert.Equal(1, s.Home.levelRefreshes);
+            }
+
+            // A later start opens on the home screen; its button starts the saved level.
+            using var again = new HomeScene(dataDirectory: data, content: content);
+            again.WaitForHome("the second start's home screen");
+            Assert.Equal(0, again.T.CountNotifications(Msg.LEVEL__ENTER_LEVEL_REQUEST));
+            Assert.Equal("Level 2", again.TextAt("HomePanel/EnterLevelBtn/Text"));
+            again.EnterFromHome();
+            Assert.Equal((LevelType.main, 2), (again.Level.levelType, again.Level.levelIndex));
+            Assert.False(again.Shown("MainPanel"));
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+            try { Directory.Delete(content, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void TabsSwitchWithTheirWidthsAndTheShopTabShowsItsCardUntilTheShopExists()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        var main = s.Main;
+        Assert.Equal(300f, main.WidthOf(2));
+        Assert.Equal(187.5f, main.WidthOf(0));
+
+        int shops = s.T.CountNotifications(Msg.SHOP__SHOW_SHOP);
+        s.T.Click("MainPanel/Tabs/Row/TravelBtn");
+        Assert.Equal(shops + 1, s.T.CountNotifications(Msg.SHOP__SHOW_SHOP));
+        Assert.False(((MainShowPanel)s.T.Notifications.Last(n => n.Name == Msg.SHOP__SHOW_SHOP).Body!).isShow);
+        Assert.True(s.Shown("TravelPanel"));
+        Assert.False(s.Shown("HomePanel"));
+        // Halfway through the switch the widths are on their way; at the end the row is whole again.
+        Assert.InRange(main.WidthOf(4), 188f, 299f);
+        s.T.Advance(0.35f);
+        Assert.Equal(300f, main.WidthOf(4), 3);
+        Assert.Equal(187.5f, main.WidthOf(2), 3);
+        Assert.Equal(1050f, Enumerable.Range(0, 5).Sum(main.WidthOf), 2);
+        Assert.True(s.Shown("MainPanel/Tabs/Row/TravelBtn/Select"));
+        Assert.False(s.Shown("MainPanel/Tabs/Row/HomeBtn/Select"));
+
+        // The tab already shown takes no press: no notification, no sound.
+        int sounds = Pourly.Engine.Audio.AudioManager.SoundsPlayed;
+        shops = s.T.CountNotifications(Msg.SHOP__SHOW_SHOP);
+        s.T.Click("MainPanel/Tabs/Row/TravelBtn");
+        Assert.Equal(shops, s.T.CountNotifications(Msg.SHOP__SHOW_SHOP));
+        Assert.Equal(sounds, Pourly.Engine.Audio.AudioManager.SoundsPlayed);
+
+        // Any text but "shop" changes nothing; "shop" opens the shop tab, here its "coming soon" card.
+        s.T.Host.RunFrames(1);
+        SceneSingleton<Facade>.Instance.SendNotification(Msg.GLOBAL__MAIN_SWITCH_PANEL, "home");
+        Assert.Equal(4, main.m_curSubIndex);
+        SceneSingleton<Facade>.Instance.SendNotification(Msg.GLOBAL__MAIN_SWITCH_PANEL, "shop");
+        Assert.Equal(0, main.m_curSubIndex);
+        Assert.True(((MainShowPanel)s.T.Notifications.Last(n => n.Name == Msg.SHOP__SHOW_SHOP).Body!).isShow);
+        s.T.Step(2);
+        Assert.True(s.Shown("MainPanel/Placeholder"));
+        Assert.Equal("Shop", s.TextAt("MainPanel/Placeholder/Card/Header/Title"));
+        Assert.False(s.Shown("TravelPanel"));
+
+        s.T.Click("MainPanel/Tabs/Row/HomeBtn");
+        Assert.False(s.Shown("MainPanel/Placeholder"));
+        Assert.True(s.Shown("HomePanel"));
+    }
+
+    [Fact]
+    public void GoldCountsUpOnHomeAndOnlyPlaysItsGainWhileHomeIsShown()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        var resources = SceneSingleton<Facade>.Instance.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
+        int before = resources.goldCount;
+        Assert.Equal(GoldCountUp.Format(before), s.TextAt("HomePanel/Top/Gold/Text"));
+        var gold = s.Home.m_gold!.GetComponent<Animator>()!;
+
+        resources.AddItem("1000", 1500);
+        s.T.Advance(0.1f);
+        int midway = GoldCountUp.Parse(s.TextAt("HomePanel/Top/Gold/Text"));
+        Assert.InRange(midway, before + 1, before + 1499);
+        Assert.Equal("+1500", s.TextAt("HomePanel/Top/Gold/Add"));
+        Assert.True(gold.IsPlayingState(GoldCountUp.ANIMATION));
+        s.T.Advance(0.5f);
+        Assert.Equal(GoldCountUp.Format(before + 1500), s.TextAt("HomePanel/Top/Gold/Text"));
+
+        // Hidden behind another tab, the figure still counts but the gain does not play.
+        s.T.Click("MainPanel/Tabs/Row/TravelBtn");
+        gold.Stop();
+        resources.AddItem("1000", 20);
+        s.T.Advance(0.6f);
+        Assert.False(gold.IsPlaying);
+        Assert.Equal(GoldCountUp.Format(before + 1520), s.Home.m_goldCount!.Content);
+    }
+}

@@ -1,0 +1,204 @@
+using MsgData;
+using Pourly.Engine.Core;
+using Pourly.Engine.UI;
+using VelmoProject;
+using VelmoProject.MVC;
+using Xunit;
+
+namespace Pourly.Tests.Home;
+
+/// <summary>The level map and the travel screens on the headless host: pictures, countries, replays, the jump field, bad tables.</summary>
+public class TravelMapScenarioTests
+{
+    private static LevelLineTile Tile(LevelScrollView map, int k)
+    {
+        map.ScrollTo(map.travelData!.startLevel + k * map.travelData.picStep);
+        return map.allTiles[k].tile ?? throw new InvalidOperationException("tile " + k + " has no object");
+    }
+
+    private static void Click(HomeScene s, GameObject go)
+    {
+        s.T.Input.Click(UiQuery.ScreenCenter(go));
+        s.T.Step(2);
+    }
+
+    [Fact]
+    public void AFinishedRunUnlocksItsPictureAndANewCountryIsAnnouncedOnceThenFlownTo()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        var picture = Tile(s.Map, 0).m_collection!;
+        Assert.True(picture.locked);
+
+        // Level 2 ends France's first run: back home its picture is unlocked on the map.
+        s.Progress.JumpLevel(2);
+        s.EnterFromHome();
+        s.WinAndGoHome();
+        Assert.True(s.Home.pictureRunning);
+        Assert.True(s.Shown("HomePanel/Mask"));
+        s.T.RunUntil(() => !s.Home.pictureRunning, 600, "the picture's unlock");
+        Assert.False(s.Map.allTiles[0].tile!.m_collection!.locked);
+        Assert.True(s.Map.allTiles[0].tile!.m_collection!.m_collection!.GameObject.ActiveSelf);
+        Assert.False(s.Shown("HomePanel/Mask"));
+        Assert.False(s.Shown("NewTravelPanel"));
+
+        // Level 4 ends France: its last picture, then the new country's announcement.
+        s.Progress.JumpLevel(4);
+        s.EnterFromHome();
+        s.WinAndGoHome();
+        s.T.RunUntil(() => s.Shown("NewTravelPanel/Root/Unlock"), 600, "the new country's announcement");
+        Assert.False(s.Map.allTiles[1].tile!.m_collection!.locked);
+        Assert.Equal(1, s.Progress.mainLevelCountryIndex);
+        Assert.Equal("Italy", s.TextAt("NewTravelPanel/Root/Name/Text"));
+        s.T.RunUntil(() => s.Shown("NewTravelPanel/Root/Picture/Image"), 600, "Italy's first picture");
+
+        // "Let's go!": the plane flies, and the map changes to Italy under it.
+        s.T.Advance(0.4f);
+        s.T.Click("NewTravelPanel/Root/Unlock");
+        Assert.Equal(1, s.T.CountNotifications(Msg.LEVEL__UNLOCK_CONTRY));
+        s.T.Step(3);
+        Assert.True(s.Shown("HomePanel/ChangeContry"));
+        Assert.True(s.Shown("HomePanel/Mask"));
+        s.T.Advance(1.8f);
+        Assert.Equal(1, s.Map.contry);
+        Assert.Equal("Italy", s.TextAt("HomePanel/Contry/Name"));
+        s.T.Advance(1.4f);
+        Assert.False(s.Shown("HomePanel/Mask"));
+        Assert.Null(UiQuery.Find("HomePanel/ChangeContry"));
+        Assert.Equal("Level 5", s.TextAt("HomePanel/EnterLevelBtn/Text"));
+
+        // The next level home again: no second announcement.
+        s.EnterFromHome();
+        s.WinAndGoHome();
+        s.T.Step(60);
+        Assert.False(s.Shown("NewTravelPanel"));
+        Assert.Equal(1, s.T.CountNotifications(Msg.LEVEL__UNLOCK_CONTRY));
+    }
+
+    [Fact]
+    public void TheTravelTabListsTheCountriesAndAFinishedOneIsReplayedWithoutMovingTheMainLevel()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        s.Progress.JumpLevel(6);
+        s.T.Click("MainPanel/Tabs/Row/TravelBtn");
+        s.T.Step(5);
+        var travel = HomeScene.Panel<TravelPanel>(ScreenNames.TravelPanel);
+        Assert.Equal(3, travel.items.Count);
+        var (france, italy, japan) = (travel.items[0], travel.items[1], travel.items[2]);
+        Assert.True(france.viewShown && !france.progressShown && !france.lockShown);
+        Assert.True(!italy.viewShown && italy.progressShown && !italy.lockShown);
+        Assert.Equal("1/4", italy.progressText);
+        Assert.True(!japan.viewShown && !japan.progressShown && japan.lockShown);
+
+        // France's map: every level finished; a tap replays it as a travel level.
+        s.T.Click("Contry0/ViewBtn");
+        Assert.Equal(0, (int)s.T.Notifications.Last(n => n.Name == Msg.LEVEL__TRAVEL_INTO_COUNYRY).Body!);
+        Assert.True(s.Shown("TravelLinePanel"));
+        Assert.False(s.Shown("MainPanel"));
+        var line = HomeScene.Panel<TravelLinePanel>(ScreenNames.TravelLinePanel);
+        var map = line.m_levelScrollView!;
+        Assert.Equal(0, map.contry);
+        Assert.Equal("France", s.TextAt("TravelLinePanel/Title/Text"));
+        var level3 = Tile(map, 1).LevelButton(3)!;
+        Assert.True(level3.m_objFinished!.ActiveSelf && level3.clickable);
+        s.T.Step(2);
+        Click(s, level3.GameObject);
+        var request = (EnterLevelRequestInfo)s.T.Notifications.Last(n => n.Name == Msg.LEVEL__ENTER_LEVEL_REQUEST).Body!;
+        Assert.Equal((LevelType.travel, 3), (request.levelType, request.levelIndex));
+        s.T.RunUntil(() => s.Level.levelState == LevelCommand.LevelState.running && !s.LoadingUp, 3000, "the replay runs");
+        Assert.False(s.Shown("TravelLinePanel"));
+
+        var player = new AutoPlayer(s.T.Input, _ => { });
+        Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(1));
+        s.T.RunUntil(() => player.Finished, 3600, "the replay is won");
+        int frame = 0;
+        s.T.RunUntil(() =>
+        {
+            if (s.Shown("TravelLinePanel/CloseBtn") && !s.LoadingUp) return true;
+            // A replay's victory screen has a back button where a main level's has home.
+            if (frame++ % 20 == 0) player.ClickShown(ScreenNames.VictoryPanel, "BackBtn");
+            return false;
+        }, 3000, "back on France's map through the victory screen's back button");
+        Assert.Equal(6, s.Progress.mainLevelIndex);
+
+        // Back: the main screen with the travel tab, as it was left.
+        s.T.Click("TravelLinePanel/CloseBtn");
+        s.T.Step(20);
+        Assert.True(s.Shown("TravelPanel"));
+        Assert.False(s.Shown("TravelLinePanel"));
+    }
+
+    [Fact]
+    public void TheJumpFieldTakesOnlyAPositiveNumber()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        var home = s.Home;
+        var input = home.m_jumpInput!;
+        var go = home.m_jumpBtn!;
+        foreach (string text in new[] { "", "  ", "abc", "0", "-3", "2.5", "12a" })
+        {
+            input.Text = text;
+            int sounds = Pourly.Engine.Audio.AudioManager.SoundsPlayed;
+            s.T.Click("HomePanel/Jump/JumpBtn");
+            Assert.Equal(1, s.Progress.mainLevelIndex);
+            bool empty = string.IsNullOrWhiteSpace(text);
+            // An empty field leaves the button off: not even the tap plays.
+            Assert.Equal(!empty, go.Interactable);
+            Assert.Equal(empty ? sounds : sounds + 1, Pourly.Engine.Audio.AudioManager.SoundsPlayed);
+            if (!empty) Assert.Contains("is not a positive whole number", s.T.Log.Lines.Last(l => l.Level == LogLevel.Warning).Message);
+        }
+
+        input.Text = "7";
+        s.T.Click("HomePanel/Jump/JumpBtn");
+        Assert.Equal(7, s.Progress.mainLevelIndex);
+        Assert.Equal(1, s.Progress.mainLevelCountryIndex);
+        Assert.Equal(1, s.Map.contry);
+        Assert.Equal("Level 7", s.TextAt("HomePanel/EnterLevelBtn/Text"));
+        Assert.Equal("", input.Text);
+        Assert.True(s.Map.allTiles[1].tile!.LevelButton(7)!.m_objCurrent!.ActiveSelf);
+    }
+
+    [Fact]
+    public void BadTravelRowsAndMissingPicturesGetAStandInAndTheMapNeverOffersALevelNotReached()
+    {
+        string table = HomeScene.Travel(
+            HomeScene.Row(0, "France", 1, 4, 2, 2),
+            HomeScene.Row(1, "Italy", 5, 8, 3, 2),
+            HomeScene.Row(2, "Atlantis", 9, 12, 2, 2));
+        using var s = new HomeScene(table);
+        s.FirstRunToHome();
+
+        // A locked level takes no tap.
+        int requests = s.T.CountNotifications(Msg.LEVEL__ENTER_LEVEL_REQUEST);
+        var locked = Tile(s.Map, 0).LevelButton(2)!;
+        Assert.False(locked.clickable);
+        Click(s, locked.GameObject);
+        Assert.Equal(requests, s.T.CountNotifications(Msg.LEVEL__ENTER_LEVEL_REQUEST));
+
+        // The row whose pictures do not fit its levels is left out of the travel tab.
+        s.T.Click("MainPanel/Tabs/Row/TravelBtn");
+        s.T.Step(5);
+        var travel = HomeScene.Panel<TravelPanel>(ScreenNames.TravelPanel);
+        Assert.Equal([0, 2], travel.items.Select(i => i.m_contryIndex));
+        Assert.True(s.T.Log.Contains("Travel row 1 ('country_Italy'): 3 pictures of 2 levels do not fit its 4 levels", LogLevel.Warning));
+
+        // Its map is still drawn, with as many pictures as its levels need.
+        s.Map.Initialize(1);
+        Assert.Equal(2, s.Map.allTiles.Count);
+
+        // A folder without pictures: a stand-in in the frame.
+        s.Map.Initialize(2);
+        var view = Tile(s.Map, 0).m_collection!;
+        s.T.RunUntil(() => view.m_standIn!.ActiveSelf, 600, "the stand-in picture");
+        Assert.False(view.m_collectionLoading!.ActiveSelf);
+        Assert.True(s.T.Log.Contains("Atlantis/1.jpg", LogLevel.Warning));
+
+        // A country past the table keeps the last one.
+        s.Map.Initialize(9);
+        Assert.Equal(2, s.Map.contry);
+        Assert.True(s.T.Log.Contains("Country 9 is not in the travel table", LogLevel.Warning));
+        Assert.Empty(s.T.Log.Lines.Where(l => l.Level == LogLevel.Error));
+    }
+}
