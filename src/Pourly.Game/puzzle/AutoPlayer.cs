@@ -35,12 +35,6 @@ public sealed class AutoPlayer
     public bool Finished { get; private set; }
     public string? Failure { get; private set; }
 
-    /// <summary>
-    /// What the autoplay does after a win to reach the next level (the victory screen installs
-    /// its continue); without it the autoplay clicks the victory screen's next-level button.
-    /// </summary>
-    public static Func<bool>? PressContinue;
-
     private static readonly string[] s_itemButtons = ["UndoBtn", "HintBtn", "DrainBtn", "AddTubeBtn"];
 
     /// <summary>Clicks the shown, clickable element named <paramref name="name"/> below a screen.</summary>
@@ -142,23 +136,17 @@ public sealed class AutoPlayer
             LevelsPlayed++;
             m_report($"level {level} moves {moves} stars {stars}");
             if (LevelsPlayed >= levels) break;
-            // Reach the next level as the victory screen's continue does.
-            int frames = 0;
-            while (command.levelIndex == level && command.levelState != LevelCommand.LevelState.waiting && frames < 60 * 5)
-            {
-                frames++;
-                yield return null;
-            }
+            // On to the next level as a player goes: the victory screen's next-level button, clicked
+            // once nothing covers it (its bars hold a mask over it while they run).
             bool pressed = false;
-            for (int i = 0; i < 60 * 10 && !pressed; i++)
+            for (int i = 0; i < 60 * 15 && !pressed; i++)
             {
                 // A run that began on the home screen goes back there after each win and starts
                 // the next level from it; a first run goes on from the victory screen.
-                pressed = m_fromHome
-                    ? ClickShown(ScreenNames.VictoryPanel, "HomeBtn")
-                    : PressContinue?.Invoke() ?? ClickShown(ScreenNames.VictoryPanel, "NextLevelBtn");
+                pressed = ClickShown(ScreenNames.VictoryPanel, m_fromHome ? "HomeBtn" : "NextLevelBtn");
                 if (!pressed) yield return null;
             }
+            if (!pressed) Log.Warning($"Autoplay: no victory screen to continue from after level {level}.");
             // The continue may lead home (a new travel piece, a reward); from there the next level
             // starts from the enter-level button, which the wait for a running level presses.
             bool started = false;

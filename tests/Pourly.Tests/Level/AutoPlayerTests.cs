@@ -13,11 +13,18 @@ public class AutoPlayerTests
         PourlyGame.Start(t.Host, content);
         var lines = new List<string>();
         var player = new AutoPlayer(t.Input, lines.Add);
+        var continues = new List<bool>();
+        Pourly.Engine.UI.Button.AnyClicked += b =>
+        {
+            if (b.GameObject.Name == "NextLevelBtn") continues.Add(Pourly.Engine.UI.EventSystem.IsPressing && Pourly.Engine.Input.Input.GetMouseButtonUp(0));
+        };
         Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(3));
         try { t.RunUntil(() => player.Finished, 60 * 300, "three levels played"); }
         catch (TimeoutException) { Assert.Fail("played: " + string.Join(" | ", lines) + "\nerrors: " + string.Join(" | ", t.Log.Errors) + "\n" + string.Join(" | ", t.Notifications.TakeLast(15).Select(n => n.Name))); }
         Assert.Null(player.Failure);
         Assert.Equal(3, lines.Count);
+        // It went on from each victory by a pointer click on the next-level button, as a player does.
+        Assert.Equal([true, true], continues);
         Assert.StartsWith("level 1 moves ", lines[0]);
         Assert.Matches(@"^level 3 moves \d+ stars [1-3]$", lines[2]);
     }

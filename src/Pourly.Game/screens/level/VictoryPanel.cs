@@ -102,26 +102,6 @@ public sealed class VictoryPanel : PanelBase
         m_backBtn?.GetComponent<Button>()?.OnClick.AddListener(GoHome);
         m_homeBtn?.GetComponent<Button>()?.OnClick.AddListener(GoHome);
         if (m_bg != null) UiKit.FitBackgroundHeight(m_bg.RectTransform);
-        // The autoplay reaches the next level through this screen's continue button.
-        AutoPlayer.PressContinue = m_pressContinue = PressContinue;
-    }
-
-    private Func<bool>? m_pressContinue;
-
-    protected override void OnDestroy()
-    {
-        if (AutoPlayer.PressContinue == m_pressContinue) AutoPlayer.PressContinue = null;
-        base.OnDestroy();
-    }
-
-    /// <summary>Presses the next-level button once the bars have run (declining the bonus); false while it cannot be pressed.</summary>
-    public bool PressContinue()
-    {
-        if (IsDestroyed || !GameObject.ActiveInHierarchy || m_leaving || m_nextLevelBtn == null) return false;
-        if (m_mask != null && m_mask.ActiveSelf) return false;
-        if (m_animator is Animator { IsPlaying: true } a && a.CurrentState == "Close") return false;
-        m_nextLevelBtn.Click();
-        return true;
     }
 
     public override IList<string> ListNotificationInterests() =>
