@@ -19,6 +19,13 @@ public sealed class FinishEffectPool
 
     public IReadOnlyList<GameObject> pool => m_pool;
 
+    /// <summary>Switches every effect off at once (the board is leaving the screen).</summary>
+    public void HideAll()
+    {
+        foreach (var go in m_pool)
+            if (!go.IsDestroyed) go.SetActive(false);
+    }
+
     public GameObject Get()
     {
         for (int i = 0; i < m_pool.Count; i++)

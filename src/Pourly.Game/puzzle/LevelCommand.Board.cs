@@ -97,7 +97,13 @@ public partial class LevelCommand
         m_dataPoolIndex = 0;
     }
 
-    private void HideBoard() => ResetPool();
+    /// <summary>Takes the board off screen: every tube (with its stream and markers), the finishing effects and the tutorial hand.</summary>
+    private void HideBoard()
+    {
+        ResetPool();
+        ContainerEntity.s_finishEffectPool?.HideAll();
+        DestroyGuide();
+    }
 
     private ContainerEntity PlaceNewContainer(int lineIndex, int index, int countInLine, string color)
     {

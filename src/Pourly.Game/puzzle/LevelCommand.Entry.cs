@@ -22,7 +22,13 @@ public partial class LevelCommand
             return;
         }
         Action enter = () => mainLoop.StartRoutine(EnterLevel(info));
-        if (info.showLoading) SendNotification(Msg.GLOBAL__SHOW_LOADING, enter);
+        if (info.showLoading)
+        {
+            // The last board is done with (a finished level the player moves on from): it goes
+            // now, so the cover fades in over the screen without it.
+            HideBoard();
+            SendNotification(Msg.GLOBAL__SHOW_LOADING, enter);
+        }
         else enter();
     }
 

@@ -439,13 +439,15 @@ public partial class LevelCommand : Command
         if (body != null)
             SendNotification(Msg.SDK__LOG_GAME_FINISH, new SDKLogGameFinishInfo(m_levelIndex, m_levelTime, "quit"));
         Action leave = () => mainLoop.StartRoutine(LeaveLevel());
+        // The board and its effects leave the screen with the player, before the cover fades in.
+        HideBoard();
         SendNotification(Msg.GLOBAL__SHOW_LOADING, leave);
     }
 
     /// <summary>The leave routine: stops the level, hides its screen and returns to where it was entered from.</summary>
     public IEnumerator LeaveLevel()
     {
-        LeaveNow(hideBoard: false);
+        LeaveNow(hideBoard: true);
         yield break;
     }
 

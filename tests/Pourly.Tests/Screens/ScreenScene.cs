@@ -108,6 +108,21 @@ public sealed class ScreenScene : IDisposable
         if (runBars) T.Advance(VictoryPanel.BAR_TIME + 0.4f);
     }
 
+    /// <summary>Clicks a tube of the running level where a player would.</summary>
+    public void ClickTube(string id)
+    {
+        T.Input.Click(Level.ScreenPositionOf(Level.GetContainer(id)!)!.Value);
+        T.Step(3);
+    }
+
+    /// <summary>Pours by two clicks, as a player does, and lets the pour end.</summary>
+    public void PourByClicks(string from, string to)
+    {
+        ClickTube(from);
+        ClickTube(to);
+        T.RunUntil(() => Level.movingCount == 0, 600, "pour " + from + "→" + to);
+    }
+
     public GameObject Find(string path) => UiQuery.Find(path) ?? throw new InvalidOperationException("nothing at " + path);
 
     public bool Shown(string path) => UiQuery.Find(path) is { ActiveInHierarchy: true };

@@ -92,14 +92,7 @@ public class VictoryScreenTests
         s.Listen(Msg.COLLECTION__NEW_COLLECTION, b => ((CollectionGet)b!).callback!());
         s.Enter(level);
         // The player's three pours, by clicks on the tubes.
-        foreach (var (from, to) in new[] { ("0", "2"), ("1", "0"), ("1", "2") })
-        {
-            s.T.Input.Click(s.Level.ScreenPositionOf(s.Level.GetContainer(from)!)!.Value);
-            s.T.Step(3);
-            s.T.Input.Click(s.Level.ScreenPositionOf(s.Level.GetContainer(to)!)!.Value);
-            s.T.Step(3);
-            s.T.RunUntil(() => s.Level.movingCount == 0, 600, "pour " + from + "→" + to);
-        }
+        foreach (var (from, to) in new[] { ("0", "2"), ("1", "0"), ("1", "2") }) s.PourByClicks(from, to);
         s.T.RunUntil(() => s.Victory.GameObject.ActiveSelf, 600, "the victory screen");
         s.T.Advance(VictoryPanel.BAR_TIME + 0.4f);
         Assert.False(s.Shown("VictoryPanel/Mask"));

@@ -87,6 +87,9 @@ public sealed class LevelPanel : PanelBase
         NotificationAction(Msg.LEVEL__CONTAINER_MOVING, n => m_containerMoving = n.body is true);
         NotificationAction(Msg.LEVEL__SKIP_FAILED, _ => ShowNotReady());
         NotificationAction(Msg.LEVEL__GUIDE_ITEM, OnGuideItem);
+        // Moving on from a level (next level or home): its "well done" goes with its board.
+        NotificationAction(Msg.LEVEL__ENTER_LEVEL_REQUEST, _ => HideCompleteEffect());
+        NotificationAction(Msg.LEVEL__LEAVE_LEVEL_REQUEST, _ => HideCompleteEffect());
 
         for (int i = 0; i < m_items.Length; i++)
         {
@@ -105,7 +108,7 @@ public sealed class LevelPanel : PanelBase
         Msg.GLOBAL__UPDATE_LANGUAGE, Msg.LEVEL__LEVEL_LOAD_FINISH, Msg.LEVEL__ITEM_STATE, Msg.LEVEL__MOVE_STEP_UPDATE,
         Msg.LEVEL__BOTTOM_MOVE_START, Msg.LEVEL__BOTTOM_MOVE_OK, Msg.LEVEL__ITEM_COUNT_UPDATE, Msg.LEVEL__AUTO_MOVE_ERROR,
         Msg.LEVEL__SHOW_SKIP_LEVEL, Msg.LEVEL__LEVEL_FINISH, Msg.LEVEL__GUIDE_STEP, Msg.LEVEL__CONTAINER_MOVING,
-        Msg.LEVEL__SKIP_FAILED, Msg.LEVEL__GUIDE_ITEM,
+        Msg.LEVEL__SKIP_FAILED, Msg.LEVEL__GUIDE_ITEM, Msg.LEVEL__ENTER_LEVEL_REQUEST, Msg.LEVEL__LEAVE_LEVEL_REQUEST,
     ];
 
     public override void Show(bool show)
@@ -145,7 +148,7 @@ public sealed class LevelPanel : PanelBase
         RefreshTexts();
         m_skipLevelBtn?.GameObject.SetActive(false);
         NotReadyMarker?.SetActive(false);
-        if (m_completeEffect != null) m_completeEffect.GameObject.SetActive(false);
+        HideCompleteEffect();
         // A new board starts outside drain mode and without an introduction from the last level.
         SetDrainMode(false);
         EndItemGuide(resume: false);
@@ -174,6 +177,14 @@ public sealed class LevelPanel : PanelBase
     {
         m_usingDrain = on;
         m_drainCancel?.GameObject.SetActive(on);
+    }
+
+    private void HideCompleteEffect()
+    {
+        if (m_completeEffect == null) return;
+        m_completeEffect.KillTweens();
+        m_completeEffect.Transform.Find("Text")?.KillTweens();
+        m_completeEffect.GameObject.SetActive(false);
     }
 
     private void OnLevelFinish()
