@@ -67,6 +67,8 @@ public static class ArtAddresses
     public const string EffectStarBurst = "Assets/Addressable/Art/Effects/star_burst.png";
     public const string EffectRing = "Assets/Addressable/Art/Effects/ring.png";
     public const string EffectGlow = "Assets/Addressable/Art/Effects/glow.png";
+    /// <summary>The board's tutorial hand: the kit's glove with room round it; its pivot is the fingertip.</summary>
+    public const string EffectHand = "Assets/Addressable/Art/Effects/hand.png";
     public const string EffectRays = "Assets/Addressable/Art/Effects/rays.png";
     public const string EffectStar = "Assets/Addressable/Art/Effects/star.png";
     public const string EffectBubble = "Assets/Addressable/Art/Effects/bubble.png";

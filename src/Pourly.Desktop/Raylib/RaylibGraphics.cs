@@ -131,6 +131,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         _pendingRelease.Clear();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // A 2D scene mirrors pictures with negative scales (the first tutorial's upside-down
+        // hand): both windings are drawn, as the headless backend does.
+        Rlgl.DisableBackfaceCulling();
         ApplyViewport();
         // A scissored clear paints the viewport far more cheaply than a quad over the whole screen.
         Rlgl.EnableScissorTest();

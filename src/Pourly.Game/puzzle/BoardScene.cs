@@ -88,6 +88,7 @@ public static class BoardScene
         config.glassBFrontMaterials.AddRange(GlassMaterials.FrontB);
         config.containerSpaceBetween.AddRange(SpaceBetween);
         config.containerScale.AddRange(Scale);
+        config.guide = TutorialHandPrefab.Build();
         return config;
     }
 

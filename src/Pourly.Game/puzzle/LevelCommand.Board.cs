@@ -200,7 +200,7 @@ public partial class LevelCommand
         }
         m_objGuide = GameObject.Instantiate(template, m_containerConfig!.Transform);
         m_objGuide.SetActive(true);
-        m_objGuide.Transform.Position = new Vector3(x, y, 0f);
+        m_objGuide.Transform.Position = new Vector3(x, GuideY(y), 0f);
         m_objGuide.Transform.LocalScale = new Vector3(GUIDE_SCALE, mirrored ? -GUIDE_SCALE : GUIDE_SCALE, GUIDE_SCALE);
         m_objGuide.GetComponent<INamedStateAnimator>()?.Play(state);
     }
@@ -209,8 +209,17 @@ public partial class LevelCommand
     private void MoveGuideToSecondTube()
     {
         if (m_objGuide == null) return;
-        m_objGuide.Transform.Position = new Vector3(ContainerX(1), -0.9f, 0f);
+        m_objGuide.Transform.Position = new Vector3(ContainerX(1), GuideY(-0.9f), 0f);
     }
+
+    /// <summary>
+    /// A tutorial height given for the reference screen (1920 pixels tall, where the board's
+    /// world units are what the heights were chosen for), in this screen's world units: the
+    /// board camera's world grows with the screen height, so the hand keeps its place on the
+    /// tube at any window size.
+    /// </summary>
+    private static float GuideY(float y) =>
+        y * (CoreMain.HasInstance ? CoreMain.Instance.canvas2D?.ScaleFactor ?? 1f : 1f);
 
     private void DestroyGuide()
     {

@@ -12,7 +12,7 @@ using VelmoProject.MVC;
 /// </summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get", "settings", "language", "rate", "spin", "spin-turning", .. HomeShowcase.Names, "tasks"];
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "level-hand", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get", "settings", "language", "rate", "spin", "spin-turning", .. HomeShowcase.Names, "tasks"];
 
     /// <summary>A known name, optionally followed by "@" and a language code ("settings@Jp").</summary>
     public static bool IsKnown(string name)
@@ -114,7 +114,8 @@ public static class ScreenShowcase
                 yield break;
         }
 
-        int level = name == "level-locked" ? 6 : 15;
+        // "level-hand": the third level, where the tutorial hand points at the middle tube.
+        int level = name switch { "level-locked" => 6, "level-hand" => 3, _ => 15 };
         progress?.JumpLevel(level);
         if (resources != null && resources.GetItemCount("1003") > 0) resources.UseItem("1003", resources.GetItemCount("1003"));
         // A real level under the screen: the board is built as for a player.

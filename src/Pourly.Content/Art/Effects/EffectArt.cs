@@ -14,6 +14,7 @@ public static class EffectArt
         yield return ArtAsset.Sprite(A.EffectSparkle, 96, 96, EffectDrawing.Sparkle);
         yield return ArtAsset.Sprite(A.EffectStarBurst, 320, 320, EffectDrawing.StarBurst);
         yield return ArtAsset.Sprite(A.EffectRing, 256, 256, EffectDrawing.Ring);
+        yield return ArtAsset.Sprite(A.EffectHand, 200, 220, Kit.GuideDrawing.BoardHand, pivot: new System.Numerics.Vector2(0.29f, 0.91f));
         yield return ArtAsset.Sprite(A.EffectGlow, 256, 256, a => Core.Gfx.Glow(a.Canvas, a.CenterX, a.CenterY, 127, SkiaSharp.SKColors.White, 0f));
         yield return ArtAsset.Sprite(A.EffectRays, 512, 512, EffectDrawing.Rays);
         yield return ArtAsset.Sprite(A.EffectStar, 64, 64, EffectDrawing.Star);

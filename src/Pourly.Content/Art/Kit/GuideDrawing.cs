@@ -42,6 +42,20 @@ public static class GuideDrawing
         c.Restore();
     }
 
+    /// <summary>
+    /// The glove of <see cref="Hand"/> at four fifths of the picture with room on every side, so
+    /// its tilted cuff and shadow are never cut; the finger tip is at about (0.29, 0.09).
+    /// </summary>
+    public static void BoardHand(ArtContext a)
+    {
+        var c = a.Canvas;
+        c.Save();
+        c.Translate(a.Width * 0.05f, a.Height * 0.045f);
+        c.Scale(0.8f);
+        Hand(a);
+        c.Restore();
+    }
+
     /// <summary>A plump glossy arrow pointing down (the current-level marker on the map).</summary>
     public static void Arrow(ArtContext a)
     {
