@@ -12,7 +12,7 @@ using VelmoProject.MVC;
 /// </summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "level-hand", "pause", "item-offer", "victory", "victory-bars", "loading", "reward-box", "reward-gift", "reward-get", "gold-get", "settings", "language", "rate", "spin", "spin-turning", .. HomeShowcase.Names, "tasks"];
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "level-hand", "pause", "item-offer", "victory", "victory-bars", "loading", "settings", "language", "rate", "tasks", .. HomeShowcase.Names, .. EconomyShowcase.Names];
 
     /// <summary>A known name, optionally followed by "@" and a language code ("settings@Jp").</summary>
     public static bool IsKnown(string name)
@@ -60,6 +60,11 @@ public static class ScreenShowcase
         if (language != null) Facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME)?.ChangeLanguage(language);
         var progress = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
         var resources = Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
+        if (EconomyShowcase.IsKnown(name))
+        {
+            yield return EconomyShowcase.Run(name);
+            yield break;
+        }
         if (HomeShowcase.IsKnown(name))
         {
             yield return HomeShowcase.Run(name);
@@ -70,34 +75,6 @@ public static class ScreenShowcase
         {
             case "loading":
                 Send(Msg.GLOBAL__SHOW_LOADING);
-                yield break;
-            case "reward-box":
-                // A box of gold and undos: the gold shows as coins, the undos pop up.
-                Send(Msg.GLOBAL__REWARD_BOX_VICTORY_REQUEST, new BoxShow(5, default));
-                yield break;
-            case "reward-gift":
-                Send(Msg.GLOBAL__REWARD_GIFT_STAR_REQUEST, new ChallengerOver(1, default));
-                yield break;
-            case "reward-get":
-                var shown = new RewardShowGet();
-                shown.rewardItem.AddRange([(1000, 300), (1001, 2), (1002, 1), (1004, 1)]);
-                resources?.PreAddGold(300);
-                Send(Msg.GLOBAL__REWARD_GET_SHOW, shown);
-                yield break;
-            case "spin":
-                MediatorUI.Show(ScreenNames.SpinPanel, true);
-                yield break;
-            case "spin-turning":
-                // Caught mid-turn: game time at a tenth after the press.
-                MediatorUI.Show(ScreenNames.SpinPanel, true);
-                for (int i = 0; i < 30; i++) yield return null;
-                Pourly.Engine.UI.UiQuery.Find("SpinPanel/Root/Btn/FreeSpin")?.GetComponent<Pourly.Engine.UI.Button>()?.Click();
-                for (int i = 0; i < 40; i++) yield return null;
-                Time.TimeScale = 0.1f;
-                yield break;
-            case "gold-get":
-                resources?.PreAddGold(120);
-                Send(Msg.GLOBAL__GOLD_GET_SHOW, new GoldShowGet(120, new System.Numerics.Vector3(900, 1800, 0), 1));
                 yield break;
             case "victory":
             case "victory-bars":

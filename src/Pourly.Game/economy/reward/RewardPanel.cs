@@ -154,7 +154,7 @@ public sealed class RewardPanel : PanelBase
         var coin = m_Gold.Transform.Find("Node/coin");
         var offset = coin != null ? m_Gold.Transform.Position - coin.Position : Vector3.Zero;
         if (m_coinFlyPosition != Vector3.Zero) m_Gold.Transform.Position = m_coinFlyPosition + offset;
-        Counter.Set(Resources?.goldCount ?? 0);
+        if (m_goldCount != null) m_goldCount.Content = GoldCountUp.Format(Resources?.goldCount ?? 0);
     }
 
     // ---- entries ----
@@ -388,11 +388,9 @@ public sealed class RewardPanel : PanelBase
 
     // ---- gold counter ----
 
-    private GoldCounter? m_counter;
-    private GoldCounter Counter => m_counter ??= new GoldCounter(m_Gold, m_goldCount, m_goldAdd);
-
     private void OnGoldChange(Notification n)
     {
-        if (n.body is GoldChangeInfo change) Counter.Change(change);
+        if (n.body is GoldChangeInfo change && m_goldCount != null)
+            GoldCountUp.Run(m_goldCount, change, m_goldAdd, m_Gold?.GetComponent<Animator>(), GameObject.ActiveInHierarchy);
     }
 }

@@ -82,7 +82,7 @@ public sealed class SpinPanel : PanelBase
         if (show)
         {
             UiKit.CancelClose(GameObject);
-            Counter.Set(Resources?.goldCount ?? 0);
+            if (m_goldCount != null) m_goldCount.Content = GoldCountUp.Format(Resources?.goldCount ?? 0);
             var spin = Spin;
             if (spin != null && m_TimeText?.GetComponent<CountdownText>() is { } countdown)
                 countdown.StartCountdown(() => spin.DateOverTime, t => GetLanguageText("spin_reset_in") + " " + t);
@@ -331,11 +331,9 @@ public sealed class SpinPanel : PanelBase
 
     // ---- gold counter ----
 
-    private GoldCounter? m_counter;
-    private GoldCounter Counter => m_counter ??= new GoldCounter(m_gold, m_goldCount, m_goldAdd);
-
     private void OnGoldChange(Notification n)
     {
-        if (n.body is GoldChangeInfo change) Counter.Change(change);
+        if (n.body is GoldChangeInfo change && m_goldCount != null)
+            GoldCountUp.Run(m_goldCount, change, m_goldAdd, m_gold?.GetComponent<Animator>(), GameObject.ActiveInHierarchy);
     }
 }

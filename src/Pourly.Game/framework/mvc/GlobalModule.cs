@@ -32,7 +32,7 @@ public sealed class GlobalModule : ModuleEx
             Screen(Folder, ScreenNames.HomePanel, HomePanelPrefab.Build),
             Screen(Folder, ScreenNames.LeaderboardPanel, null),
             Screen(Folder, ScreenNames.EditProfilePanel, null),
-            Screen(Folder, ScreenNames.RemoveAdsPanel, null),
+            Screen(Folder, ScreenNames.RemoveAdsPanel, RemoveAdsPanelPrefab.Build),
             Screen(Folder, ScreenNames.SpinPanel, SpinPanelPrefab.Build),
             Screen(Folder, ScreenNames.EditNamePanel, null),
             Screen(Folder, ScreenNames.RatePanel, RatePanelPrefab.Build),

@@ -11,9 +11,9 @@ public sealed class ShopModule : ModuleEx
 
     /// <summary>The module's proxies in registration order, its command and its screens in load order.</summary>
     public static readonly ModuleTable TABLE = new(NAME, Folder,
-        [Proxy("ShopProxy", null)],
-        null,
-        [Screen(Folder, ScreenNames.ShopPanel, null)]);
+        [Proxy(ShopProxy.NAME, () => new ShopProxy())],
+        module => new ShopCommand(module),
+        [Screen(Folder, ScreenNames.ShopPanel, ShopPanelPrefab.Build)]);
 
     public ShopModule() : base(TABLE) { }
 

@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using MsgData;
+using Pourly.Engine.Core;
+using Pourly.Engine.UI;
+using VelmoProject;
+using VelmoProject.MVC;
+
+/// <summary>The reward screens, the lucky wheel and the shop with sample content, for --show-screen.</summary>
+public static class EconomyShowcase
+{
+    public static readonly string[] Names = ["reward-box", "reward-gift", "reward-get", "gold-get", "spin", "spin-turning", "shop-packages", "remove-ads"];
+
+    public static bool IsKnown(string name) => Names.Contains(name);
+
+    private static Facade Facade => SceneSingleton<Facade>.Instance;
+
+    private static void Send(string name, object? body = null) => Facade.SendNotification(name, body);
+
+    public static IEnumerator Run(string name)
+    {
+        var resources = Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
+        switch (name)
+        {
+            case "reward-box":
+                // A box of gold in two columns.
+                Send(Msg.GLOBAL__REWARD_BOX_VICTORY_REQUEST, new BoxShow(5, default));
+                break;
+            case "reward-gift":
+                Send(Msg.GLOBAL__REWARD_GIFT_STAR_REQUEST, new ChallengerOver(1, default));
+                break;
+            case "reward-get":
+                var shown = new RewardShowGet();
+                shown.rewardItem.AddRange([(1000, 300), (1001, 2), (1002, 1), (1004, 1)]);
+                resources?.PreAddGold(300);
+                Send(Msg.GLOBAL__REWARD_GET_SHOW, shown);
+                break;
+            case "gold-get":
+                resources?.PreAddGold(120);
+                Send(Msg.GLOBAL__GOLD_GET_SHOW, new GoldShowGet(120, new Vector3(900, 1800, 0), 1));
+                break;
+            case "spin":
+                MediatorUI.Show(ScreenNames.SpinPanel, true);
+                break;
+            case "spin-turning":
+                // Caught mid-turn: game time at a tenth after the press.
+                MediatorUI.Show(ScreenNames.SpinPanel, true);
+                for (int i = 0; i < 30; i++) yield return null;
+                UiQuery.Find("SpinPanel/Root/Btn/FreeSpin")?.GetComponent<Button>()?.Click();
+                for (int i = 0; i < 40; i++) yield return null;
+                Time.TimeScale = 0.1f;
+                break;
+            case "shop-packages":
+                // The shop opened from elsewhere (its back button shows), scrolled to the packages.
+                Send(Msg.SHOP__SHOW_SHOP, new MainShowPanel("level", true));
+                for (int i = 0; i < 20; i++) yield return null;
+                if (UiQuery.Find("ShopPanel/List")?.GetComponent<ScrollRect>() is { } scroll) scroll.VerticalNormalizedPosition = 0f;
+                break;
+            case "remove-ads":
+                MediatorUI.Show(ScreenNames.RemoveAdsPanel, true);
+                break;
+        }
+    }
+}
