@@ -64,7 +64,7 @@ public class HomeScenarioTests
     }
 
     [Fact]
-    public void TabsSwitchWithTheirWidthsAndTheShopTabShowsItsCardUntilTheShopExists()
+    public void TabsSwitchWithTheirWidthsAndATabWithoutItsScreenShowsACard()
     {
         using var s = new HomeScene();
         s.FirstRunToHome();
@@ -94,7 +94,7 @@ public class HomeScenarioTests
         Assert.Equal(shops, s.T.CountNotifications(Msg.SHOP__SHOW_SHOP));
         Assert.Equal(sounds, Pourly.Engine.Audio.AudioManager.SoundsPlayed);
 
-        // Any text but "shop" changes nothing; "shop" opens the shop tab, here its "coming soon" card.
+        // Any text but "shop" changes nothing; "shop" opens the shop tab, with no back button.
         s.T.Host.RunFrames(1);
         SceneSingleton<Facade>.Instance.SendNotification(Msg.GLOBAL__MAIN_SWITCH_PANEL, "home");
         Assert.Equal(4, main.m_curSubIndex);
@@ -102,9 +102,20 @@ public class HomeScenarioTests
         Assert.Equal(0, main.m_curSubIndex);
         Assert.True(((MainShowPanel)s.T.Notifications.Last(n => n.Name == Msg.SHOP__SHOW_SHOP).Body!).isShow);
         s.T.Step(2);
-        Assert.True(s.Shown("MainPanel/Placeholder"));
-        Assert.Equal("Shop", s.TextAt("MainPanel/Placeholder/Card/Header/Title"));
+        Assert.True(s.Shown("ShopPanel"));
+        Assert.False(s.Shown("ShopPanel/Top/CloseBtn"));
+        Assert.False(s.Shown("MainPanel/Placeholder"));
         Assert.False(s.Shown("TravelPanel"));
+
+        // A tab whose screen is not built yet shows its "coming soon" card.
+        int unbuilt = Array.FindIndex(MainPanel.Tabs, tab => !GameModules.Screen(tab.Screen).IsBuilt);
+        if (unbuilt >= 0)
+        {
+            s.T.Click("MainPanel/Tabs/Row/" + new[] { "ShopBtn", "RankBtn", "HomeBtn", "CollectionBtn", "TravelBtn" }[unbuilt]);
+            s.T.Step(2);
+            Assert.True(s.Shown("MainPanel/Placeholder"));
+            Assert.False(s.Shown("ShopPanel"));
+        }
 
         s.T.Click("MainPanel/Tabs/Row/HomeBtn");
         Assert.False(s.Shown("MainPanel/Placeholder"));
