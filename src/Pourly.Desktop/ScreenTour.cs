@@ -9,7 +9,8 @@ namespace Pourly.Desktop;
 /// <summary>
 /// Drives the game through every screen that exists and saves one picture of each into a
 /// folder, named after the screen: the boot screen, the first level, then every loaded screen
-/// shown on its own. It is how everybody sees the game.
+/// shown on its own. Beside each picture NAME.txt lists the screen's visible texts (UI path, a
+/// tab, the text as drawn), so translators and reviewers read every string in context.
 /// </summary>
 public sealed class ScreenTour
 {
@@ -28,11 +29,13 @@ public sealed class ScreenTour
     /// <summary>Pictures that could not be written.</summary>
     public int Failures { get; private set; }
 
+    /// <summary>Saves NAME.png and, beside it, NAME.txt with the texts visible on the screen (all screens when it is not found).</summary>
     private IEnumerator Shoot(string name)
     {
         string path = Path.Combine(m_folder, name + ".png");
         m_graphics.RequestScreenshot(path);
         yield return null;
+        WriteTexts(name);
         yield return null;
         if (!m_graphics.ScreenshotSaved)
         {
@@ -41,6 +44,32 @@ public sealed class ScreenTour
         }
         Saved.Add(path);
         Log.Info("tour: saved " + path);
+    }
+
+    private void WriteTexts(string name)
+    {
+        try
+        {
+            var screen = Pourly.Engine.UI.UiQuery.Find(name);
+            var roots = screen != null ? [screen] : SceneManager.AllRoots.ToArray();
+            var entries = roots.SelectMany(VelmoProject.Core.UI.VisibleTexts.Collect).ToList();
+            File.WriteAllText(Path.Combine(m_folder, name + ".txt"), VelmoProject.Core.UI.VisibleTexts.Format(entries));
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"tour: the texts of {name} could not be written: {ex.Message}");
+        }
+    }
+
+    /// <summary>Opens a screen for its picture, with sample content where it shows a request's data.</summary>
+    private static void Open(Facade facade, string name)
+    {
+        if (name == ScreenNames.GetItemPanel)
+        {
+            facade.SendNotification(Msg.LEVEL__ITEM_GET_SHOW, new MsgData.ItemGetShowInfo("1002"));
+            return;
+        }
+        MediatorUI.Show(name, true);
     }
 
     private static IEnumerator Wait(int frames)
@@ -91,7 +120,7 @@ public sealed class ScreenTour
         {
             if (facade.RetrieveMediator<MediatorUI>(name)?.panel is not { } panel) continue;
             bool wasActive = panel.GameObject.ActiveSelf;
-            MediatorUI.Show(name, true);
+            Open(facade, name);
             yield return Wait(45);
             yield return Shoot(name);
             if (!wasActive) MediatorUI.Show(name, false);

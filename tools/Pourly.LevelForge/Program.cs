@@ -18,6 +18,10 @@ public static class Program
           Pourly.LevelForge generate [--levels N] [--seed S] [--threads T] [--data DIR]
                                                      makes the level set and the main level and travel tables
           Pourly.LevelForge verify [--data DIR]      checks every shipped level file and the two tables
+          Pourly.LevelForge fonts [--data DIR] [--from DIR]
+                                                     makes the shipped CJK font subsets (every character of the
+                                                     language and names tables and a common set) with hb-subset
+                                                     or pyftsubset from the installed Noto Sans CJK
         BOARD is a level file's first line, e.g. "1122;2211;____|____"; positions count the first row
         left to right, then the second row.
         """;
@@ -43,7 +47,8 @@ public static class Program
                 "solve" => SolveCommand.Run(rest, Console.In, Console.Out),
                 "generate" => GenerateCommand.Run(rest, Console.Out),
                 "verify" => VerifyCommand.Run(rest, Console.Out),
-                _ => throw new ForgeException($"unknown command \"{args[0]}\"; use hint, solve, generate or verify"),
+                "fonts" => FontsCommand.Run(rest, Console.Out),
+                _ => throw new ForgeException($"unknown command \"{args[0]}\"; use hint, solve, generate, verify or fonts"),
             };
         }
         catch (ForgeException e)

@@ -4,15 +4,15 @@ namespace Pourly.Content.Fonts;
 /// Which families texts use, in order of preference. <see cref="Latin"/> draws Latin text
 /// (the name <see cref="BuiltIn"/> stands for the font shipped with the game);
 /// <see cref="Symbols"/> covers signs the Latin face lacks; <see cref="Cjk"/> draws Chinese and
-/// Japanese, per character, wherever the Latin faces have no glyph.
+/// Japanese characters that the shipped CJK subsets lack (text a player types).
 /// </summary>
 public sealed record FontStack(IReadOnlyList<string> Latin, IReadOnlyList<string> Symbols, IReadOnlyList<string> Cjk)
 {
     public const string BuiltIn = "built-in";
 
-    /// <summary>A rounded, friendly face if the system has one, else the shipped Quicksand; Noto Sans CJK for CJK.</summary>
+    /// <summary>The shipped Quicksand (a rounded system face only when its file is gone); Noto Sans CJK as the CJK fallback.</summary>
     public static FontStack Default { get; } = new(
-        ["Nunito", "Quicksand", "Comfortaa", BuiltIn],
+        [BuiltIn, "Nunito", "Quicksand", "Comfortaa"],
         ["DejaVu Sans", "Noto Sans"],
         ["Noto Sans CJK SC", "Noto Sans CJK JP", "Source Han Sans SC", "Source Han Sans", "WenQuanYi Zen Hei", "WenQuanYi Micro Hei", "Droid Sans Fallback"]);
 

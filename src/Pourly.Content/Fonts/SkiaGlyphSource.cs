@@ -5,8 +5,9 @@ namespace Pourly.Content.Fonts;
 
 /// <summary>
 /// Glyphs from SkiaSharp typefaces. Each weight has an ordered list of text faces (Latin,
-/// then symbols) and of CJK faces; a character takes the first face that has it, CJK
-/// characters looking in the CJK faces first. Advances are linear (unhinted) em measures so
+/// then symbols) and of CJK faces, the shipped ones and then the system's fallbacks; a
+/// character takes the first shipped face that has it (CJK characters looking in the CJK
+/// faces first), and only when no shipped face has it, the first system face. Advances are linear (unhinted) em measures so
 /// layout is the same at every size; bitmaps are drawn with light hinting at the pixel size
 /// asked for. Main thread only.
 /// </summary>
@@ -27,6 +28,7 @@ public sealed class SkiaGlyphSource : IGlyphSource, IDisposable
     {
         public required SKTypeface[] Faces;
         public required bool[] IsCjk;
+        public required bool[] IsFallback;
         public required SKFont[] Measure;
         public FontMetrics Metrics;
         public readonly Dictionary<int, Resolved> Cache = new();
@@ -41,9 +43,21 @@ public sealed class SkiaGlyphSource : IGlyphSource, IDisposable
     /// <param name="regularCjk">CJK faces for regular text.</param>
     public SkiaGlyphSource(IReadOnlyList<SKTypeface> regularText, IReadOnlyList<SKTypeface> regularCjk,
         IReadOnlyList<SKTypeface> boldText, IReadOnlyList<SKTypeface> boldCjk, string description)
+        : this(regularText, regularCjk, boldText, boldCjk, [], [], [], [], description)
     {
-        _regular = Make(regularText, regularCjk);
-        _bold = Make(boldText.Count + boldCjk.Count > 0 ? boldText : regularText, boldText.Count + boldCjk.Count > 0 ? boldCjk : regularCjk);
+    }
+
+    /// <param name="regularFallbackText">System text faces, asked only for characters no face before them has.</param>
+    public SkiaGlyphSource(IReadOnlyList<SKTypeface> regularText, IReadOnlyList<SKTypeface> regularCjk,
+        IReadOnlyList<SKTypeface> boldText, IReadOnlyList<SKTypeface> boldCjk,
+        IReadOnlyList<SKTypeface> regularFallbackText, IReadOnlyList<SKTypeface> regularFallbackCjk,
+        IReadOnlyList<SKTypeface> boldFallbackText, IReadOnlyList<SKTypeface> boldFallbackCjk, string description)
+    {
+        _regular = Make(regularText, regularCjk, regularFallbackText, regularFallbackCjk);
+        bool hasBold = boldText.Count + boldCjk.Count + boldFallbackText.Count + boldFallbackCjk.Count > 0;
+        _bold = hasBold
+            ? Make(boldText, boldCjk, boldFallbackText, boldFallbackCjk)
+            : Make(regularText, regularCjk, regularFallbackText, regularFallbackCjk);
         Description = description;
     }
 
@@ -54,12 +68,23 @@ public sealed class SkiaGlyphSource : IGlyphSource, IDisposable
 
     public bool HasCjk => _regular.IsCjk.Any(c => c);
 
-    private static WeightFaces Make(IReadOnlyList<SKTypeface> text, IReadOnlyList<SKTypeface> cjk)
+    /// <summary>Whether a character is drawn by a face before the system fallbacks (one the game ships).</summary>
+    public bool IsShipped(int codepoint, FontWeight weight)
     {
-        var faces = text.Concat(cjk).ToArray();
-        var isCjk = text.Select(_ => false).Concat(cjk.Select(_ => true)).ToArray();
+        var w = For(weight);
+        var r = Resolve(codepoint, w);
+        return r.Found && !w.IsFallback[r.Face];
+    }
+
+    private static WeightFaces Make(IReadOnlyList<SKTypeface> text, IReadOnlyList<SKTypeface> cjk,
+        IReadOnlyList<SKTypeface> fallbackText, IReadOnlyList<SKTypeface> fallbackCjk)
+    {
+        var faces = text.Concat(cjk).Concat(fallbackText).Concat(fallbackCjk).ToArray();
+        var isCjk = text.Select(_ => false).Concat(cjk.Select(_ => true)).Concat(fallbackText.Select(_ => false)).Concat(fallbackCjk.Select(_ => true)).ToArray();
+        int shipped = text.Count + cjk.Count;
+        var isFallback = faces.Select((_, i) => i >= shipped).ToArray();
         var measure = faces.Select(f => new SKFont(f, MeasureSize) { LinearMetrics = true, Hinting = SKFontHinting.None, Subpixel = true }).ToArray();
-        var w = new WeightFaces { Faces = faces, IsCjk = isCjk, Measure = measure };
+        var w = new WeightFaces { Faces = faces, IsCjk = isCjk, IsFallback = isFallback, Measure = measure };
         if (faces.Length > 0)
         {
             // Line measures come from the first face, so mixed scripts share one line height.
@@ -105,12 +130,14 @@ public sealed class SkiaGlyphSource : IGlyphSource, IDisposable
     {
         if (w.Faces.Length == 0) return new Resolved(-1, 0, 0f, false);
         bool cjkFirst = TextLayout.IsCjk(cp);
-        for (int pass = 0; pass < 2; pass++)
+        for (int pass = 0; pass < 4; pass++)
         {
             for (int i = 0; i < w.Faces.Length; i++)
             {
-                // First pass: the faces of the character's script; second pass: the others.
-                if ((w.IsCjk[i] == cjkFirst) != (pass == 0)) continue;
+                // The faces before the fallbacks first, then the fallbacks; within each, the faces
+                // of the character's script, then the others.
+                if (w.IsFallback[i] != (pass >= 2)) continue;
+                if ((w.IsCjk[i] == cjkFirst) != (pass % 2 == 0)) continue;
                 ushort glyph = w.Measure[i].GetGlyph(cp);
                 if (glyph != 0) return new Resolved(i, glyph, AdvanceOf(w.Measure[i], glyph), true);
             }

@@ -4,11 +4,12 @@ using SkiaSharp;
 namespace Pourly.Content.Fonts;
 
 /// <summary>
-/// Builds the game's glyph source from a font stack: families are looked up through
-/// fontconfig, the shipped Quicksand stands in for a Latin family that is not installed, and
-/// a stack whose fonts cannot be found falls back (built-in face, then fontconfig's default
-/// sans, then Skia's default) with exactly one warning. With no face at all texts draw
-/// nothing, but nothing fails.
+/// Builds the game's glyph source from a font stack: the shipped faces first (Quicksand and
+/// the CJK subsets), so texts draw the same on every machine with or without fontconfig;
+/// families the stack names are looked up through fontconfig, and the system's symbol and
+/// CJK faces only serve characters the shipped faces lack. A stack whose fonts cannot be
+/// found falls back (built-in face, then fontconfig's default sans, then Skia's default)
+/// with exactly one warning. With no face at all texts draw nothing, but nothing fails.
 /// </summary>
 public static class SystemFonts
 {
@@ -16,7 +17,7 @@ public static class SystemFonts
     public const string BuiltInBoldFile = "Quicksand-Bold.ttf";
 
     private static readonly Lazy<SkiaGlyphSource> s_default = new(() => Create(FontStack.Default));
-    private static readonly Lazy<SkiaGlyphSource> s_japanese = new(() => Create(FontStack.Default.PreferJapanese()));
+    private static readonly Lazy<SkiaGlyphSource> s_japanese = new(() => Create(FontStack.Default.PreferJapanese(), japanese: true));
 
     /// <summary>The default stack, resolved once per process.</summary>
     public static SkiaGlyphSource Default => s_default.Value;
@@ -31,8 +32,13 @@ public static class SystemFonts
     /// <summary>Where the shipped font files are.</summary>
     public static string BuiltInFolder => Path.Combine(ContentPaths.DataRoot, "Fonts");
 
-    /// <summary>Resolves a stack into a glyph source. <paramref name="installed"/> replaces fontconfig's list (tests).</summary>
-    public static SkiaGlyphSource Create(FontStack stack, IReadOnlyList<InstalledFont>? installed = null, string? builtInFolder = null)
+    /// <summary>
+    /// Resolves a stack into a glyph source: the Latin face, the shipped CJK subsets (the
+    /// Japanese ones first when <paramref name="japanese"/>), then the system's symbol and CJK
+    /// faces as fallbacks for characters the shipped faces lack (text a player types).
+    /// <paramref name="installed"/> replaces fontconfig's list (tests).
+    /// </summary>
+    public static SkiaGlyphSource Create(FontStack stack, IReadOnlyList<InstalledFont>? installed = null, string? builtInFolder = null, bool japanese = false)
     {
         var fonts = installed ?? FontConfig.List();
         string folder = builtInFolder ?? BuiltInFolder;
@@ -43,21 +49,34 @@ public static class SystemFonts
         var bold = LatinFace(stack, fonts, folder, FontConfig.Bold, BuiltInBoldFile, problems, used, "bold") ?? regular;
         var symbolsRegular = FirstInstalled(stack.Symbols, fonts, FontConfig.Regular, out _);
         var symbolsBold = FirstInstalled(stack.Symbols, fonts, FontConfig.Bold, out _) ?? symbolsRegular;
+
+        var chinese = (Regular: Load(Path.Combine(folder, ShippedFonts.ChineseRegularFile), 0), Bold: Load(Path.Combine(folder, ShippedFonts.ChineseBoldFile), 0));
+        var japaneseFaces = (Regular: Load(Path.Combine(folder, ShippedFonts.JapaneseRegularFile), 0), Bold: Load(Path.Combine(folder, ShippedFonts.JapaneseBoldFile), 0));
+        var first = japanese ? japaneseFaces : chinese;
+        var second = japanese ? chinese : japaneseFaces;
+        var shippedRegular = List(first.Regular, second.Regular);
+        var shippedBold = List(first.Bold ?? first.Regular, second.Bold ?? second.Regular);
+        if (shippedRegular.Count > 0) used.Add("CJK " + string.Join(" + ", shippedRegular.Select(f => f.FamilyName).Distinct()) + " (built-in subsets)");
+
         var cjkRegular = FirstInstalled(stack.Cjk, fonts, FontConfig.Regular, out string? cjkName);
         var cjkBold = FirstInstalled(stack.Cjk, fonts, FontConfig.Bold, out _) ?? cjkRegular;
-        if (cjkRegular == null)
-            problems.Add($"no CJK font ({string.Join(", ", stack.Cjk)}) is installed, so Chinese and Japanese text shows as boxes (install fonts-noto-cjk)");
-        else
-            used.Add("CJK " + cjkName);
+        if (shippedRegular.Count == 0)
+        {
+            problems.Add(cjkRegular == null
+                ? $"the built-in CJK subsets are missing from {folder} and no CJK font ({string.Join(", ", stack.Cjk)}) is installed, so Chinese and Japanese text shows as boxes"
+                : $"the built-in CJK subsets are missing from {folder}; using the installed {cjkName}");
+        }
+        if (cjkRegular != null) used.Add("fallback CJK " + cjkName);
 
         if (problems.Count > 0) Log.Warning("Fonts: " + string.Join("; ", problems) + ".");
 
-        static List<SKTypeface> List(params SKTypeface?[] faces) => faces.Where(f => f != null).Distinct().Select(f => f!).ToList();
         return new SkiaGlyphSource(
-            List(regular, symbolsRegular), List(cjkRegular),
-            List(bold, symbolsBold), List(cjkBold),
+            List(regular), shippedRegular, List(bold), shippedBold,
+            List(symbolsRegular), List(cjkRegular), List(symbolsBold), List(cjkBold),
             used.Count > 0 ? string.Join(", ", used) : "no faces");
     }
+
+    private static List<SKTypeface> List(params SKTypeface?[] faces) => faces.Where(f => f != null).Distinct().Select(f => f!).ToList();
 
     private static SKTypeface? LatinFace(FontStack stack, IReadOnlyList<InstalledFont> fonts, string folder, int weight, string builtInFile,
         List<string> problems, List<string> used, string role)

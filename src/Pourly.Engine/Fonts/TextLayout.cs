@@ -6,8 +6,10 @@ namespace Pourly.Engine.Fonts;
 
 /// <summary>
 /// Lays a string out in a rectangle: rich-text tags (&lt;color=#rrggbb&gt;, &lt;b&gt;),
-/// line breaks at spaces and between CJK characters (keeping closing punctuation off the
-/// start of a line), alignment, line spacing, best fit and overflow. All measures are in
+/// line breaks at spaces and between CJK characters under the usual Japanese and Chinese
+/// rules (no closing mark or small kana at a line's start, no opening mark at its end, no
+/// single character alone on a paragraph's last line), alignment, line spacing, best fit
+/// (optionally within a number of lines) and overflow. All measures are in
 /// text units (the font size is in the same units), so a layout does not depend on the
 /// screen. Buffers are kept between builds: once grown, building allocates nothing.
 /// </summary>
@@ -117,7 +119,8 @@ public sealed class TextLayout
         {
             int mid = (lo + hi) / 2;
             BreakLines(mid, wrapWidth);
-            bool fits = !_forcedBreak && BlockHeight(_rangeCount, mid, m, spacing) <= rect.Y + 0.01f;
+            bool fits = !_forcedBreak && BlockHeight(_rangeCount, mid, m, spacing) <= rect.Y + 0.01f
+                && (s.MaxLines <= 0 || _rangeCount <= s.MaxLines);
             if (fits && float.IsPositiveInfinity(wrapWidth))
             {
                 for (int i = 0; i < _rangeCount && fits; i++) fits = _ranges[i].Width <= rect.X + 0.01f;
@@ -274,6 +277,46 @@ public sealed class TextLayout
             }
         }
         AddRange(lineStart, _charCount, lineSource, _sourceLength, size);
+        KeepLastCharacterCompany(size, maxWidth);
+    }
+
+    /// <summary>
+    /// A wrapped paragraph of CJK text whose last line would hold a single character takes one
+    /// more character (or the last breakable run) down from the line above, as typesetters do,
+    /// when the longer last line still fits.
+    /// </summary>
+    private void KeepLastCharacterCompany(float size, float maxWidth)
+    {
+        for (int i = 1; i < _rangeCount; i++)
+        {
+            ref var last = ref _ranges[i];
+            ref var above = ref _ranges[i - 1];
+            // Only a line that was wrapped out of the line above, ending its paragraph.
+            if (above.End != last.Start) continue;
+            if (last.End < _charCount && _chars[last.End].Codepoint != '\n') continue;
+            int visible = 0, only = -1;
+            for (int k = last.Start; k < last.End; k++)
+                if (!IsBreakSpace(_chars[k].Codepoint)) { visible++; only = k; }
+            if (visible != 1 || !IsCjk(_chars[only].Codepoint)) continue;
+            // The latest break in the line above that leaves it two characters or more.
+            for (int p = above.End - 1; p >= above.Start + 2; p--)
+            {
+                if (IsBreakSpace(_chars[p - 1].Codepoint) || !CanBreakBetween(_chars[p - 1].Codepoint, _chars[p].Codepoint)) continue;
+                float moved = 0f;
+                for (int k = p; k < last.End; k++) moved += _chars[k].Advance * size;
+                if (moved > maxWidth + 0.001f) break;
+                int sourceStart = _chars[p].Source;
+                int aboveStart = above.Start, aboveSource = above.SourceStart;
+                int lastEnd = last.End, lastSourceEnd = last.SourceEnd;
+                // Rebuild both ranges (widths without trailing spaces).
+                int count = _rangeCount;
+                _rangeCount = i - 1;
+                AddRange(aboveStart, p, aboveSource, sourceStart, size);
+                AddRange(p, lastEnd, sourceStart, lastSourceEnd, size);
+                _rangeCount = count;
+                break;
+            }
+        }
     }
 
     private void AddRange(int start, int end, int sourceStart, int sourceEnd, float size)
@@ -301,22 +344,30 @@ public sealed class TextLayout
         return a == '-' && char.IsLetter((char)Math.Min(b, 0xFFFF));
     }
 
-    // Characters that must not begin a line (closing marks, small kana, prolonged sound mark).
-    private static bool IsNoStart(int cp) => cp switch
+    /// <summary>
+    /// Characters that must not begin a line: closing brackets and quotes, stops, commas and
+    /// other trailing marks, small kana, the prolonged sound mark, iteration marks and the
+    /// middle dot (the usual Japanese and Chinese line-breaking rules).
+    /// </summary>
+    public static bool IsNoStart(int cp) => cp switch
     {
-        '!' or '%' or ')' or ',' or '.' or ':' or ';' or '?' or ']' or '}' or 0x2026 or 0x00BB => true,
-        0x3001 or 0x3002 or 0x3005 or 0x3009 or 0x300B or 0x300D or 0x300F or 0x3011 or 0x3015 or 0x3017 or 0x3019 or 0x301F => true,
-        0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E => true,
-        0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3 or 0x30E5 or 0x30E7 or 0x30EE or 0x30F5 or 0x30F6 or 0x30FC => true,
-        0xFF01 or 0xFF05 or 0xFF09 or 0xFF0C or 0xFF0E or 0xFF1A or 0xFF1B or 0xFF1F or 0xFF3D or 0xFF5D => true,
+        '!' or '%' or ')' or ',' or '.' or ':' or ';' or '?' or ']' or '}' or 0x00BB or 0x00B0 => true,
+        0x2010 or 0x2013 or 0x2019 or 0x201D or 0x2026 or 0x2025 or 0x2030 or 0x2032 or 0x2033 or 0x203A or 0x203C or 0x2047 or 0x2048 or 0x2049 or 0x2103 => true,
+        0x3001 or 0x3002 or 0x3005 or 0x3009 or 0x300B or 0x300D or 0x300F or 0x3011 or 0x3015 or 0x3017 or 0x3019 or 0x301B or 0x301C or 0x301E or 0x301F or 0x303B => true,
+        0x3041 or 0x3043 or 0x3045 or 0x3047 or 0x3049 or 0x3063 or 0x3083 or 0x3085 or 0x3087 or 0x308E or 0x3095 or 0x3096 => true,
+        0x309D or 0x309E or 0x30A0 or 0x30FB or 0x30FC or 0x30FD or 0x30FE => true,
+        0x30A1 or 0x30A3 or 0x30A5 or 0x30A7 or 0x30A9 or 0x30C3 or 0x30E3 or 0x30E5 or 0x30E7 or 0x30EE or 0x30F5 or 0x30F6 => true,
+        >= 0x31F0 and <= 0x31FF => true,
+        0xFF01 or 0xFF05 or 0xFF09 or 0xFF0C or 0xFF0E or 0xFF1A or 0xFF1B or 0xFF1F or 0xFF3D or 0xFF5D or 0xFF60 or 0xFF61 or 0xFF63 or 0xFF64 or 0xFF65 or 0xFF70 or 0xFF9E or 0xFF9F => true,
         _ => false,
     };
 
-    // Characters that must not end a line (opening marks).
-    private static bool IsNoEnd(int cp) => cp switch
+    /// <summary>Characters that must not end a line: opening brackets and quotes, and signs that lead a number.</summary>
+    public static bool IsNoEnd(int cp) => cp switch
     {
-        '(' or '[' or '{' or 0x00AB or 0x3008 or 0x300A or 0x300C or 0x300E or 0x3010 or 0x3014 or 0x3016 or 0x3018 or 0x301D => true,
-        0xFF08 or 0xFF3B or 0xFF5B or '$' or '#' or 0xFF04 => true,
+        '(' or '[' or '{' or '$' or '#' or 0x00AB or 0x2018 or 0x201C or 0x2039 => true,
+        0x3008 or 0x300A or 0x300C or 0x300E or 0x3010 or 0x3014 or 0x3016 or 0x3018 or 0x301A or 0x301D => true,
+        0xFF04 or 0xFF08 or 0xFF3B or 0xFF5B or 0xFF5F or 0xFF62 or 0xFFE5 or 0xFFE1 => true,
         _ => false,
     };
 

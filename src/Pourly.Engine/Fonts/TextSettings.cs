@@ -14,4 +14,5 @@ public readonly record struct TextSettings(
     bool RichText,
     bool BestFit,
     float MinSize,
-    float MaxSize);
+    float MaxSize,
+    int MaxLines = 0);

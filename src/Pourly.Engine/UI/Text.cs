@@ -117,6 +117,12 @@ public sealed class Text : Graphic
     public float MinSize { get => _minSize; set => _minSize = Math.Max(1f, value); }
     public float MaxSize { get => _maxSize; set => _maxSize = Math.Max(1f, value); }
 
+    /// <summary>
+    /// With best fit, the most lines the text may take (0: any number): a button label set to 1
+    /// shrinks on one line instead of wrapping into two small ones.
+    /// </summary>
+    public int MaxLines { get; set; }
+
     /// <summary>Outline width in canvas units (0 for none).</summary>
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
@@ -159,7 +165,7 @@ public sealed class Text : Graphic
         return _measuredSize;
     }
 
-    private TextSettings Settings() => new(_content, Weight, _fontSize, Alignment, Wrap, _lineSpacing, Overflow, RichText, BestFit, _minSize, _maxSize);
+    private TextSettings Settings() => new(_content, Weight, _fontSize, Alignment, Wrap, _lineSpacing, Overflow, RichText, BestFit, _minSize, _maxSize, MaxLines);
 
     private void EnsureLayout()
     {

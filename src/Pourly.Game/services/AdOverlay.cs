@@ -75,8 +75,9 @@ public sealed class AdOverlay : Behaviour
         m_card?.SetActive(!inBreak);
         if (m_countdown != null)
         {
-            string seconds = m_timeline.SecondsLeft.ToString(CultureInfo.InvariantCulture);
-            m_countdown.Content = m_rewarded ? "Reward in " + seconds + " s" : "Closes in " + seconds + " s";
+            string pattern = VelmoProject.MVC.PanelBase.GetLanguageText(m_rewarded ? "ad_reward_in" : "ad_closes_in");
+            try { m_countdown.Content = string.Format(CultureInfo.CurrentCulture, pattern, m_timeline.SecondsLeft); }
+            catch (FormatException) { m_countdown.Content = pattern; }
         }
         if (m_fill != null) m_fill.AnchorMax = new Vector2(Math.Clamp(m_timeline.Progress, 0f, 1f), 1f);
     }

@@ -12,11 +12,12 @@ public static class AdOverlayPrefab
     public const string REWARDED_NAME = "RewardAdOverlay";
     public const string INTER_NAME = "InterAdOverlay";
 
+    // Text keys of each made-up promotion's title and pitch.
     private static readonly (string Title, string Pitch, Color Top, Color Bottom)[] s_promotions =
     [
-        ("Bubble Garden", "Grow fizzy flowers in your own glass garden!", Color.Hex("#ff8fab"), Color.Hex("#8e5cf7")),
-        ("Sky Ferry", "Build bridges between floating islands.", Color.Hex("#4cc9f0"), Color.Hex("#3a0ca3")),
-        ("Mellow Bakery", "Bake, stack and serve the sweetest cakes.", Color.Hex("#ffd166"), Color.Hex("#ef476f")),
+        ("ad_title_bubble_garden", "ad_pitch_bubble_garden", Color.Hex("#ff8fab"), Color.Hex("#8e5cf7")),
+        ("ad_title_sky_ferry", "ad_pitch_sky_ferry", Color.Hex("#4cc9f0"), Color.Hex("#3a0ca3")),
+        ("ad_title_mellow_bakery", "ad_pitch_mellow_bakery", Color.Hex("#ffd166"), Color.Hex("#ef476f")),
     ];
 
     private static int s_shown;
@@ -33,8 +34,8 @@ public static class AdOverlayPrefab
         ServiceUi.Dim(root, 0.86f);
 
         var notice = Ui.Child(root, "Break", Vector2.Zero, new Vector2(900, 200));
-        ServiceUi.Label(notice, "Text", Vector2.Zero, new Vector2(900, 120), "Advertisement break", 56, Color.White);
-        ServiceUi.Label(notice, "Hint", new Vector2(0, -90), new Vector2(900, 60), "The game continues in a moment", 32,
+        ServiceUi.Translated(notice, "Text", Vector2.Zero, new Vector2(900, 120), "ad_break", 56, Color.White);
+        ServiceUi.Translated(notice, "Hint", new Vector2(0, -90), new Vector2(900, 60), "ad_break_hint", 32,
             new Color(1, 1, 1, 0.7f), FontWeight.Regular);
 
         var cardImage = ServiceUi.Box(root, "Card", new Vector2(0, 40), new Vector2(900, 1280), promo.Top, promo.Bottom, 56);
@@ -44,16 +45,16 @@ public static class AdOverlayPrefab
         var card = cardImage.GameObject;
 
         var tag = ServiceUi.Box(card, "Tag", new Vector2(-350, 580), new Vector2(120, 56), new Color(0, 0, 0, 0.35f), null, 28);
-        ServiceUi.Label(tag.GameObject, "Text", Vector2.Zero, new Vector2(110, 48), "Ad", 34, Color.White);
-        ServiceUi.Label(card, "Kind", new Vector2(0, 580), new Vector2(520, 60), rewarded ? "Rewarded video" : "Sponsored", 36,
+        ServiceUi.Translated(tag.GameObject, "Text", Vector2.Zero, new Vector2(110, 48), "ad_tag", 34, Color.White);
+        ServiceUi.Translated(card, "Kind", new Vector2(0, 580), new Vector2(520, 60), rewarded ? "ad_kind_rewarded" : "ad_kind_sponsored", 36,
             new Color(1, 1, 1, 0.85f), FontWeight.Regular);
 
         BuildArt(card, promo.Bottom);
-        var title = ServiceUi.Label(card, "Title", new Vector2(0, -170), new Vector2(800, 110), promo.Title, 80, Color.White);
+        var title = ServiceUi.Translated(card, "Title", new Vector2(0, -170), new Vector2(800, 110), promo.Title, 80, Color.White);
         title.OutlineWidth = 3;
         title.OutlineColor = new Color(0, 0, 0, 0.25f);
-        ServiceUi.Label(card, "Pitch", new Vector2(0, -280), new Vector2(760, 120), promo.Pitch, 40, Color.White, FontWeight.Regular);
-        ServiceUi.Pill(card, "Install", new Vector2(0, -410), new Vector2(460, 110), "Play free", Color.Hex("#06d6a0"), Color.Hex("#05a57c"));
+        ServiceUi.Translated(card, "Pitch", new Vector2(0, -280), new Vector2(760, 120), promo.Pitch, 40, Color.White, FontWeight.Regular);
+        ServiceUi.Pill(card, "Install", new Vector2(0, -410), new Vector2(460, 110), "ad_play_free", Color.Hex("#06d6a0"), Color.Hex("#05a57c"));
 
         var countdown = ServiceUi.Label(card, "Countdown", new Vector2(0, -520), new Vector2(700, 60), "", 38, Color.White);
         var bar = ServiceUi.Box(card, "Bar", new Vector2(0, -585), new Vector2(760, 24), new Color(0, 0, 0, 0.3f), null, 12);
@@ -64,7 +65,7 @@ public static class AdOverlayPrefab
         fillRect.AnchorMax = new Vector2(0f, 1f);
 
         var close = ServiceUi.Button(card, "CloseBtn", new Vector2(380, 570), new Vector2(104, 104), "X",
-            new Color(0, 0, 0, 0.45f), new Color(0, 0, 0, 0.6f), 48);
+            new Color(0, 0, 0, 0.45f), new Color(0, 0, 0, 0.6f), 48, translate: false);
 
         var overlay = root.AddComponent<AdOverlay>();
         overlay.m_break = notice;

@@ -25,15 +25,15 @@ public static class BannerPrefab
         back.RaycastTarget = true;
 
         var tag = ServiceUi.Box(strip, "Tag", new Vector2(-470, 0), new Vector2(84, 48), Color.Hex("#f4a261"), null, 10);
-        ServiceUi.Label(tag.GameObject, "Text", Vector2.Zero, new Vector2(76, 42), "Ad", 30, Color.White);
+        ServiceUi.Translated(tag.GameObject, "Text", Vector2.Zero, new Vector2(76, 42), "ad_tag", 30, Color.White);
         var icon = ServiceUi.Box(strip, "Icon", new Vector2(-350, 0), new Vector2(110, 110), Color.Hex("#4cc9f0"), Color.Hex("#3a0ca3"), 26);
         ServiceUi.Label(icon.GameObject, "Text", Vector2.Zero, new Vector2(100, 90), "SF", 48, Color.White);
-        var title = ServiceUi.Label(strip, "Title", new Vector2(-20, 22), new Vector2(520, 56), "Sky Ferry", 40, Color.Hex("#2b2d42"));
+        var title = ServiceUi.Translated(strip, "Title", new Vector2(-20, 22), new Vector2(520, 56), "ad_title_sky_ferry", 40, Color.Hex("#2b2d42"));
         title.Alignment = TextAnchor.MiddleLeft;
-        var pitch = ServiceUi.Label(strip, "Pitch", new Vector2(-20, -30), new Vector2(520, 44), "Build bridges between islands", 28,
+        var pitch = ServiceUi.Translated(strip, "Pitch", new Vector2(-20, -30), new Vector2(520, 44), "ad_banner_pitch", 28,
             Color.Hex("#6b6494"), FontWeight.Regular);
         pitch.Alignment = TextAnchor.MiddleLeft;
-        ServiceUi.Pill(strip, "Open", new Vector2(400, 0), new Vector2(200, 84), "Open", Color.Hex("#06d6a0"), Color.Hex("#05a57c"), 36);
+        ServiceUi.Pill(strip, "Open", new Vector2(400, 0), new Vector2(200, 84), "ad_open", Color.Hex("#06d6a0"), Color.Hex("#05a57c"), 36);
         return ServiceUi.RootOf(root);
     }
 }

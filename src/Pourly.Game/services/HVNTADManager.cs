@@ -98,6 +98,7 @@ public sealed class HVNTADManager : ServiceSingleton<HVNTADManager>
     {
         if (IsAdRemoved() || !ServiceOptions.AdsReady) return;
         if (m_banner == null || m_banner.IsDestroyed) m_banner = BannerPrefab.Build(BANNER_SORTING_ORDER, BANNER_HEIGHT, Transform);
+        else ServiceUi.ApplyLanguage(m_banner); // the language may have changed since it was built
         m_banner.SetActive(true);
     }
 

@@ -69,25 +69,48 @@ public static class ServiceUi
         return text;
     }
 
-    /// <summary>A rounded button with a centred caption.</summary>
-    public static Button Button(GameObject parent, string name, Vector2 position, Vector2 size, string caption, Color top, Color bottom,
-        float fontSize = 44f)
+    /// <summary>A label showing the translation of <paramref name="key"/>, marked so it follows language changes.</summary>
+    public static Text Translated(GameObject parent, string name, Vector2 position, Vector2 size, string key, float fontSize,
+        Color color, FontWeight weight = FontWeight.Bold)
     {
-        var image = Pill(parent, name, position, size, caption, top, bottom, fontSize);
+        var text = Label(parent, name, position, size, VelmoProject.MVC.PanelBase.GetLanguageText(key), fontSize, color, weight);
+        text.GameObject.AddComponent<VelmoProject.MVC.LanguageText>().key = key;
+        return text;
+    }
+
+    /// <summary>Sets every marked text below <paramref name="root"/> to the current language (for screens kept between showings).</summary>
+    public static void ApplyLanguage(GameObject root)
+    {
+        foreach (var marked in root.GetComponentsInChildren<VelmoProject.MVC.LanguageText>(includeInactive: true))
+            marked.Apply(VelmoProject.MVC.PanelBase.GetLanguageText);
+    }
+
+    /// <summary>A rounded button with a centred caption, the translation of <paramref name="captionKey"/>.</summary>
+    public static Button Button(GameObject parent, string name, Vector2 position, Vector2 size, string captionKey, Color top, Color bottom,
+        float fontSize = 44f, bool translate = true)
+    {
+        var image = Pill(parent, name, position, size, captionKey, top, bottom, fontSize, translate);
         image.RaycastTarget = true;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;
     }
 
-    /// <summary>A rounded shape with a centred caption that only looks like a button (part of a made-up promotion).</summary>
-    public static Image Pill(GameObject parent, string name, Vector2 position, Vector2 size, string caption, Color top, Color bottom,
-        float fontSize = 44f)
+    /// <summary>
+    /// A rounded shape with a centred caption (the translation of <paramref name="captionKey"/>,
+    /// or the caption itself when <paramref name="translate"/> is off) that only looks like a
+    /// button (part of a made-up promotion).
+    /// </summary>
+    public static Image Pill(GameObject parent, string name, Vector2 position, Vector2 size, string captionKey, Color top, Color bottom,
+        float fontSize = 44f, bool translate = true)
     {
         var image = Box(parent, name, position, size, top, bottom, Math.Min(size.X, size.Y) * 0.5f);
         image.BorderWidth = 4f;
         image.BorderColor = new Color(1f, 1f, 1f, 0.55f);
-        var label = Label(image.GameObject, "Text", Vector2.Zero, size - new Vector2(24f, 12f), caption, fontSize, Color.White);
+        var label = translate
+            ? Translated(image.GameObject, "Text", Vector2.Zero, size - new Vector2(24f, 12f), captionKey, fontSize, Color.White)
+            : Label(image.GameObject, "Text", Vector2.Zero, size - new Vector2(24f, 12f), captionKey, fontSize, Color.White);
+        label.MaxLines = 1;
         label.OutlineWidth = 2f;
         label.OutlineColor = new Color(0f, 0f, 0f, 0.25f);
         return image;

@@ -36,6 +36,7 @@ public class SettingsProxy : Proxy
     {
         m_soundSettingsData = SoundData.Load(NAME + SAVE_SUFFIX);
         m_language = ReadLanguage();
+        UseFontsOf(m_language);
         PanelBase.SetLanguageDelegate(GetText);
         // The audio system keeps no switches of its own between runs: a player who turned music
         // or sound off must not hear them again after a restart.
@@ -98,6 +99,7 @@ public class SettingsProxy : Proxy
             return;
         }
         m_language = language;
+        UseFontsOf(language);
         PlayerPrefs.SetString(Const.LANGUAGE_SAVE_KEY, language);
         SendNotification(Msg.GLOBAL__UPDATE_LANGUAGE);
     }
@@ -110,6 +112,10 @@ public class SettingsProxy : Proxy
         if (tables.GetModelValueCount<LanguageData>() == 0) return key;
         return tables.GetModelValue<LanguageData>(key)?.GetText(m_language) ?? key;
     }
+
+    // Japanese text takes the Japanese forms of the ideographs it shares with Chinese.
+    private static void UseFontsOf(string language) =>
+        Pourly.Engine.Fonts.FontLibrary.Source = Pourly.Content.Fonts.SystemFonts.ForLanguage(language);
 
     public static bool IsLanguage(string? code) => code != null && LANGUAGES.Contains(code);
 

@@ -14,7 +14,8 @@ public sealed class StoreDialog : Behaviour
     public void Ask(IAPProduct product, Action<bool> answer)
     {
         m_answer = answer;
-        if (m_product != null) m_product.Content = product.name;
+        // The store shows its own listing's title for the product, in the player's language.
+        if (m_product != null) m_product.Content = VelmoProject.MVC.PanelBase.GetLanguageText("store_product_" + product.name);
         if (m_price != null) m_price.Content = product.price;
         m_buyBtn?.OnClick.AddListener(() => Answer(true));
         m_cancelBtn?.OnClick.AddListener(() => Answer(false));

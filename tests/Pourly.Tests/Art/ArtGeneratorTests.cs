@@ -50,4 +50,33 @@ public class ArtGeneratorTests
             }
         }
     }
+
+    [Fact]
+    public void StretchedKitPicturesFadeOutBeforeTheirEdges()
+    {
+        // A nine-slice picture whose shadow or glow is cut by its edge shows a hard-edged box
+        // around the widget once stretched (grey squares behind rounded buttons).
+        var cut = new List<string>();
+        // The bars and the plain white fill reach their edges on purpose.
+        string[] fullBleed = [ArtAddresses.TopBar, ArtAddresses.BottomBar, ArtAddresses.White];
+        foreach (var asset in ArtLibrary.All.Where(a => a.Kind == ArtKind.Sprite && a.Border != System.Numerics.Vector4.Zero
+                     && a.Address.Contains("/UI/Kit/", StringComparison.Ordinal) && !fullBleed.Contains(a.Address)))
+        {
+            using var image = ArtRenderer.Render(asset);
+            var px = ArtRenderer.ToPixels(image);
+            int worst = 0;
+            for (int x = 0; x < px.Width; x++)
+            {
+                worst = Math.Max(worst, px.Rgba[(x) * 4 + 3]);
+                worst = Math.Max(worst, px.Rgba[((px.Height - 1) * px.Width + x) * 4 + 3]);
+            }
+            for (int y = 0; y < px.Height; y++)
+            {
+                worst = Math.Max(worst, px.Rgba[(y * px.Width) * 4 + 3]);
+                worst = Math.Max(worst, px.Rgba[(y * px.Width + px.Width - 1) * 4 + 3]);
+            }
+            if (worst > 4) cut.Add($"{asset.Address} (alpha {worst} at its edge)");
+        }
+        Assert.True(cut.Count == 0, "stretched pictures cut at their edges: " + string.Join(", ", cut));
+    }
 }

@@ -269,7 +269,8 @@ public class DataCheckTests : IDisposable
     public void EveryLanguageRowHasAllSixTextsWithTheSamePlaceholders()
     {
         string text = File.ReadAllText(ShippedTables.TablePath("Language.txt"));
-        using var doc = JsonDocument.Parse(text);
+        // Rows end in commas, the last one too, so blocks added side by side merge cleanly.
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true });
         int rows = 0;
         foreach (var member in doc.RootElement.EnumerateObject())
         {
@@ -292,15 +293,9 @@ public class DataCheckTests : IDisposable
         Placeholder.Matches(text).Select(m => m.Groups[1].Value).Order().ToList();
 
     [Fact]
-    public void EveryTextKeyTheCodeAndTheTablesNameIsTranslated()
+    public void EveryCountryTheTablesNameIsTranslated()
     {
-        foreach (var (key, arguments) in ScreenTextKeys.Required)
-        {
-            var row = _t.GetModelValue<LanguageData>(key);
-            Assert.True(row != null, $"language key {key} missing");
-            int count = Placeholders(row!.en).Distinct().Count();
-            Assert.True(arguments < 0 ? count == 0 : count == arguments, $"{key} has {count} placeholders");
-        }
+        // The texts screens show are checked by building every screen (ScreenTextTests).
         foreach (string folder in ArtAddresses.TravelFolders)
             Assert.NotNull(_t.GetModelValue<LanguageData>("country_" + folder));
     }

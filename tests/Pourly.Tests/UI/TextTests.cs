@@ -73,6 +73,71 @@ public class TextTests
     }
 
     [Theory]
+    // A single character is not left alone on the last line: one more comes down with it.
+    [InlineData("完成したチューブにふた", 10.2f, "完成したチューブに|ふた")]
+    [InlineData("チューブをタップして持ち上げよう", 15.2f, "チューブをタップして持ち上げ|よう")]
+    // A stop never opens a line; small kana and the prolonged sound mark stay with the kana before them.
+    [InlineData("ゲームをしよう。", 7.2f, "ゲームをしよ|う。")]
+    [InlineData("チョコレートケーキ", 4.2f, "チョコ|レート|ケーキ")]
+    // An opening bracket never ends a line.
+    [InlineData("はい「すごい」", 3.2f, "はい|「すご|い」")]
+    public void CjkLinesBreakByTheUsualRules(string content, float ems, string expected)
+    {
+        using var t = new TestHost();
+        var text = MakeText(content, new Vector2(40 * ems, 600));
+        text.FontSize = 40;
+        Assert.Equal(expected, string.Join("|", LineTexts(text)));
+    }
+
+    [Fact]
+    public void EveryChineseAndJapaneseTextOfTheTableBreaksByTheRulesAtEveryWidth()
+    {
+        using var t = new TestHost();
+        var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.DataRoot, ShippedFonts.LanguageTable)),
+            new JsonDocumentOptions { AllowTrailingCommas = true });
+        var text = MakeText("", new Vector2(100, 600));
+        text.FontSize = 40;
+        var faults = new List<string>();
+        foreach (var row in table.RootElement.EnumerateObject())
+        {
+            foreach (string column in new[] { "cn", "jp" })
+            {
+                text.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, row.Value.GetProperty(column).GetString()!, 12, 34);
+                for (float ems = 3.5f; ems <= 12f; ems += 1f)
+                {
+                    text.RectTransform.SizeDelta = new Vector2(40 * ems, 600);
+                    var lines = LineTexts(text);
+                    for (int i = 0; i < lines.Count; i++)
+                    {
+                        string where = $"{row.Name}.{column} at {ems} em: {string.Join("|", lines)}";
+                        if (lines[i].Length == 0) continue;
+                        if (i > 0 && TextLayout.IsNoStart(char.ConvertToUtf32(lines[i], 0))) faults.Add(where);
+                        if (i < lines.Count - 1 && TextLayout.IsNoEnd(lines[i][^1])) faults.Add(where);
+                        // On lines of a few characters a lone one cannot always be avoided.
+                        if (ems >= 5f && i == lines.Count - 1 && i > 0 && lines[i].Length == 1 && TextLayout.IsCjk(lines[i][0])) faults.Add(where);
+                    }
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(30)));
+    }
+
+    [Fact]
+    public void BestFitWithinOneLineShrinksALabelInsteadOfWrappingIt()
+    {
+        using var t = new TestHost();
+        var text = MakeText("Comment jouer", new Vector2(240, 96));
+        text.BestFit = true;
+        text.MinSize = 20;
+        text.MaxSize = 48;
+        Assert.Equal(2, text.Layout.LineCount);
+        text.MaxLines = 1;
+        Assert.Equal(1, text.Layout.LineCount);
+        Assert.True(text.Layout.Width <= 240.01f);
+        Assert.InRange(text.ResolvedFontSize, 20f, 47f);
+    }
+
+    [Theory]
     [InlineData(TextAnchor.UpperLeft, 0, 0)]
     [InlineData(TextAnchor.UpperCenter, 1, 0)]
     [InlineData(TextAnchor.UpperRight, 2, 0)]
@@ -185,39 +250,38 @@ public class TextTests
     }
 
     [Fact]
-    public void CjkCharactersOfEveryLanguageRowResolveThroughTheFallbackFace()
+    public void EveryCharacterOfTheTablesIsDrawnByTheShippedFacesWithNoSystemFontAtAll()
     {
         using var t = new TestHost();
-        var source = SystemFonts.Default;
-        Assert.True(source.HasCjk, "a CJK font must be installed (fonts-noto-cjk): " + source.Description);
-        var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.DataRoot, "Assets/Addressable/Tables/Language.txt")));
+        // No fontconfig and no installed font: only what the game ships.
+        var bare = SystemFonts.Create(FontStack.Default, installed: []);
+        var bareJapanese = SystemFonts.Create(FontStack.Default.PreferJapanese(), installed: [], japanese: true);
+        Assert.DoesNotContain(t.Log.Lines, l => l.Level >= LogLevel.Warning);
         var missing = new SortedSet<string>();
-        foreach (var row in table.RootElement.EnumerateObject())
+        foreach (int cp in ShippedFonts.TableCharacters(ContentPaths.DataRoot))
         {
-            foreach (var column in new[] { "en", "cn", "jp", "es", "pt", "fr" })
-            {
-                if (!row.Value.TryGetProperty(column, out var cell)) continue;
-                foreach (var rune in (cell.GetString() ?? "").EnumerateRunes())
-                {
-                    if (rune.Value < 32) continue;
-                    foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
-                        if (!source.TryGetAdvance(rune.Value, weight, out _)) missing.Add($"{column}:{rune} {weight}");
-                }
-            }
+            foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
+                foreach (var source in new[] { bare, bareJapanese })
+                    if (!source.TryGetAdvance(cp, weight, out _)) missing.Add($"U+{cp:X4} {char.ConvertFromUtf32(cp)} {weight}");
         }
-        Assert.Empty(missing);
+        Assert.True(missing.Count == 0,
+            $"the shipped fonts lack {missing.Count} character(s) of the language or names table: {string.Join(", ", missing.Take(40))}. " +
+            $"Rebuild the CJK subsets with \"{ShippedFonts.RebuildCommand}\" and commit src/Pourly.Content/Data/Fonts.");
 
-        Assert.Contains("CJK", source.FaceFor('关', FontWeight.Regular));
-        Assert.Contains("CJK", source.FaceFor('レ', FontWeight.Bold));
-        Assert.DoesNotContain("CJK", source.FaceFor('é', FontWeight.Regular));
-        // Japanese text takes the Japanese forms of shared ideographs.
-        Assert.EndsWith("SC", source.FaceFor('続', FontWeight.Regular));
-        Assert.EndsWith("JP", SystemFonts.ForLanguage("Jp").FaceFor('続', FontWeight.Regular));
-        Assert.Same(source, SystemFonts.ForLanguage("Fr"));
-        var glyph = source.Rasterize('关', FontWeight.Regular, 40, 0);
+        // Chinese and Japanese draw from the subsets, Latin from Quicksand; Japanese takes the Japanese forms.
+        Assert.Equal("Noto Sans CJK SC", bare.FaceFor('关', FontWeight.Regular));
+        Assert.Equal("Noto Sans CJK SC", bare.FaceFor('続', FontWeight.Bold));
+        Assert.Equal("Noto Sans CJK JP", bareJapanese.FaceFor('続', FontWeight.Regular));
+        Assert.Equal("Noto Sans CJK JP", bareJapanese.FaceFor('レ', FontWeight.Bold));
+        Assert.StartsWith("Quicksand", bare.FaceFor('é', FontWeight.Regular));
+        var glyph = bare.Rasterize('关', FontWeight.Regular, 40, 0);
         Assert.False(glyph.IsEmpty);
         Assert.InRange(glyph.Height, 30, 48);
         Assert.Contains(glyph.Alpha!, a => a == 255);
+
+        // The game's own source is the same whatever the system has: every table character is shipped.
+        foreach (int cp in new[] { '关', 'レ', 'é', '続' })
+            Assert.True(SystemFonts.Default.IsShipped(cp, FontWeight.Regular), $"U+{cp:X4} comes from a system font");
     }
 
     [Fact]

@@ -6,9 +6,18 @@ namespace Pourly.Content.Art.Kit;
 /// <summary>Buttons, toggles, sliders and badges of the UI kit.</summary>
 public static class ButtonDrawing
 {
-    /// <summary>A stretchable glossy button of a colour family; leaves room for its shadow.</summary>
+    /// <summary>
+    /// A stretchable glossy button of a colour family. Its shadow is tight enough to fade out
+    /// inside the picture's margins: a shadow cut by the picture's edge shows as a square grey
+    /// box once the picture is stretched.
+    /// </summary>
     public static Action<ArtContext> Button(Tone tone, float radius, float lip) => a =>
-        Gfx.GlossyBody(a.Canvas, new SKRect(6, 4, a.Width - 6, a.Height - 8), radius, tone, lip);
+    {
+        var body = new SKRect(6, 4, a.Width - 6, a.Height - 8);
+        using (var outline = Gfx.RoundRect(body, radius))
+            Gfx.Shadow(a.Canvas, outline, 0, 2.5f, 2.2f, new SKColor(20, 30, 70, 80));
+        Gfx.GlossyBody(a.Canvas, body, radius, tone, lip, shadow: false);
+    };
 
     /// <summary>A round glossy button for icons.</summary>
     public static Action<ArtContext> Round(Tone tone) => a =>
@@ -94,7 +103,7 @@ public static class ButtonDrawing
         float r = (a.Height - 8) / 2f;
         var rect = new SKRect(4, 3, a.Width - 4, a.Height - 5);
         using var outer = Gfx.RoundRect(rect, r);
-        Gfx.Shadow(c, outer, 0, 2, 2, new SKColor(60, 0, 20, 90));
+        Gfx.Shadow(c, outer, 0, 1.5f, 1.2f, new SKColor(60, 0, 20, 90));
         Gfx.Fill(c, outer, SKColors.White);
         using var inner = Gfx.RoundRect(rect.Left + 4, rect.Top + 4, rect.Width - 8, rect.Height - 8, r - 4);
         Gfx.Fill(c, inner, Gfx.Vertical(rect.Top, rect.Bottom, Palette.Red.Light, Palette.Red.Mid, Palette.Red.Dark));

@@ -13,7 +13,9 @@ public static class PanelDrawing
         const float m = 14f, r = 54f;
         var rect = new SKRect(m, m - 4, a.Width - m, a.Height - m);
         using var whole = Gfx.RoundRect(rect, r);
-        Gfx.Shadow(c, whole, 0, 6, 9, new SKColor(20, 30, 80, 80));
+        // Shadows fade out inside the margins: one cut by the picture's edge shows as a square
+        // box once the picture is stretched.
+        Gfx.Shadow(c, whole, 0, 3, 3.5f, new SKColor(20, 30, 80, 90));
         Gfx.Fill(c, whole, Gfx.Rgb(0xC6D4F2));
         using var face = Gfx.RoundRect(rect.Left, rect.Top, rect.Width, rect.Height - 9, r);
         Gfx.Fill(c, face, Gfx.Vertical(rect.Top, rect.Bottom, Palette.PanelTop, Palette.PanelBottom));
@@ -26,8 +28,9 @@ public static class PanelDrawing
     {
         var c = a.Canvas;
         const float r = 46f;
-        var rect = new SKRect(4, 4, a.Width - 4, a.Height - 4);
-        Gfx.GlossyBody(c, rect, r, Palette.Blue, lip: 10f, shadow: true, gloss: 0.8f);
+        var rect = new SKRect(8, 6, a.Width - 8, a.Height - 10);
+        using (var whole = Gfx.RoundRect(rect, r)) Gfx.Shadow(c, whole, 0, 2, 2.4f, new SKColor(20, 30, 70, 80));
+        Gfx.GlossyBody(c, rect, r, Palette.Blue, lip: 10f, shadow: false, gloss: 0.8f);
     }
 
     /// <summary>A plain white card for list rows and tiles.</summary>
@@ -37,7 +40,7 @@ public static class PanelDrawing
         const float m = 10f, r = 36f;
         var rect = new SKRect(m, m - 3, a.Width - m, a.Height - m);
         using var whole = Gfx.RoundRect(rect, r);
-        Gfx.Shadow(c, whole, 0, 4, 6, new SKColor(20, 30, 80, 60));
+        Gfx.Shadow(c, whole, 0, 2.5f, 2.6f, new SKColor(20, 30, 80, 70));
         Gfx.Fill(c, whole, Gfx.Rgb(0xD3DEF5));
         using var face = Gfx.RoundRect(rect.Left, rect.Top, rect.Width, rect.Height - 6, r);
         Gfx.Fill(c, face, Gfx.Vertical(rect.Top, rect.Bottom, SKColors.White, Gfx.Rgb(0xF3F7FF)));
@@ -136,7 +139,9 @@ public static class PanelDrawing
     public static void TabSelected(ArtContext a)
     {
         var c = a.Canvas;
-        Gfx.GlossyBody(c, new SKRect(6, 2, a.Width - 6, a.Height - 4), 38, Palette.Orange, lip: 12, shadow: true);
+        var body = new SKRect(6, 2, a.Width - 6, a.Height - 4);
+        using (var whole = Gfx.RoundRect(body, 38)) Gfx.Shadow(c, whole, 0, 1f, 1f, new SKColor(20, 30, 70, 80));
+        Gfx.GlossyBody(c, body, 38, Palette.Orange, lip: 12, shadow: false);
     }
 
     /// <summary>The bottom navigation bar behind the tabs.</summary>
@@ -197,7 +202,7 @@ public static class PanelDrawing
         using var outer = Gfx.RoundRect(m, m, a.Width - 2 * m, a.Height - 2 * m, r);
         using var inner = Gfx.RoundRect(m + 12, m + 12, a.Width - 2 * m - 24, a.Height - 2 * m - 24, r - 12);
         using var ring = outer.Op(inner, SKPathOp.Difference);
-        Gfx.Shadow(c, ring, 0, 4, 6, new SKColor(20, 30, 80, 90));
+        Gfx.Shadow(c, ring, 0, 2.5f, 3f, new SKColor(20, 30, 80, 90));
         Gfx.Fill(c, ring, Gfx.Vertical(m, a.Height - m, SKColors.White, Gfx.Rgb(0xE3ECFB)));
         Gfx.Outline(c, inner, Gfx.Rgba(0x8FA6D6, 200), 2f);
         Gfx.Outline(c, outer, Gfx.Rgba(0xB4C4E8, 220), 2f);

@@ -124,6 +124,8 @@ public static class UiKit
         {
             var label = Translated(go, "Text", labelKey, Math.Min(60f, size.Y * 0.42f), Color.White, bold: true);
             label.RectTransform.Stretch(24, 14, 24, 6);
+            // A label shrinks on one line rather than wrapping into two small lines that fill the button.
+            label.MaxLines = 1;
             label.OutlineWidth = 2.5f;
             label.OutlineColor = ButtonLabelOutline;
         }

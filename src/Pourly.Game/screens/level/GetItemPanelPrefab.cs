@@ -14,6 +14,7 @@ public static class GetItemPanelPrefab
         var title = card.Transform.Find("Header/Title")!.GameObject;
         // The title is formatted with the item's name, not a plain key.
         GameObject.DestroyImmediate(title.GetComponent<VelmoProject.MVC.LanguageText>());
+        title.GetComponent<Text>()!.Content = "";
 
         var show = Ui.Child(card, "Items", new Vector2(0, 230), new Vector2(420, 420));
         var glow = UiKit.Icon(show, "Glow", ArtAddresses.Rays, Vector2.Zero, new Vector2(440, 440));

@@ -130,7 +130,15 @@ public sealed class LevelPanel : PanelBase
     {
         UpdateLanguage();
         RefreshTexts();
+        // Texts set by key while the level runs follow the new language too.
+        if (m_guideTips != null && m_guideKey != null) m_guideTips.Content = GetLanguageText(m_guideKey);
+        if (m_itemGuideTips != null && m_guideIndex >= 0 && m_guideIndex < m_itemGuideText.Length)
+            m_itemGuideTips.Content = GetLanguageText(m_itemGuideText[m_guideIndex]);
+        RefreshItems();
     }
+
+    // The key of the tutorial text on show, if any.
+    private string? m_guideKey;
 
     // ---- notifications ----
 
@@ -227,6 +235,7 @@ public sealed class LevelPanel : PanelBase
             return;
         }
         if (key == null || m_guideTips == null) return;
+        m_guideKey = key;
         m_guideTips.Content = GetLanguageText(key);
         box?.SetActive(true);
     }

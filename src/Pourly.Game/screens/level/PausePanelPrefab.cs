@@ -60,6 +60,7 @@ public static class PausePanelPrefab
         UiKit.Icon(disc, "Icon", ArtAddresses.Icon(icon), new Vector2(0, 3), new Vector2(54, 54));
         var label = UiKit.Translated(row, "Label", key, 44, UiKit.BodyColor, bold: true, at: new Vector2(-30, 0), box: new Vector2(380, 96));
         label.Alignment = TextAnchor.MiddleLeft;
+        label.MaxLines = 1;
         var toggle = UiKit.Switch(row, name + "Toggle", new Vector2(270, 0));
         toggle.IsOn = true;
         return toggle;

@@ -1,0 +1,191 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Pourly.Content;
+using Pourly.Content.Fonts;
+using Pourly.Engine.Core;
+using Pourly.Engine.Fonts;
+using Pourly.Engine.UI;
+using Pourly.Tests.Support;
+using VelmoProject;
+using VelmoProject.Core.UI;
+using VelmoProject.MVC;
+using Xunit;
+
+namespace Pourly.Tests.Screens;
+
+/// <summary>
+/// What players read: every screen the modules declare, and the service screens, in each of
+/// the six languages. Screens added to the module tables later are covered without a change here.
+/// </summary>
+public class ScreenTextTests
+{
+    private static readonly Regex KeyLike = new(@"^[a-z][a-z0-9]*(_[a-z0-9]+)+$");
+    private static readonly Regex LatinWord = new(@"\p{IsBasicLatin}*?([A-Za-z]{3,})");
+
+    private static Dictionary<string, Dictionary<string, string>> Table()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.DataRoot, ShippedFonts.LanguageTable)),
+            new JsonDocumentOptions { AllowTrailingCommas = true });
+        return doc.RootElement.EnumerateObject().ToDictionary(
+            r => r.Name,
+            r => r.Value.EnumerateObject().Where(c => c.Value.ValueKind == JsonValueKind.String).ToDictionary(c => c.Name, c => c.Value.GetString()!));
+    }
+
+    [Fact]
+    public void EveryTranslatedTextOfEveryDeclaredScreenHasARowInTheLanguageTable()
+    {
+        using var t = new TestHost();
+        var table = Table();
+        var missing = new List<string>();
+        int screens = 0;
+        foreach (var entry in GameModules.Screens.Where(e => e.IsBuilt))
+        {
+            var root = entry.Build!();
+            screens++;
+            foreach (var marked in root.GetComponentsInChildren<LanguageText>(includeInactive: true))
+                if (!table.ContainsKey(marked.key ?? "")) missing.Add($"{VisibleTexts.PathOf(marked.Transform, root.Transform)}: \"{marked.key}\"");
+            GameObject.DestroyImmediate(root);
+        }
+        Assert.True(screens >= 5, "the module tables declare only " + screens + " built screens");
+        Assert.True(missing.Count == 0, "text keys without a row in Language.txt: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void EveryScreenShowsItsTextsInEachLanguageWithLabelsThatFitAndCjkLinesBrokenByTheRules()
+    {
+        using var t = new TestHost();
+        PourlyGame.Start(t.Host);
+        t.RunUntil(() => t.CountNotifications(Msg.INIT__FINISH) > 0, 60 * 60, "the boot");
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > 0, 60 * 60, "the first level");
+        t.Advance(1f);
+        var facade = SceneSingleton<Facade>.Instance;
+        var table = Table();
+        var userNames = new HashSet<string>(JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.DataRoot, ShippedFonts.NamesTable)))
+            .RootElement.GetProperty("data").EnumerateArray().Select(r => r.GetProperty("name").GetString()!));
+        var asked = new HashSet<string>();
+        var lookup = PanelBase.GetLanguageText;
+        PanelBase.SetLanguageDelegate(key => { asked.Add(key); return lookup(key); });
+        var settings = facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME)!;
+        var faults = new List<string>();
+        var seen = new HashSet<string>();
+
+        foreach (string language in SettingsProxy.LANGUAGES)
+        {
+            settings.ChangeLanguage(language);
+            t.Step(2);
+            string column = language.ToLowerInvariant();
+            // Literal parts of this language's texts, to tell a translated Latin word from a leftover English one.
+            var literal = string.Join("\n", table.Values.Select(r => r.GetValueOrDefault(column, "")));
+
+            void Check(string screen, GameObject root)
+            {
+                foreach (var e in VisibleTexts.Collect(root))
+                {
+                    seen.Add(screen);
+                    string where = $"{language} {e.Path}: \"{e.Drawn}\"";
+                    string plain = e.Drawn.Replace("\\n", "");
+                    if (KeyLike.IsMatch(plain) || table.ContainsKey(plain)) faults.Add(where + " is a text key");
+                    if (plain.Contains("{0") || plain.Contains("{1")) faults.Add(where + " was not formatted");
+                    if (column is "cn" or "jp")
+                    {
+                        foreach (Match m in LatinWord.Matches(plain))
+                        {
+                            string word = m.Groups[1].Value;
+                            if (!literal.Contains(word, StringComparison.Ordinal) && !userNames.Any(n => n.Contains(word, StringComparison.Ordinal)))
+                                faults.Add(where + $" shows \"{word}\", which is not {language}");
+                        }
+                        CheckLineBreaks(e.Text, where, faults);
+                    }
+                    CheckLabelFits(e.Text, where, faults);
+                }
+            }
+
+            foreach (string name in facade.View.MediatorNames.Where(n => n != ScreenNames.InitPanel).ToList())
+            {
+                if (facade.RetrieveMediator<MediatorUI>(name)?.panel is not { } panel) continue;
+                bool wasShown = panel.GameObject.ActiveSelf;
+                if (name == ScreenNames.GetItemPanel) facade.SendNotification(Msg.LEVEL__ITEM_GET_SHOW, new MsgData.ItemGetShowInfo("1002"));
+                else MediatorUI.Show(name, true);
+                t.Advance(0.8f);
+                Check(name, panel.GameObject);
+                if (name == ScreenNames.PausePanel)
+                {
+                    // The setting names stay on one line beside their switches.
+                    foreach (var row in panel.Transform.Find("Root/Settings")!.Children)
+                        if (row.Find("Label")?.GameObject.GetComponent<Text>() is { } label && label.Layout.LineCount != 1)
+                            faults.Add($"{language} {row.GameObject.Name} setting: \"{VisibleTexts.Drawn(label)}\" takes {label.Layout.LineCount} lines");
+                }
+                if (!wasShown) MediatorUI.Show(name, false);
+                t.Advance(0.5f);
+            }
+
+            // The service screens: the banner, an advertisement's break and card, the store dialog.
+            facade.SendNotification(Msg.SDK__SHOW_BANNER);
+            t.Step(3);
+            Check(BannerPrefab.NAME, UiQuery.Find(BannerPrefab.NAME)!);
+            facade.SendNotification(Msg.SDK__HIDE_BANNER);
+            facade.SendNotification(Msg.SDK__SHOW_REWARD_AD, new MsgData.SDKShowRewardAdInfo("item", null));
+            t.Step(3);
+            Check(AdOverlayPrefab.REWARDED_NAME, UiQuery.Find(AdOverlayPrefab.REWARDED_NAME)!);
+            t.Advance(1.5f);
+            Check(AdOverlayPrefab.REWARDED_NAME, UiQuery.Find(AdOverlayPrefab.REWARDED_NAME)!);
+            HVNTADManager.Instance?.CurrentAd?.Close();
+            t.Step(3);
+            facade.SendNotification(Msg.SDK__PURCHASE, new MsgData.SDKPurchaseInfo("test", "gold_1000"));
+            t.Step(3);
+            Check(StoreDialogPrefab.NAME, UiQuery.Find(StoreDialogPrefab.NAME)!);
+            HVNTIAPManager.Instance?.Dialog?.Answer(false);
+            t.Step(3);
+        }
+
+        foreach (string name in new[] { ScreenNames.LevelPanel, ScreenNames.PausePanel, ScreenNames.GetItemPanel, ScreenNames.VictoryPanel, BannerPrefab.NAME, StoreDialogPrefab.NAME })
+            Assert.Contains(name, seen);
+        var unknown = asked.Where(k => !table.ContainsKey(k)).Order().ToList();
+        Assert.True(unknown.Count == 0, "texts looked up by keys the language table lacks: " + string.Join(", ", unknown));
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>No closing mark or small kana opens a line, no opening mark ends one, no CJK character stands alone on a paragraph's last line.</summary>
+    private static void CheckLineBreaks(Text text, string where, List<string> faults)
+    {
+        var layout = text.Layout;
+        var lines = layout.Lines;
+        var glyphs = layout.Glyphs;
+        for (int li = 0; li < lines.Length; li++)
+        {
+            var line = lines[li];
+            if (line.GlyphCount == 0) continue;
+            int first = glyphs[line.FirstGlyph].Codepoint, last = glyphs[line.FirstGlyph + line.GlyphCount - 1].Codepoint;
+            if (li > 0 && TextLayout.IsNoStart(first)) faults.Add(where + $" starts line {li + 1} with '{char.ConvertFromUtf32(first)}'");
+            if (li < lines.Length - 1 && TextLayout.IsNoEnd(last)) faults.Add(where + $" ends line {li + 1} with '{char.ConvertFromUtf32(last)}'");
+            bool wrapped = li > 0 && lines[li - 1].SourceEnd == line.SourceStart;
+            if (li == lines.Length - 1 && wrapped && line.GlyphCount == 1 && TextLayout.IsCjk(first))
+                faults.Add(where + $" leaves '{char.ConvertFromUtf32(first)}' alone on its last line");
+        }
+    }
+
+    /// <summary>A button's label stays on one line inside the button, clear of its top edge.</summary>
+    private static void CheckLabelFits(Text text, string where, List<string> faults)
+    {
+        var parent = text.Transform.Parent?.GameObject;
+        if (parent?.GetComponent<Button>() == null || parent.RectTransform == null) return;
+        var layout = text.Layout;
+        if (layout.LineCount > 1) faults.Add(where + $" takes {layout.LineCount} lines on its button");
+        if (layout.Truncated) faults.Add(where + " is cut short on its button");
+        var rect = text.RectTransform.Rect;
+        if (layout.Width > rect.Width + 0.5f) faults.Add(where + " is wider than its button");
+        // The block's top against the button's top edge, on screen.
+        float blockTop = text.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => rect.Y + rect.Height,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => rect.Y + layout.Height,
+            _ => rect.Y + (rect.Height + layout.Height) / 2f,
+        };
+        var button = parent.RectTransform;
+        var b = button.Rect;
+        float buttonTop = button.TransformPoint(new System.Numerics.Vector2(b.X, b.Y + b.Height)).Y;
+        float buttonHeight = buttonTop - button.TransformPoint(new System.Numerics.Vector2(b.X, b.Y)).Y;
+        float gap = buttonTop - text.RectTransform.TransformPoint(new System.Numerics.Vector2(rect.X, blockTop)).Y;
+        if (gap < buttonHeight * 0.12f) faults.Add(where + $" comes within {gap / buttonHeight:P0} of its button's height of the button's top");
+    }
+}
