@@ -4,13 +4,17 @@ namespace Pourly.Content.Art.Core;
 
 /// <summary>
 /// Short texts (digits, "AD") as paths in a bold sans face, so they can be outlined and
-/// glossed like any other shape. The face comes from the system; when none is found the
-/// default face is used.
+/// glossed like any other shape. The face is the shipped Quicksand Bold, so the art is the
+/// same on every machine; only when its file is gone does a system face stand in.
 /// </summary>
 public static class TextPaths
 {
     private static readonly Lazy<SKTypeface> s_bold = new(() =>
-        SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold) ?? SKTypeface.Default);
+    {
+        string shipped = Path.Combine(Fonts.SystemFonts.BuiltInFolder, Fonts.SystemFonts.BuiltInBoldFile);
+        return (File.Exists(shipped) ? SKTypeface.FromFile(shipped) : null)
+            ?? SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold) ?? SKTypeface.Default;
+    });
 
     /// <summary>The text as a path, centred on (cx, cy), with its cap height equal to <paramref name="height"/>.</summary>
     public static SKPath Centered(string text, float cx, float cy, float height)
