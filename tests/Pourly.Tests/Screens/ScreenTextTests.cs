@@ -20,7 +20,8 @@ namespace Pourly.Tests.Screens;
 public class ScreenTextTests
 {
     private static readonly Regex KeyLike = new(@"^[a-z][a-z0-9]*(_[a-z0-9]+)+$");
-    private static readonly Regex LatinWord = new(@"\p{IsBasicLatin}*?([A-Za-z]{3,})");
+    // A Latin word of three letters or more (not part of a code such as "6cbc4").
+    private static readonly Regex LatinWord = new(@"(?<![A-Za-z0-9])([A-Za-z]{3,})(?![A-Za-z0-9])");
 
     private static Dictionary<string, Dictionary<string, string>> Table()
     {

@@ -126,6 +126,7 @@ public static class UiKit
             label.RectTransform.Stretch(24, 14, 24, 6);
             // A label shrinks on one line rather than wrapping into two small lines that fill the button.
             label.MaxLines = 1;
+            label.MinSize = Math.Max(12f, label.MaxSize * 0.4f);
             label.OutlineWidth = 2.5f;
             label.OutlineColor = ButtonLabelOutline;
         }
