@@ -83,7 +83,7 @@ public sealed class BoardDemo : Behaviour
             AddBackground(picture);
         }
         var root = m_config.Transform;
-        root.LocalScale = Vector3.One * m_config.ScaleFor(rows[0].Length) * Screen.Height / 1920f;
+        root.LocalScale = Vector3.One * m_config.ScaleFor(rows[0].Length, rows.Length) * Screen.Height / 1920f;
         var camera = BoardScene.FindCamera();
         if (camera != null) camera.OrthographicSize = Screen.Height / BoardScene.PIXELS_PER_SIZE;
         BuildBoard();

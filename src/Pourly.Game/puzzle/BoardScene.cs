@@ -6,8 +6,8 @@ using Pourly.Engine.Rendering;
 /// <summary>
 /// The board's scene objects: the board camera (orthographic, world units, drawn under the UI)
 /// and "ContainerAnchorRoot" with its two row anchors and the tube settings
-/// (<see cref="ContainerConfig"/>) holding the scene values: liquid colours, spacing and scale per
-/// tube count, and the glass materials.
+/// (<see cref="ContainerConfig"/>) holding the scene values: liquid colours, spacing and the scales
+/// of one-row and two-row boards per tube count, and the glass materials.
 /// </summary>
 public static class BoardScene
 {
@@ -21,11 +21,12 @@ public static class BoardScene
     public const int CAMERA_DEPTH = 0;
 
     /// <summary>
-    /// Row anchors' heights in board units: two rows sit between the level screen's title and its
-    /// item buttons, a little above the middle. A two-row board's tubes are drawn at
-    /// <see cref="ROW_SCALE"/> of a one-row board's, so both rows and their markers fit.
+    /// Row anchors' heights in board units (a tube is 2.65 units tall): a two-row board's rows sit
+    /// far enough apart that a lifted tube clears the row above and the drain marker under a tube
+    /// clears the markers over the row below, and the pair fills the height between the level
+    /// screen's bars, with the room each row needs above it for a lifted tube and its marker.
     /// </summary>
-    public const float ROW1_Y = 1.62f, ROW2_Y = -1.37f, ROW_SCALE = 0.89f;
+    public const float ROW1_Y = 1.59f, ROW2_Y = -1.61f;
 
     /// <summary>
     /// Sixteen liquid colours, ids "0"–"F". They differ in lightness as well as in hue, chosen so
@@ -56,10 +57,21 @@ public static class BoardScene
     public static readonly Color HideColor = Color.Hex("#525A6B");
 
     /// <summary>Horizontal spacing, indexed by the number of tubes in the row (index 0 unused).</summary>
-    public static readonly float[] SpaceBetween = [1.2f, 1.2f, 1.2f, 1.15f, 1.1f, 1.0f, 0.92f, 0.84f, 0.78f];
+    public static readonly float[] SpaceBetween = [1.2f, 1.2f, 1.2f, 1.15f, 1.1f, 1.0f, 0.92f, 0.84f, 0.78f, 0.78f];
 
-    /// <summary>Board scale, indexed by the first row's tube count; it also fits a row one tube longer (after an extra tube).</summary>
-    public static readonly float[] Scale = [0.92f, 0.92f, 0.92f, 0.92f, 0.92f, 0.92f, 0.92f, 0.87f, 0.87f];
+    /// <summary>
+    /// Scale of a one-row board by its tube count, as large as the play area allows once an extra
+    /// tube has joined the row (a one-row board keeps its scale then): the row, one tube longer,
+    /// spans the screen's width but for its margins. One row has height to spare.
+    /// </summary>
+    public static readonly float[] Scale = [1.7f, 1.7f, 1.7f, 1.33f, 1.13f, 1.0f, 0.925f, 0.86f, 0.765f];
+
+    /// <summary>
+    /// Scale of a two-row board by its first row's tube count: up to 7 tubes a row the two rows
+    /// fill the height between the bars; from 8 on the first row (which takes the extra tube and
+    /// is then scaled again) spans the width.
+    /// </summary>
+    public static readonly float[] ScaleTwoRows = [0.895f, 0.895f, 0.895f, 0.895f, 0.895f, 0.895f, 0.895f, 0.895f, 0.862f, 0.765f];
 
     /// <summary>Adds the board camera and the anchor root with its settings under <paramref name="parent"/> (or at the scene root).</summary>
     public static ContainerConfig Build(Transform? parent = null)
@@ -74,10 +86,8 @@ public static class BoardScene
         var root = GameObject.Create(ANCHOR_ROOT_NAME, parent);
         var row1 = GameObject.Create("Line1", root.Transform);
         row1.Transform.LocalPosition = new Vector3(0f, ROW1_Y, 0f);
-        row1.Transform.LocalScale = new Vector3(ROW_SCALE, ROW_SCALE, 1f);
         var row2 = GameObject.Create("Line2", root.Transform);
         row2.Transform.LocalPosition = new Vector3(0f, ROW2_Y, 0f);
-        row2.Transform.LocalScale = new Vector3(ROW_SCALE, ROW_SCALE, 1f);
 
         var config = root.AddComponent<ContainerConfig>();
         config.colors.AddRange(Colors);
@@ -88,6 +98,7 @@ public static class BoardScene
         config.glassBFrontMaterials.AddRange(GlassMaterials.FrontB);
         config.containerSpaceBetween.AddRange(SpaceBetween);
         config.containerScale.AddRange(Scale);
+        config.containerScaleTwoRows.AddRange(ScaleTwoRows);
         config.guide = TutorialHandPrefab.Build();
         return config;
     }

@@ -17,8 +17,14 @@ public sealed class ContainerConfig : Behaviour
     public List<Material> glassBFrontMaterials = new();
     /// <summary>Horizontal spacing (row-anchor units), indexed by the number of tubes in the row.</summary>
     public List<float> containerSpaceBetween = new();
-    /// <summary>Board scale, indexed by the number of tubes in the first row.</summary>
+    /// <summary>Scale of a one-row board, indexed by its number of tubes.</summary>
     public List<float> containerScale = new();
+    /// <summary>
+    /// Scale of a two-row board, indexed by the number of tubes in its first row. Two rows share
+    /// the height one row has to itself, so their tubes are drawn smaller; an empty table falls
+    /// back to <see cref="containerScale"/>.
+    /// </summary>
+    public List<float> containerScaleTwoRows = new();
     public float moveUpDistance = 0.2f;
     public float moveUpTime = 0.1f;
     public float moveLeftTime = 0.1f;
@@ -32,8 +38,12 @@ public sealed class ContainerConfig : Behaviour
     /// <summary>The spacing for a row of <paramref name="count"/> tubes (the last entry beyond the table; 1 without one).</summary>
     public float SpaceFor(int count) => Lookup(containerSpaceBetween, count);
 
-    /// <summary>The board scale for a first row of <paramref name="count"/> tubes.</summary>
+    /// <summary>The scale of a one-row board of <paramref name="count"/> tubes.</summary>
     public float ScaleFor(int count) => Lookup(containerScale, count);
+
+    /// <summary>The scale of a board of <paramref name="rows"/> rows whose first row has <paramref name="firstRowCount"/> tubes.</summary>
+    public float ScaleFor(int firstRowCount, int rows) =>
+        rows >= 2 && containerScaleTwoRows.Count > 0 ? Lookup(containerScaleTwoRows, firstRowCount) : ScaleFor(firstRowCount);
 
     private static float Lookup(List<float> table, int index)
     {

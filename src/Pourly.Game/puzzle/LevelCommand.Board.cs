@@ -74,12 +74,12 @@ public partial class LevelCommand
         else Log.Error("LevelCommand: no board camera; presses cannot reach the tubes.");
     }
 
-    /// <summary>The board's scale for a first row of <paramref name="firstRowCount"/> tubes, times the screen canvas scale.</summary>
+    /// <summary>The board's scale for a first row of <paramref name="firstRowCount"/> tubes (of a one- or two-row level), times the screen canvas scale.</summary>
     private void ScaleBoard(int firstRowCount)
     {
         if (m_anchorRoot == null || m_containerConfig == null) return;
         float canvasScale = CoreMain.HasInstance ? CoreMain.Instance.canvas2D?.ScaleFactor ?? 1f : 1f;
-        float scale = m_containerConfig.ScaleFor(firstRowCount) * canvasScale;
+        float scale = m_containerConfig.ScaleFor(firstRowCount, m_initColor.Count) * canvasScale;
         m_anchorRoot.LocalScale = new Vector3(scale, scale, scale);
     }
 

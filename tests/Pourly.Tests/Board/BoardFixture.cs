@@ -71,7 +71,7 @@ internal sealed class BoardFixture : IDisposable
         Pool.Reset();
         Tubes.Clear();
         var root = Config.Transform;
-        root.LocalScale = System.Numerics.Vector3.One * Config.ScaleFor(rows[0].Length) * Pourly.Engine.Platform.Screen.Height / 1920f;
+        root.LocalScale = System.Numerics.Vector3.One * Config.ScaleFor(rows[0].Length, rows.Length) * Pourly.Engine.Platform.Screen.Height / 1920f;
         for (int r = 0; r < rows.Length; r++)
         {
             var parent = rows.Length == 1 ? root : root.GetChild(r);

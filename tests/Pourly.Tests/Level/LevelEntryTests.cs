@@ -50,7 +50,7 @@ public class LevelEntryTests
         s.Enter(6);
         Assert.All(level.line1, t => Assert.Same(root.GetChild(0), t.m_obj!.Transform.Parent));
         Assert.All(level.line2, t => Assert.Same(root.GetChild(1), t.m_obj!.Transform.Parent));
-        Assert.Equal(config.ScaleFor(4), root.LocalScale.X, 4);
+        Assert.Equal(config.ScaleFor(4, 2), root.LocalScale.X, 4);
         Assert.Equal(["0", "1", "2", "3", "4", "5", "6"], level.activeContainerList.Select(t => t.m_obj!.Name));
         // The pool keeps the tubes of the longer level; the shorter one shows only its own.
         s.Enter(5);
