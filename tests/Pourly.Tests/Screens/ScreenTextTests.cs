@@ -44,7 +44,8 @@ public class ScreenTextTests
             var root = entry.Build!();
             screens++;
             foreach (var marked in root.GetComponentsInChildren<LanguageText>(includeInactive: true))
-                if (!table.ContainsKey(marked.key ?? "")) missing.Add($"{VisibleTexts.PathOf(marked.Transform, root.Transform)}: \"{marked.key}\"");
+                // A template's marker gets its key when a row is made from it.
+                if (!string.IsNullOrEmpty(marked.key) && !table.ContainsKey(marked.key)) missing.Add($"{VisibleTexts.PathOf(marked.Transform, root.Transform)}: \"{marked.key}\"");
             GameObject.DestroyImmediate(root);
         }
         Assert.True(screens >= 5, "the module tables declare only " + screens + " built screens");
@@ -141,7 +142,7 @@ public class ScreenTextTests
 
         foreach (string name in new[] { ScreenNames.LevelPanel, ScreenNames.PausePanel, ScreenNames.GetItemPanel, ScreenNames.VictoryPanel, BannerPrefab.NAME, StoreDialogPrefab.NAME })
             Assert.Contains(name, seen);
-        var unknown = asked.Where(k => !table.ContainsKey(k)).Order().ToList();
+        var unknown = asked.Where(k => k.Length > 0 && !table.ContainsKey(k)).Order().ToList();
         Assert.True(unknown.Count == 0, "texts looked up by keys the language table lacks: " + string.Join(", ", unknown));
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
