@@ -71,9 +71,38 @@ public static class StartupChecks
     public static string? DisplayProblem()
     {
         if (!OperatingSystem.IsLinux()) return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+        {
+            // The window library cannot recover from a display it fails to open (it crashes), so ask first.
+            if (CanOpenX11Display() == false)
+                return $"no display to open a window on (the X display '{display}' cannot be opened); run it from a desktop session, under xvfb-run, or with --headless.";
+            return null;
+        }
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
         return "no display to open a window on (DISPLAY is not set); run it from a desktop session, under xvfb-run, or with --headless.";
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    /// <summary>True or false when X11 could be asked; null when its library is not there (then the window library decides).</summary>
+    private static bool? CanOpenX11Display()
+    {
+        try
+        {
+            IntPtr d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return false;
+            XCloseDisplay(d);
+            return true;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return null;
+        }
     }
 
     private static string Reason(Exception ex) => ex switch

@@ -199,6 +199,7 @@ public sealed class PreferenceStore : IDisposable
 
     private void Connect(string path)
     {
+        bool hadContent = File.Exists(path) && new FileInfo(path).Length > 0;
         if (Directory.Exists(path)) throw new InvalidDataException("it is a folder, not a database file");
         var file = new FileInfo(path);
         // SQLite takes an empty file for a new database: progress would restart without a word.
@@ -215,6 +216,14 @@ public sealed class PreferenceStore : IDisposable
         _db = db;
         Exec("PRAGMA journal_mode=WAL;");
         Exec("PRAGMA synchronous=NORMAL;");
+        if (hadContent)
+        {
+            using var find = db.CreateCommand();
+            find.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';";
+            // A database file without the table would silently start from nothing.
+            if (Convert.ToInt64(find.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+                throw new InvalidDataException("it holds no table of saved values");
+        }
         Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
     }
 

@@ -51,6 +51,8 @@ public class LevelProxy : Proxy
     {
         m_levelData = LevelData.Load(NAME + SAVE_SUFFIX);
         m_levelData.mainLevelUserScore ??= new();
+        int notFinite = m_levelData.mainLevelUserScore.RemoveAll(score => !float.IsFinite(score));
+        if (notFinite > 0) Log.Error($"Stored mainLevelUserScore held {notFinite} score(s) that are not finite numbers; they are dropped.");
         if (m_levelData.mainLevelIndex < 1 || m_levelData.mainLevelIndex > MAX_MAIN_LEVEL)
         {
             Log.Error($"Stored mainLevelIndex {m_levelData.mainLevelIndex} is outside 1 to {MAX_MAIN_LEVEL}; level 1 is used.");

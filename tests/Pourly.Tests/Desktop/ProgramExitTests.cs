@@ -50,6 +50,7 @@ public class ProgramExitTests(ITestOutputHelper output)
             { "data folder that is a file", ["--headless", "--frames", "2", "--data-dir", file], 2, "Pourly: the data folder '" + file + "' cannot be used: it is a file, not a folder." },
             { "huge window", ["--size", "100000x100000"], 2, "Pourly: --size wants WIDTHxHEIGHT from 90x160 to 8192x8192, not '100000x100000'" },
             { "no display", ["--frames", "2", "--data-dir", dir], 3, "Pourly: no display to open a window on (DISPLAY is not set)" },
+            { "a display that is not there", ["--frames", "2", "--data-dir", dir, "DISPLAY=:987"], 3, "Pourly: no display to open a window on (the X display ':987' cannot be opened)" },
         };
     }
 
@@ -57,10 +58,14 @@ public class ProgramExitTests(ITestOutputHelper output)
     [MemberData(nameof(Refusals))]
     public void What_cannot_be_done_is_one_sentence_and_a_non_zero_exit(string what, string[] args, int exitCode, string sentence)
     {
+        // A last argument NAME=VALUE sets the environment instead.
+        string? display = args.LastOrDefault(a => a.StartsWith("DISPLAY=", StringComparison.Ordinal));
+        args = args.Where(a => a != display).ToArray();
         var run = Program(args, psi =>
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display != null) psi.Environment["DISPLAY"] = display["DISPLAY=".Length..];
         });
         output.WriteLine(what + ": " + string.Join(" | ", run.Errors));
         Assert.Equal(exitCode, run.ExitCode);

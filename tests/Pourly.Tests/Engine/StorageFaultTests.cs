@@ -58,29 +58,37 @@ public class StorageFaultTests(ITestOutputHelper output)
     private static string Snapshot(string dir) => string.Join("\n", Directory.GetFiles(dir, "*", SearchOption.AllDirectories)
         .Order(StringComparer.Ordinal).Select(f => $"{f} {new FileInfo(f).Length} {File.GetLastWriteTimeUtc(f):O}"));
 
-    [Fact]
-    public void An_empty_file_or_a_folder_in_place_of_the_save_is_reported_and_really_moved_aside()
+    [Theory]
+    [InlineData("empty", "the file is empty (0 bytes)")]
+    [InlineData("folder", "it is a folder")]
+    [InlineData("no table", "it holds no table of saved values")]
+    public void A_save_that_would_start_over_in_silence_is_reported_and_really_moved_aside(string damage, string reason)
     {
-        foreach (bool folder in new[] { false, true })
+        string dir = TempDir();
+        string path = Path.Combine(dir, "prefs.db");
+        switch (damage)
         {
-            string dir = TempDir();
-            string path = Path.Combine(dir, "prefs.db");
-            if (folder) Directory.CreateDirectory(path); else File.WriteAllBytes(path, []);
-            var log = Capture();
-            try
-            {
-                using var store = PreferenceStore.Open(path);
-                Assert.True(store.IsPersistent);
-            }
-            finally { Log.RemoveSink(log); }
-            string error = Assert.Single(log.Errors);
-            Assert.Contains(folder ? "it is a folder" : "the file is empty (0 bytes)", error);
-            Assert.Contains("moved aside", error);
-            var aside = Directory.GetFileSystemEntries(dir, "prefs.db.corrupt-*");
-            Assert.Single(aside);
-            Assert.Equal(folder, Directory.Exists(aside[0]));
-            Assert.True(File.Exists(path), "a fresh database was made");
+            case "empty": File.WriteAllBytes(path, []); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            default:
+                WriteSave(dir, 891);
+                Sql(dir, "DROP TABLE prefs;");
+                break;
         }
+        var log = Capture();
+        try
+        {
+            using var store = PreferenceStore.Open(path);
+            Assert.True(store.IsPersistent);
+        }
+        finally { Log.RemoveSink(log); }
+        string error = Assert.Single(log.Errors);
+        Assert.Contains(reason, error);
+        Assert.Contains("moved aside", error);
+        var aside = Directory.GetFileSystemEntries(dir, "prefs.db.corrupt-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToArray();
+        Assert.Single(aside);
+        Assert.Equal(damage == "folder", Directory.Exists(aside[0]));
+        Assert.True(File.Exists(path), "a fresh database was made");
     }
 
     [Fact]

@@ -11,14 +11,17 @@ namespace Pourly.Tests.Puzzle;
 public class StoredValueTests
 {
     [Fact]
-    public void A_main_level_number_past_the_range_is_refused_and_the_last_one_never_overflows()
+    public void A_main_level_number_past_the_range_and_scores_that_are_not_numbers_are_refused_and_the_last_level_never_overflows()
     {
         using var host = new TestHost();
         Load();
-        PlayerPrefs.SetString("LevelProxy_LevelData", "{\"mainLevelIndex\": 2147483647}");
+        PlayerPrefs.SetString("LevelProxy_LevelData", "{\"mainLevelIndex\": 2147483647, \"mainLevelUserScore\": [50, \"NaN\", \"-Infinity\"]}");
         var level = Register();
         Assert.Equal(1, level.mainLevelIndex);
+        Assert.Equal([50f], level.mainLevelUserScore);
+        Assert.Equal(2, host.Log.Errors.Count());
         Assert.Single(host.Log.Errors, e => e.Contains("mainLevelIndex 2147483647"));
+        Assert.Single(host.Log.Errors, e => e.Contains("mainLevelUserScore held 2 score(s) that are not finite"));
 
         level.JumpLevel(LevelProxy.MAX_MAIN_LEVEL - 1);
         level.NextLevel();
