@@ -66,6 +66,8 @@ public static class Program
             Seed = options.Seed,
             Graphics = new HeadlessGraphics(options.Width, options.Height),
             Input = scripted,
+            // The same frames for the same cache state on every run.
+            WaitForLoads = true,
         });
         ServiceOptions.AdsReady = !options.NoAds;
         PourlyGame.Start(host);
@@ -75,8 +77,6 @@ public static class Program
         {
             host.Step(1f / 60f);
             if (autoplay != null && autoplay.Finished) break;
-            // Work on other threads (art being drawn) runs in real time; give it a moment.
-            if (Pourly.Engine.Assets.AssetCatalog.PendingCount > 0) Thread.Sleep(1);
         }
         if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; nothing saved in headless mode.");
         return ClosedExitCode(host, AutoplayExitCode(autoplay));
@@ -149,18 +149,24 @@ public static class Program
                 Pourly.Engine.Routines.RoutineScheduler.StartUnowned(tour.Run());
             }
             bool minimized = false;
+            var idle = new IdleWait();
+            double stepped = idle.Now - 1.0 / 60.0;
             for (int frame = 0; !RL.WindowShouldClose() && !host.QuitRequested; frame++)
             {
                 bool last = options.Frames is int n && frame == n - 1;
-                if (last && options.ScreenshotPath != null) graphics.RequestScreenshot(options.ScreenshotPath);
+                if (last && options.ScreenshotPath != null) { graphics.RequestScreenshot(options.ScreenshotPath); host.RequestRedraw(); }
                 // The board demo steps by whole frames so a screenshot shows the same moment every run.
-                host.Step(options.BoardDemo != null ? 1f / 60f : RL.GetFrameTime());
+                double stepStarted = idle.Now;
+                host.Step(options.BoardDemo != null ? 1f / 60f : (float)(stepStarted - stepped));
+                stepped = stepStarted;
                 // Time.TargetFrameRate is the game's wish; the window keeps it within what a screen
                 // shows, except that a wish above 240 (the boot) runs uncapped.
                 int wanted = Time.TargetFrameRate > 240 ? 0 : Math.Clamp(Time.TargetFrameRate, 30, 120);
                 if (wanted != fps) { fps = wanted; RL.SetTargetFPS(fps); }
                 bool nowMinimized = RL.IsWindowMinimized();
-                if (nowMinimized != minimized) { minimized = nowMinimized; host.SetPaused(minimized); }
+                if (nowMinimized != minimized) { minimized = nowMinimized; host.SetPaused(minimized); host.RequestRedraw(); }
+                // A frame that looked like the last was not drawn; wait for input or the next frame.
+                idle.AfterStep(host, stepStarted, fps);
                 if (last) break;
                 if (autoplay is { Finished: true }) break;
                 if (tour is { Finished: true }) break;

@@ -34,6 +34,8 @@ public sealed class ScreenTour
     {
         string path = Path.Combine(m_folder, name + ".png");
         m_graphics.RequestScreenshot(path);
+        // The picture is taken from a drawn frame, so this frame is drawn even if nothing moved.
+        Pourly.Engine.Hosting.GameHost.Current?.RequestRedraw();
         yield return null;
         WriteTexts(name);
         yield return null;

@@ -149,6 +149,21 @@ public static class AssetCatalog
     /// <summary>Assets are unloaded as soon as their last handle is released; nothing is left to drop.</summary>
     public static void UnloadUnused() { }
 
+    /// <summary>
+    /// Waits (at most <paramref name="timeout"/> in all) until every load asked for before this
+    /// frame has finished on its worker, so the next <see cref="Update"/> completes them all: a host
+    /// that does this needs the same number of frames for the same loads on every run.
+    /// </summary>
+    public static void WaitForPending(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        for (int i = 0; i < s_pending.Count; i++)
+        {
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !s_pending[i].Load.Wait(left)) return;
+        }
+    }
+
     /// <summary>Completes the loads that are ready. Called by the host once per frame.</summary>
     public static void Update()
     {

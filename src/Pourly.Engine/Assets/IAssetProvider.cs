@@ -36,6 +36,14 @@ public sealed class AssetLoad
     public static AssetLoad FromTask(Task<object?> task, Func<float>? progress = null) => new(task, null, null, progress);
 
     public bool IsCompleted => _task == null || _task.IsCompleted;
+
+    /// <summary>Blocks until the load finishes or the time is up; whether it finished.</summary>
+    public bool Wait(TimeSpan timeout)
+    {
+        if (IsCompleted) return true;
+        try { return _task!.Wait(timeout); }
+        catch (AggregateException) { return true; }
+    }
     public float Progress => IsCompleted ? 1f : Math.Clamp(_progress?.Invoke() ?? 0f, 0f, 0.99f);
 
     public (object? Result, string? Error) Outcome

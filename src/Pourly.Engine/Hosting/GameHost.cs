@@ -16,6 +16,9 @@ namespace Pourly.Engine.Hosting;
 /// resets it. <see cref="Step"/> runs one frame in this order:
 /// time, input, asset completions, fixed steps, Start, Update, routines, tweens, LateUpdate,
 /// end-of-frame destruction, UI layout, audio, draw (skipped headless), preference commit.
+/// A frame is drawn only when it would look different from the last one drawn: the draw passes
+/// run through a <see cref="FrameProbe"/> first, and the backend sees them only when the
+/// fingerprint changed (or a redraw was asked for), so a still screen costs no drawing at all.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -30,6 +33,7 @@ public sealed class GameHost : IDisposable
     public IGraphics Graphics { get; }
     public string? DataDirectory { get; }
     private readonly string? _cacheDirectory;
+    private readonly bool _waitForLoads;
     public PreferenceStore Preferences { get; }
     public bool IsHeadless => Graphics.IsHeadless;
     public bool QuitRequested { get; private set; }
@@ -41,6 +45,24 @@ public sealed class GameHost : IDisposable
     public string? WritableDataDirectory => DataAccess == DataFolderAccess.Writable ? DataDirectory : null;
     /// <summary>False when progress could not be saved on closing (the program then exits with an error).</summary>
     public bool SavedOnClose { get; private set; } = true;
+
+    private readonly FrameProbe _probe;
+    private ulong _drawnHash;
+    private int _drawnWidth, _drawnHeight;
+    private int _movingFrames;
+    private bool _redraw = true;
+
+    /// <summary>Frames handed to the backend since the host was made.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Whether the last <see cref="Step"/> drew its frame (false: the screen showed the same picture).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Whether the screen moved in the last frames: a changed frame, a live tween, an asset still loading.</summary>
+    public bool IsBusy => _movingFrames > 0 || TweenManager.Count > 0 || AssetCatalog.PendingCount > 0;
+
+    /// <summary>Draws the next frame even if it looks like the last one (a resize, an expose, a screenshot).</summary>
+    public void RequestRedraw() => _redraw = true;
 
     public GameHost(HostOptions options)
     {
@@ -55,6 +77,7 @@ public sealed class GameHost : IDisposable
 
         (DataDirectory, DataAccess) = PrepareDataDirectory(options.DataDirectory);
         _cacheDirectory = options.CacheDirectory;
+        _waitForLoads = options.WaitForLoads;
         if (DataAccess == DataFolderAccess.Writable)
         {
             bool lockable = true;
@@ -87,6 +110,7 @@ public sealed class GameHost : IDisposable
         }
 
         Graphics = options.Graphics ?? new HeadlessGraphics(options.ScreenWidth, options.ScreenHeight);
+        _probe = new FrameProbe(Graphics);
         Screen.SetSize(Graphics.Width, Graphics.Height);
         EngineInput.Source = options.Input;
         AudioManager.Initialize(options.Audio ?? new SilentAudioBackend());
@@ -191,6 +215,7 @@ public sealed class GameHost : IDisposable
         if (Graphics.Width != Screen.Width || Graphics.Height != Screen.Height) Screen.SetSize(Graphics.Width, Graphics.Height);
         EngineInput.Poll();
         EventSystem.Process();
+        if (_waitForLoads) AssetCatalog.WaitForPending(TimeSpan.FromSeconds(30));
         AssetCatalog.Update();
 
         _fixedAccumulator += Time.DeltaTime;
@@ -215,8 +240,40 @@ public sealed class GameHost : IDisposable
         }
         UiSystem.Update();
         AudioManager.Update(Time.UnscaledDeltaTime);
-        if (!Graphics.IsHeadless) RenderPipeline.Render(Graphics);
+        LastFrameDrawn = false;
+        if (!Graphics.IsHeadless) DrawIfChanged();
         Preferences.Commit();
+    }
+
+    /// <summary>
+    /// Fingerprints the frame first and draws it only when it differs from the last one drawn
+    /// (or a redraw was asked for, or the screen changed size). While the screen keeps moving
+    /// (three changed frames in a row) frames are drawn straight away, fingerprinted on the way,
+    /// so an animation does not run its passes twice; the first still frame after it ends the run.
+    /// </summary>
+    private void DrawIfChanged()
+    {
+        bool draw = _redraw || _movingFrames >= 3 || Graphics.Width != _drawnWidth || Graphics.Height != _drawnHeight;
+        if (!draw)
+        {
+            _probe.Begin(forward: false);
+            RenderPipeline.Render(_probe);
+            if (!_probe.Touched && _probe.Hash == _drawnHash)
+            {
+                _movingFrames = 0;
+                return;
+            }
+        }
+        _probe.Begin(forward: true);
+        RenderPipeline.Render(_probe);
+        bool changed = _probe.Touched || _probe.Hash != _drawnHash;
+        _movingFrames = changed ? _movingFrames + 1 : 0;
+        _drawnHash = _probe.Hash;
+        _drawnWidth = Graphics.Width;
+        _drawnHeight = Graphics.Height;
+        _redraw = false;
+        LastFrameDrawn = true;
+        FramesDrawn++;
     }
 
     public void RunFrames(int frames, float dt = 1f / 60f)

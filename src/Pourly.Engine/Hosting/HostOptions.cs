@@ -26,6 +26,11 @@ public sealed class HostOptions
     public bool LogToConsole { get; init; } = true;
     /// <summary>More places for log lines (tests record them from the first line on).</summary>
     public IReadOnlyList<Pourly.Engine.Core.ILogSink> ExtraLogSinks { get; init; } = [];
+    /// <summary>
+    /// Each frame waits for the asset loads of earlier frames to finish, so a run takes the same
+    /// number of frames for the same work whatever the machine's speed (headless runs).
+    /// </summary>
+    public bool WaitForLoads { get; init; }
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 }

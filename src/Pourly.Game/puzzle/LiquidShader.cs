@@ -142,9 +142,10 @@ public static class LiquidShader
         float waveHeight = WAVE_HEIGHT * bounds.W;
         float amp = turbulence.Y * waveHeight;
         // The wave's clock wraps after a whole number of periods, so the phase stays precise in
-        // single precision and never jumps.
+        // single precision and never jumps. A still surface has no wave to move: its clock stays
+        // 0, so a resting board draws the same frame.
         float speed = m.GetFloat("_TurbulenceSpeed");
-        float waveTime = speed != 0f ? (float)(Time.TimeSinceStart % (Math.PI * 2000.0 / Math.Abs(speed))) : 0f;
+        float waveTime = speed != 0f && amp != 0f ? (float)(Time.TimeSinceStart % (Math.PI * 2000.0 / Math.Abs(speed))) : 0f;
 
         // The quad: the interior box grown by two mask pixels (the mask's soft edge), and cut off
         // above the highest point the surface can reach, so no fragment is spent on empty glass.

@@ -71,6 +71,7 @@ public sealed class GlobalCommand : Command
         MediatorUI.Unload(InitPanel.NAME);
         m_facade.RemoveModule(InitModule.NAME);
         PlayerPrefs.SetInt(Const.GLOBAL_FIRST_RUN_KEY, 0);
+        Log.Info($"Boot: level 1 playable at frame {Time.FrameCount}, {Time.UnscaledTime:0.00} s after the start");
     }
 
     public const int VIBRATE_MILLISECONDS = 40;

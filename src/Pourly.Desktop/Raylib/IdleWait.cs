@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pourly.Engine.Hosting;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pourly.Desktop.Raylib;
+
+/// <summary>
+/// Paces the window loop after a frame that was not drawn (it looked like the last one). raylib
+/// then has neither read the window's events nor waited for the next frame, so this does both:
+/// it reads the events every few milliseconds and returns as soon as one comes in (a click, a
+/// key, a move, a resize, a focus change), or when the next frame is due: one frame's time while
+/// something is live, a tenth of a second once the screen has been still for half a second (so
+/// routines and countdowns keep time while the processor sleeps). A resize or a focus change
+/// also asks the host to draw the next frame, since the window's picture may be gone.
+/// </summary>
+internal sealed class IdleWait
+{
+    private const double StillInterval = 0.1;
+    private const int StillFramesBeforeSlowing = 30;
+    private static readonly KeyboardKey[] s_keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private int _stillFrames;
+    private bool _focused = true;
+
+    /// <summary>Seconds on the loop's clock.</summary>
+    public double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Call after each step, with the time the step began and the frame rate the window keeps (0: uncapped).</summary>
+    public void AfterStep(GameHost host, double stepStarted, int fps)
+    {
+        if (RL.IsWindowResized()) host.RequestRedraw();
+        if (host.LastFrameDrawn) { _stillFrames = 0; return; }
+        _stillFrames++;
+        double interval = _stillFrames > StillFramesBeforeSlowing && !host.IsBusy ? StillInterval : fps > 0 ? 1.0 / fps : 0.0;
+        if (RL.IsWindowMinimized()) interval = 0.25;
+        double due = stepStarted + interval;
+        while (true)
+        {
+            RL.PollInputEvents();
+            if (InputArrived(host)) return;
+            double left = due - Now;
+            if (left <= 0) return;
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Clamp(left * 1000.0, 0.5, 4.0)));
+        }
+    }
+
+    private bool InputArrived(GameHost host)
+    {
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused || RL.IsWindowResized())
+        {
+            _focused = focused;
+            host.RequestRedraw();
+            return true;
+        }
+        if (RL.WindowShouldClose()) return true;
+        if (RL.GetMouseDelta() != Vector2.Zero || RL.GetMouseWheelMove() != 0f) return true;
+        for (int b = 0; b <= (int)MouseButton.Middle; b++)
+        {
+            if (RL.IsMouseButtonPressed((MouseButton)b) || RL.IsMouseButtonReleased((MouseButton)b)) return true;
+        }
+        foreach (var key in s_keys)
+        {
+            if (RL.IsKeyPressed(key) || RL.IsKeyReleased(key)) return true;
+        }
+        return false;
+    }
+}
