@@ -5,8 +5,6 @@ using Pourly.Engine.Rendering;
 using Pourly.Engine.Routines;
 using Pourly.Engine.UI;
 using Pourly.Tests.Support;
-using VelmoProject;
-using VelmoProject.MVC;
 using Xunit;
 
 namespace Pourly.Tests.Boot;
@@ -17,9 +15,9 @@ public class FrameDrawingTests
     [Fact]
     public void AStillLevelDrawsNoFramesAndATapDrawsAtOnce()
     {
-        using var t = new TestHost(graphics: new HeadlessGraphics(540, 960, drawFrames: true));
-        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel));
-        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) == 1, 6000, "level 1 is built");
+        using var s = new Pourly.Tests.Screens.ScreenScene(new HeadlessGraphics(540, 960, drawFrames: true));
+        var t = s.T;
+        s.Enter(5);
         int still = 0;
         t.RunUntil(() => (still = t.Host.LastFrameDrawn ? 0 : still + 1) >= 30, 1200, "the level comes to rest");
 
@@ -28,13 +26,12 @@ public class FrameDrawingTests
         Assert.Equal(drawn, t.Host.FramesDrawn);
         Assert.False(t.Host.IsBusy);
 
-        var level = (SceneSingleton<Facade>.Instance.GetModule(LevelModule.NAME) as LevelModule)!.command;
-        var tube = level.ScreenPositionOf(level.GetContainer("0")!)!.Value;
+        var tube = s.Level.ScreenPositionOf(s.Level.GetContainer("0")!)!.Value;
         t.Input.Press(tube);
         t.Input.Release(tube);
         t.Step();
         Assert.True(t.Host.LastFrameDrawn, "the frame of the tap is drawn");
-        Assert.Same(level.GetContainer("0"), level.selectedEntity);
+        Assert.Same(s.Level.GetContainer("0"), s.Level.selectedEntity);
         // The tube rises for a moment, then the screen is still again.
         t.Advance(2f);
         drawn = t.Host.FramesDrawn;

@@ -93,7 +93,8 @@ public class ProgramExitTests(ITestOutputHelper output)
     [Fact]
     public void A_full_data_folder_plays_on_and_ends_with_one_sentence_and_exit_code_one()
     {
-        using var disk = FaultFolder.TryMount(8 * 1024, out string why);
+        // Room for every cache a first run makes (headless frames wait for the art they ask for).
+        using var disk = FaultFolder.TryMount(64 * 1024, out string why);
         if (disk == null)
         {
             output.WriteLine("skipped: a full disk " + why);

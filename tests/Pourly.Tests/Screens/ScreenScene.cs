@@ -29,10 +29,13 @@ public sealed class ScreenScene : IDisposable
     public LevelCommand Level { get; private set; } = null!;
     private readonly string m_content;
 
-    public ScreenScene(int levelCount = 24, params string[] moreScreens)
+    public ScreenScene(int levelCount = 24, params string[] moreScreens) : this(null, levelCount, moreScreens) { }
+
+    /// <summary>The same, drawn through <paramref name="graphics"/> (null: not drawn).</summary>
+    public ScreenScene(Pourly.Engine.Rendering.IGraphics? graphics, int levelCount = 24, params string[] moreScreens)
     {
         m_content = TestContent.WithLevels(Enumerable.Repeat(TwoColors, levelCount).ToArray());
-        T = new TestHost();
+        T = new TestHost(graphics: graphics);
         AssetCatalog.AddProvider(new FileTextProvider(m_content));
         AssetCatalog.AddProvider(new ArtAssetProvider(Path.Combine(T.Host.CacheDirectory, "art")));
         AssetCatalog.AddProvider(GamePrefabs.Create());
