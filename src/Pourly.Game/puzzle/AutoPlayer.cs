@@ -48,6 +48,22 @@ public sealed class AutoPlayer
         return true;
     }
 
+    /// <summary>The plain way past each reward screen a victory can present (no advertisement, no rating).</summary>
+    private static readonly (string Screen, string Button)[] s_rewardWays =
+    [
+        (ScreenNames.RewardPanel, "Claim"),
+        (ScreenNames.RatePanel, "LaterBtn"),
+        (ScreenNames.NewCollectionPanel, "CloseBtn"),
+    ];
+
+    /// <summary>Clicks the plain way past the reward screen on top, if one is shown; false otherwise.</summary>
+    public bool PassReward()
+    {
+        foreach (var (screen, button) in s_rewardWays)
+            if (ClickShown(screen, button)) return true;
+        return false;
+    }
+
     private static Transform? Descendant(Transform from, string name)
     {
         foreach (var child in from.Children)
@@ -144,6 +160,8 @@ public sealed class AutoPlayer
                 // A run that began on the home screen goes back there after each win and starts
                 // the next level from it; a first run goes on from the victory screen.
                 pressed = ClickShown(ScreenNames.VictoryPanel, m_fromHome ? "HomeBtn" : "NextLevelBtn");
+                // A reward the victory presents covers it: take it as a player would, plainly.
+                if (!pressed && i % 20 == 19) PassReward();
                 if (!pressed) yield return null;
             }
             if (!pressed) Log.Warning($"Autoplay: no victory screen to continue from after level {level}.");
