@@ -47,7 +47,8 @@ public sealed class CommandLine
                                --data-dir): level, level-locked, level-guide, level-tip, level-drain,
                                pause, item-offer, victory, victory-bars, loading, reward-box,
                                reward-gift, reward-get, gold-get, settings, language, rate, spin,
-                               spin-turning, shop-packages, remove-ads, home screens;
+                               spin-turning, shop-packages, remove-ads, collection,
+                               collection-themes, new-tube, new-theme, home screens;
                                NAME@Fr shows it in French
           --help               show this text
 

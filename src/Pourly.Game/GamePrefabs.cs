@@ -10,6 +10,7 @@ public static class GamePrefabs
             if (screen.Build != null) prefabs.Register(screen.Address, screen.Build);
         prefabs.Register(AssetsProxy.CHANGE_CONTRY, ChangeContryPrefab.Build);
         GlassPrefabs.Register(prefabs);
+        CollectionPrefabs.Register(prefabs);
         return prefabs;
     }
 }

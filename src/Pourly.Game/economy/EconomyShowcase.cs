@@ -9,7 +9,7 @@ using VelmoProject.MVC;
 /// <summary>The reward screens, the lucky wheel and the shop with sample content, for --show-screen.</summary>
 public static class EconomyShowcase
 {
-    public static readonly string[] Names = ["reward-box", "reward-gift", "reward-get", "gold-get", "spin", "spin-turning", "shop-packages", "remove-ads"];
+    public static readonly string[] Names = ["reward-box", "reward-gift", "reward-get", "gold-get", "spin", "spin-turning", "shop-packages", "remove-ads", "collection", "collection-themes", "new-tube", "new-theme"];
 
     public static bool IsKnown(string name) => Names.Contains(name);
 
@@ -55,6 +55,30 @@ public static class EconomyShowcase
                 Send(Msg.SHOP__SHOW_SHOP, new MainShowPanel("level", true));
                 for (int i = 0; i < 20; i++) yield return null;
                 if (UiQuery.Find("ShopPanel/List")?.GetComponent<ScrollRect>() is { } scroll) scroll.VerticalNormalizedPosition = 0f;
+                break;
+            case "collection":
+            case "collection-themes":
+            {
+                // Level 60: four skins and three themes passed, two skins and a theme owned.
+                Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.JumpLevel(60);
+                var collection = Facade.RetrieveProxy<CollectionProxy>(CollectionProxy.NAME);
+                collection?.AddTubeUnLock(2);
+                collection?.AddThemeUnLock(1);
+                collection?.SelectTube(2);
+                Send(Msg.LEVEL__LEAVE_LEVEL_REQUEST, true);
+                for (int i = 0; i < 30; i++) yield return null;
+                MediatorUI.Show(ScreenNames.MainPanel, true);
+                for (int i = 0; i < 10; i++) yield return null;
+                (Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel)?.OnClickSub(3);
+                for (int i = 0; i < 10; i++) yield return null;
+                if (name == "collection-themes") UiQuery.Find("CollectionPanel/Top/ThemeBtn")?.GetComponent<Button>()?.Click();
+                break;
+            }
+            case "new-tube":
+                Send(Msg.COLLECTION__NEW_COLLECTION, new CollectionGet(1, 3, null));
+                break;
+            case "new-theme":
+                Send(Msg.COLLECTION__NEW_COLLECTION, new CollectionGet(2, 2, null));
                 break;
             case "remove-ads":
                 MediatorUI.Show(ScreenNames.RemoveAdsPanel, true);

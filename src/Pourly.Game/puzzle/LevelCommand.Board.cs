@@ -87,8 +87,10 @@ public partial class LevelCommand
     private IEnumerator PrepareContainerStyle()
     {
         if (!hasBoard) yield break;
-        // The collection's chosen skin is read here once the collection exists; skin 0 until then.
-        yield return m_containerPool.SetStyle(0);
+        int style = m_facade.RetrieveProxy<CollectionProxy>(CollectionProxy.NAME)?.nowSelectTube ?? 0;
+        yield return m_containerPool.SetStyle(style);
+        // A skin that cannot be built gives way to the first one.
+        if (m_containerPool.m_containerTemplate == null && style != 0) yield return m_containerPool.SetStyle(0);
     }
 
     private void ResetPool()

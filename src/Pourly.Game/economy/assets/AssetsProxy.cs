@@ -129,6 +129,15 @@ public sealed class AssetsProxy : Proxy
             prograss?.Invoke(0.5f + level.PercentComplete * 0.5f);
             yield return null;
         }
+        if (home.Result == null || level.Result == null)
+        {
+            // Keep the theme on screen rather than leaving the screens without pictures.
+            Log.Error($"Theme {id} could not be loaded ({home.Error ?? level.Error}); the current theme stays.");
+            home.Release();
+            level.Release();
+            complete?.Invoke();
+            yield break;
+        }
         if (m_themeLoaded)
         {
             m_themeHome?.Release();

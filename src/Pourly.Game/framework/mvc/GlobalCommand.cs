@@ -33,6 +33,13 @@ public sealed class GlobalCommand : Command
                     if (!string.IsNullOrEmpty(id)) resources.AddItem(id, count);
                 }
             }
+            var collection = m_facade.RetrieveProxy<CollectionProxy>(CollectionProxy.NAME);
+            if (collection != null)
+            {
+                // An interrupted first run grants the kit again; the defaults are owned once.
+                if (!collection.IsTubeUnlocked(0)) collection.AddTubeUnLock(0);
+                if (!collection.IsThemeUnlocked(0)) collection.AddThemeUnLock(0);
+            }
             m_facade.SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST,
                 new EnterLevelRequestInfo(LevelType.main, 1, null, OnFirstLevelLeft, false));
         }

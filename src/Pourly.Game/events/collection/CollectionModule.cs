@@ -11,11 +11,11 @@ public sealed class CollectionModule : ModuleEx
 
     /// <summary>The module's proxies in registration order, its command and its screens in load order.</summary>
     public static readonly ModuleTable TABLE = new(NAME, Folder,
-        [Proxy("CollectionProxy", null)],
-        null,
+        [Proxy(CollectionProxy.NAME, () => new CollectionProxy())],
+        module => new CollectionCommand(module),
         [
-            Screen(Folder, ScreenNames.CollectionPanel, null),
-            Screen(Folder, ScreenNames.NewCollectionPanel, null),
+            Screen(Folder, ScreenNames.CollectionPanel, CollectionPanelPrefab.Build),
+            Screen(Folder, ScreenNames.NewCollectionPanel, NewCollectionPanelPrefab.Build),
         ]);
 
     public CollectionModule() : base(TABLE) { }
@@ -23,12 +23,10 @@ public sealed class CollectionModule : ModuleEx
     public override IEnumerator LoadCustemData(ModulePercentInfo info)
     {
         var assets = m_facade.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME);
-        if (assets != null) yield return assets.ChangeThemeRoutine(SelectedTheme, null, null);
+        int theme = m_facade.RetrieveProxy<CollectionProxy>(CollectionProxy.NAME)?.nowSelectTheme ?? 0;
+        if (assets != null) yield return assets.ChangeThemeRoutine(theme, null, null);
         yield return null;
     }
-
-    /// <summary>The background theme the player picked (the collection's choice; 0 until it exists).</summary>
-    private static int SelectedTheme => 0;
 
     public override List<AssetHandle> LoadUI() => LoadTableScreens();
 }

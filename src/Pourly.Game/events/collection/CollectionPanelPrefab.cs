@@ -1,0 +1,194 @@
+using System.Numerics;
+using Pourly.Content.Art;
+using Pourly.Engine.Core;
+using Pourly.Engine.Tweens;
+using Pourly.Engine.UI;
+using VelmoProject.Core.UI;
+
+/// <summary>
+/// Builds the collection tab: the theme picture, the title, the tubes / themes switch and a
+/// scrolling grid of cards for each list, the "in use" markers and the not-ready notice. The
+/// bottom is left to the main screen's tab bar.
+/// </summary>
+public static class CollectionPanelPrefab
+{
+    private static readonly Vector2 TubeCell = new(300, 470), ThemeCell = new(300, 600);
+
+    public static GameObject Build()
+    {
+        var root = UiKit.Screen(CollectionPanel.NAME);
+        var bg = UiKit.Background(root);
+        var shade = Ui.Child(root, "Shade");
+        shade.RectTransform!.Stretch();
+        var s = shade.AddComponent<Image>();
+        s.Color = new Color(0.1f, 0.14f, 0.4f, 0.25f);
+        s.GradientBottom = new Color(0.1f, 0.14f, 0.4f, 0.5f);
+        s.RaycastTarget = true;
+
+        var list = Ui.Child(root, "List");
+        list.RectTransform!.Stretch(30, HomePanelPrefab.TAB_BAR_ROOM - 10, 30, 400);
+        list.AddComponent<RaycastOnly>();
+        var viewport = Ui.Child(list, "Viewport");
+        viewport.RectTransform!.Stretch();
+        viewport.AddComponent<RectMask>();
+        var tubes = Grid(viewport, "TubeContent", TubeCell);
+        var themes = Grid(viewport, "ThemeContent", ThemeCell);
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Content = tubes.RectTransform;
+        scroll.Viewport = viewport.RectTransform;
+        scroll.Horizontal = false;
+
+        var top = Ui.Child(root, "Top");
+        var trt = top.RectTransform!;
+        trt.AnchorMin = new Vector2(0, 1);
+        trt.AnchorMax = new Vector2(1, 1);
+        trt.Pivot = new Vector2(0.5f, 1);
+        trt.SizeDelta = new Vector2(0, 400);
+        var header = Ui.Child(top, "Header", new Vector2(0, -30), new Vector2(700, 140));
+        UiKit.Card(header, ArtAddresses.PanelHeader).RaycastTarget = false;
+        UiKit.Icon(header, "Icon", ArtAddresses.Icon("collection"), new Vector2(-270, 6), new Vector2(92, 92));
+        var title = UiKit.Translated(header, "Title", "collection_title", 64, UiKit.TitleColor, bold: true);
+        title.RectTransform.Stretch(120, 22, 120, 12);
+        title.OutlineWidth = 3f;
+        title.OutlineColor = UiKit.TitleOutline;
+        var tubeBtn = Tab(top, "TubeBtn", "collection_tubes", "tube_tab", new Vector2(-230, -200));
+        var themeBtn = Tab(top, "ThemeBtn", "collection_themes", "theme_tab", new Vector2(230, -200));
+
+        var templates = Ui.Child(root, "Templates");
+        var tubeCard = Card(templates, "Tube", CollectionCard.Type.tube, TubeCell);
+        var themeCard = Card(templates, "Theme", CollectionCard.Type.theme, ThemeCell);
+        var tubeSelect = Marker(templates, "TubeSelect");
+        var themeSelect = Marker(templates, "ThemeSelect");
+
+        var notReady = Ui.Child(root, "NotReady", Vector2.Zero, new Vector2(420, 90));
+        UiKit.Card(notReady, ArtAddresses.Chip).RaycastTarget = false;
+        var nr = UiKit.Translated(notReady, "Text", "not_ready", 34, Color.White, bold: true);
+        nr.RectTransform.Stretch(20, 8, 20, 8);
+        notReady.AddComponent<VelmoProject.AutoHide>().time = 1f;
+        notReady.SetActive(false);
+
+        var panel = root.AddComponent<CollectionPanel>();
+        panel.m_bg = bg;
+        panel.m_tubeBtn = tubeBtn;
+        panel.m_themeBtn = themeBtn;
+        panel.m_scroll = scroll;
+        panel.m_tubeContent = tubes.RectTransform;
+        panel.m_themeContent = themes.RectTransform;
+        panel.m_tubeCard = tubeCard;
+        panel.m_themeCard = themeCard;
+        panel.m_tubeSelect = tubeSelect;
+        panel.m_themeSelect = themeSelect;
+        panel.m_notReadyAd = notReady;
+        return root;
+    }
+
+    private static GameObject Grid(GameObject viewport, string name, Vector2 cell)
+    {
+        var content = Ui.Child(viewport, name);
+        var crt = content.RectTransform!;
+        crt.AnchorMin = new Vector2(0, 1);
+        crt.AnchorMax = new Vector2(1, 1);
+        crt.Pivot = new Vector2(0.5f, 1);
+        crt.SizeDelta = Vector2.Zero;
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = new Vector2(20, 26);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        grid.Padding = new Padding(0, 0, 16, 40);
+        grid.FitToContents = true;
+        return content;
+    }
+
+    /// <summary>A list switch: "Normal" and "Select" looks with the list's name.</summary>
+    private static Button Tab(GameObject parent, string name, string key, string icon, Vector2 at)
+    {
+        var go = Ui.Child(parent, name, at, new Vector2(420, 120));
+        var normal = Ui.Child(go, "Normal");
+        normal.RectTransform!.Stretch();
+        UiKit.Card(normal, ArtAddresses.ButtonGrey);
+        var select = Ui.Child(go, "Select");
+        select.RectTransform!.Stretch();
+        UiKit.Card(select, ArtAddresses.ButtonBlue);
+        var label = UiKit.Translated(go, "Text", key, 48, Color.White, bold: true);
+        label.RectTransform.Stretch(24, 14, 24, 8);
+        label.OutlineWidth = 2.5f;
+        label.OutlineColor = UiKit.ButtonLabelOutline;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = select.GetComponent<Image>();
+        _ = icon;
+        return button;
+    }
+
+    /// <summary>
+    /// A card: the owned look ("BgNormal" with the theme "Image" and its "loading_c" spinner), the
+    /// locked look, the picture spot, the lock with the unlock level, the advertisement offer and
+    /// the spot the "in use" marker moves to. The whole card is its select button.
+    /// </summary>
+    private static GameObject Card(GameObject parent, string name, CollectionCard.Type type, Vector2 size)
+    {
+        var go = Ui.Child(parent, name, Vector2.Zero, size);
+        var hit = go.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var select = go.AddComponent<Button>();
+        select.TargetGraphic = hit;
+
+        var normal = Ui.Child(go, "BgNormal");
+        normal.RectTransform!.Stretch();
+        UiKit.Card(normal, ArtAddresses.Card).RaycastTarget = false;
+        var image = UiKit.Icon(normal, "Image", type == CollectionCard.Type.theme ? ArtAddresses.ThemeThumbnail(0) : ArtAddresses.White,
+            new Vector2(0, 20), type == CollectionCard.Type.theme ? new Vector2(236, 520) : new Vector2(10, 10));
+        image.GameObject.SetActive(type == CollectionCard.Type.theme);
+        var spinner = UiKit.Icon(normal, "loading_c", ArtAddresses.Spinner, new Vector2(0, 20), new Vector2(90, 90));
+        var spin = spinner.GameObject.AddComponent<Animator>();
+        spin.AddState("Spin").SetLoop().Rotate(0f, -360f, 1.2f, Ease.Linear);
+        spin.Play("Spin");
+        spinner.GameObject.SetActive(false);
+
+        var locked = Ui.Child(go, "BgLock");
+        locked.RectTransform!.Stretch();
+        UiKit.Card(locked, ArtAddresses.CardDark).RaycastTarget = false;
+
+        var pic = Ui.Child(go, "PicNode", new Vector2(0, type == CollectionCard.Type.tube ? 40 : 20), new Vector2(160, 400));
+        pic.RectTransform!.LocalScale = type == CollectionCard.Type.tube ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
+
+        var lockGroup = Ui.Child(go, "Lock", new Vector2(0, -120), new Vector2(260, 220));
+        UiKit.Icon(lockGroup, "Icon", ArtAddresses.Lock, new Vector2(0, 40), new Vector2(96, 112));
+        var level = UiKit.Label(lockGroup, "Level", "", 40, Color.White, bold: true, at: new Vector2(0, -60), box: new Vector2(260, 60));
+        level.OutlineWidth = 2.5f;
+        level.OutlineColor = UiKit.TitleOutline;
+
+        var ads = Ui.Child(go, "AdsGet", new Vector2(0, -size.Y / 2f + 70), new Vector2(260, 100));
+        var adsBtn = UiKit.Button(ads, "AdsBtn", ButtonStyle.Green, Vector2.Zero, new Vector2(250, 96), "collection_get", small: true);
+        UiKit.ButtonIcon(adsBtn, "video");
+
+        Ui.Child(go, "Marker", new Vector2(0, -size.Y / 2f + 70), new Vector2(10, 10));
+
+        var card = go.AddComponent<CollectionCard>();
+        card.m_type = type;
+        card.m_bgNormal = normal;
+        card.m_bgLock = locked;
+        card.m_picNode = pic;
+        card.m_lock = lockGroup;
+        card.m_AdsGet = ads;
+        card.m_levelText = level;
+        card.m_selectBtn = select;
+        card.m_AdsBtn = adsBtn;
+        return go;
+    }
+
+    /// <summary>The "in use" marker: a green chip with a check, placed on the selected card.</summary>
+    private static GameObject Marker(GameObject parent, string name)
+    {
+        var go = Ui.Child(parent, name, Vector2.Zero, new Vector2(250, 84));
+        UiKit.Card(go, ArtAddresses.ButtonGreenSmall).RaycastTarget = false;
+        UiKit.Icon(go, "Check", ArtAddresses.Check, new Vector2(-88, 4), new Vector2(56, 56));
+        var text = UiKit.Translated(go, "Text", "collection_in_use", 38, Color.White, bold: true);
+        text.RectTransform.Stretch(60, 8, 16, 6);
+        text.OutlineWidth = 2f;
+        text.OutlineColor = UiKit.ButtonLabelOutline;
+        go.SetActive(false);
+        return go;
+    }
+}
