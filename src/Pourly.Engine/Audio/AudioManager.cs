@@ -23,6 +23,8 @@ public static class AudioManager
     private static readonly Dictionary<string, List<Track>> s_playlists = new(StringComparer.Ordinal);
     private static readonly HashSet<string> s_mutedChannels = new(StringComparer.Ordinal);
     private static List<Track>? s_currentList;
+    /// <summary>A playlist asked for before its tracks were registered; it starts when they are.</summary>
+    private static string? s_waitingPlaylist;
     private static int s_trackIndex;
     private static float s_musicVolume = 1f, s_fadeFrom = 1f, s_fadeTo = 1f, s_fadeTime, s_fadeElapsed;
 
@@ -50,6 +52,7 @@ public static class AudioManager
         s_mutedChannels.Clear();
         s_currentList = null;
         CurrentPlaylist = null;
+        s_waitingPlaylist = null;
         s_musicVolume = s_fadeFrom = s_fadeTo = 1f;
         s_fadeTime = s_fadeElapsed = 0f;
         LastSoundPlayed = null;
@@ -58,8 +61,11 @@ public static class AudioManager
 
     public static void RegisterSound(string name, string path) => s_soundPaths[name] = path;
 
-    public static void RegisterPlaylist(string name, IEnumerable<string> trackPaths) =>
+    public static void RegisterPlaylist(string name, IEnumerable<string> trackPaths)
+    {
         s_playlists[name] = trackPaths.Select(p => new Track { Path = p }).ToList();
+        if (s_waitingPlaylist == name) PlayPlaylist(name);
+    }
 
     public static bool HasSound(string name) => s_soundPaths.ContainsKey(name);
 
@@ -91,15 +97,21 @@ public static class AudioManager
         if (handle != null) s_backend.PlaySound(handle, volume);
     }
 
-    /// <summary>Switches to a playlist (from its first track); playing the current one again does nothing.</summary>
+    /// <summary>
+    /// Switches to a playlist (from its first track); playing the current one again does nothing.
+    /// A playlist whose tracks are not registered yet (the music is still being made at start)
+    /// starts as soon as they are, unless another is asked for first.
+    /// </summary>
     public static void PlayPlaylist(string name)
     {
         if (CurrentPlaylist == name) return;
         if (!s_playlists.TryGetValue(name, out var list) || list.Count == 0)
         {
-            Log.Warning($"Audio: no playlist named '{name}'.");
+            if (s_waitingPlaylist != name) Log.Info($"Audio: the playlist '{name}' starts when its tracks are ready.");
+            s_waitingPlaylist = name;
             return;
         }
+        s_waitingPlaylist = null;
         StopCurrentTrack();
         CurrentPlaylist = name;
         s_currentList = list;
@@ -109,6 +121,7 @@ public static class AudioManager
 
     public static void StopMusic()
     {
+        s_waitingPlaylist = null;
         StopCurrentTrack();
         CurrentPlaylist = null;
         s_currentList = null;

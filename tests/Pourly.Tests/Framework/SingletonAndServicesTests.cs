@@ -74,6 +74,26 @@ public class SingletonAndServicesTests
     }
 
     [Fact]
+    public void APlaylistAskedForBeforeItsTracksAreMadeStartsWhenTheyArriveWithoutAWarning()
+    {
+        using var t = new TestHost();
+        // The main screen is made while the music is still being made.
+        AudioManager.PlayPlaylist("main");
+        Assert.Null(AudioManager.CurrentPlaylist);
+        AudioManager.RegisterPlaylist("level", ["/nowhere/l.wav"]);
+        Assert.Null(AudioManager.CurrentPlaylist);
+        AudioManager.RegisterPlaylist("main", ["/nowhere/a.wav"]);
+        Assert.Equal("main", AudioManager.CurrentPlaylist);
+        // A later wish replaces a waiting one; stopping the music forgets it.
+        AudioManager.StopMusic();
+        AudioManager.PlayPlaylist("quiet");
+        AudioManager.PlayPlaylist("level");
+        AudioManager.RegisterPlaylist("quiet", ["/nowhere/q.wav"]);
+        Assert.Equal("level", AudioManager.CurrentPlaylist);
+        Assert.DoesNotContain(t.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
     public void TheLogFileInTheDataFolderKeepsErrorsWithTheirTags()
     {
         string logPath;
