@@ -36,8 +36,8 @@ public class BootTests
         Assert.Equal(0, t.Host.Preferences.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1));
         t.Step(60);
         Assert.Equal(1, t.CountNotifications(Msg.INIT__FINISH));
-        // The shipped tables and screens boot clean: no error at all.
-        var unexpected = t.Log.Errors.ToList();
+        // The shipped tables and screens boot clean: no warning and no error at all.
+        var unexpected = t.Log.Lines.Where(l => l.Level != Pourly.Engine.Core.LogLevel.Info).Select(l => l.Message).ToList();
         Assert.True(unexpected.Count == 0, string.Join("\n", unexpected));
 
         // Module order as the boot adds them.
