@@ -77,7 +77,7 @@ public sealed class TutorialHand : Behaviour, INamedStateAnimator
             float r = Math.Clamp((p - 0.32f) / 0.53f, 0f, 1f);
             float s = m_ringScale * (0.25f + 0.75f * Smooth(r));
             m_ring.Transform.LocalScale = new Vector3(s, s, 1f);
-            float a = r <= 0f || r >= 1f ? 0f : 0.75f * (1f - r) * fade;
+            float a = r <= 0f || r >= 1f ? 0f : 0.95f * (1f - r * r) * fade;
             m_ring.Color = new Color(1f, 1f, 1f, a);
         }
     }

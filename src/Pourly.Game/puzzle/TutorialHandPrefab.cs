@@ -13,7 +13,7 @@ public static class TutorialHandPrefab
     /// <summary>Height of the glove's picture in board units once shown.</summary>
     public const float HAND_HEIGHT = 1.25f;
     /// <summary>Diameter the touch ring spreads to, in board units.</summary>
-    public const float RING_SIZE = 0.55f;
+    public const float RING_SIZE = 0.8f;
     /// <summary>How far the fingertip rests from the tube between taps, in board units.</summary>
     public const float LIFT = 0.2f;
 
