@@ -224,21 +224,26 @@ public class LevelScreenTests
     }
 
     [Fact]
-    public void ALanguageChangeReTextsTheShowingScreenAndTheHiddenOnes()
+    public void ALanguagePickedDuringALevelReTextsEveryTranslatedTextOfTheShowingAndTheHiddenScreens()
     {
-        using var s = new ScreenScene();
+        using var s = new ScreenScene(24, ScreenNames.LanguagePanel);
         s.Enter(3);
-        Assert.True(s.LevelScreen.GameObject.ActiveSelf);
-        Assert.False(s.Pause.GameObject.ActiveSelf);
-        Assert.False(s.Victory.GameObject.ActiveSelf);
+        s.T.Click("LevelPanel/Top/PauseBtn");
+        s.T.Advance(0.4f);
+        s.T.Click("PausePanel/Root/LanguageBtn");
+        s.T.Advance(0.4f);
+        s.T.Click("LanguagePanel/Root/Languages/Jp");
+        s.T.Click("LanguagePanel/Root/SureBtn");
+        s.T.Advance(0.4f);
+        Assert.True(s.LevelScreen.GameObject.ActiveSelf && s.Pause.GameObject.ActiveSelf);
+        Assert.False(s.Victory.GameObject.ActiveSelf || s.Offer.GameObject.ActiveSelf);
 
-        s.Settings.ChangeLanguage("Jp");
-        // The showing level screen: its fixed texts and the ones it formats itself.
+        // The level screen's own formatted texts.
         Assert.Equal("レベル3", s.TextAt("LevelPanel/Top/LevelText"));
         Assert.Equal("手数：0", s.TextAt("LevelPanel/Top/Moves/Text"));
         // Every translated text of the showing and the hidden screens, inactive parts too.
         var tables = TemplateDataManager.Instance;
-        foreach (var panel in new PanelBase[] { s.LevelScreen, s.Pause, s.Victory, s.Offer })
+        foreach (var panel in new PanelBase[] { s.LevelScreen, s.Pause, s.Victory, s.Offer, ScreenScene.Panel<LanguagePanel>(LanguagePanel.NAME) })
         {
             var marked = panel.GameObject.GetComponentsInChildren<LanguageText>(includeInactive: true)
                 .Where(m => m.text != null && tables.GetModelValue<LanguageData>(m.key) is { } row && !row.jp.Contains('{'))
