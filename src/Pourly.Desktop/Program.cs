@@ -148,7 +148,7 @@ public static class Program
                 tour = new ScreenTour(graphics, options.TourDirectory);
                 Pourly.Engine.Routines.RoutineScheduler.StartUnowned(tour.Run());
             }
-            bool minimized = false;
+            bool minimized = false, focused = true;
             var idle = new IdleWait();
             double stepped = idle.Now - 1.0 / 60.0;
             for (int frame = 0; !RL.WindowShouldClose() && !host.QuitRequested; frame++)
@@ -165,6 +165,9 @@ public static class Program
                 if (wanted != fps) { fps = wanted; RL.SetTargetFPS(fps); }
                 bool nowMinimized = RL.IsWindowMinimized();
                 if (nowMinimized != minimized) { minimized = nowMinimized; host.SetPaused(minimized); host.RequestRedraw(); }
+                // Focus moving to another window reaches the game as the loss and return of focus.
+                bool nowFocused = RL.IsWindowFocused();
+                if (nowFocused != focused) { focused = nowFocused; host.SetFocus(focused); }
                 // A frame that looked like the last was not drawn; wait for input or the next frame.
                 idle.AfterStep(host, stepStarted, fps);
                 if (last) break;
