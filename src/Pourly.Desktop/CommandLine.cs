@@ -22,6 +22,10 @@ public sealed class CommandLine
     /// <summary>Simulated advertisements are never ready (to try the "not ready" paths).</summary>
     public bool NoAds { get; private set; }
     public string? ShowScreen { get; private set; }
+    /// <summary>Days of the balance simulation, when asked for.</summary>
+    public int? SimulateDays { get; private set; }
+    /// <summary>Main levels the simulation plays each day.</summary>
+    public int LevelsPerDay { get; private set; } = 5;
     public string? Error { get; private set; }
     /// <summary>Debug lines (every notification) go to the log too.</summary>
     public bool DebugLog { get; private set; }
@@ -48,8 +52,12 @@ public sealed class CommandLine
                                pause, item-offer, victory, victory-bars, loading, reward-box,
                                reward-gift, reward-get, gold-get, settings, language, rate, spin,
                                spin-turning, shop-packages, remove-ads, collection,
-                               collection-themes, new-tube, new-theme, home screens;
+                               collection-themes, new-tube, new-theme, home screens, tasks;
                                NAME@Fr shows it in French
+          --simulate-days N    with --headless: N simulated days from a fresh data folder (or
+                               --data-dir), closing and reopening the game between days; prints
+                               "day D levels L stars S rank R tasks T gold G" per finished contest
+          --levels-per-day K   main levels the simulation plays each day (default 5, 0 allowed)
           --help               show this text
 
         Exit codes: 0 played, 1 something failed while running (progress or a picture not saved,
@@ -77,6 +85,16 @@ public sealed class CommandLine
                 case "--help": case "-h": c.ShowHelp = true; break;
                 case "--gallery": c.Gallery = true; break;
                 case "--tour": c.TourDirectory = Next(); break;
+                case "--simulate-days":
+                    if (Next() is { } days) c.SimulateDays = ParsePositive(c, a, days);
+                    break;
+                case "--levels-per-day":
+                    if (Next() is { } perDay)
+                    {
+                        if (int.TryParse(perDay, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) && k >= 0) c.LevelsPerDay = k;
+                        else c.Error = $"--levels-per-day wants a whole number of at least 0, not '{perDay}'";
+                    }
+                    break;
                 case "--autoplay":
                     if (Next() is { } levels) c.Autoplay = ParsePositive(c, a, levels);
                     break;
@@ -120,6 +138,7 @@ public sealed class CommandLine
                 default: c.Error = $"unknown option '{a}'"; break;
             }
         }
+        if (c.Error == null && c.SimulateDays != null && !c.Headless) c.Error = "--simulate-days runs with --headless";
         return c;
     }
 

@@ -30,6 +30,7 @@ public static class Program
             Console.Error.WriteLine("Pourly: " + problem);
             return problem.StartsWith("no display", StringComparison.Ordinal) ? StartupChecks.NO_WINDOW : StartupChecks.BAD_USAGE;
         }
+        if (options.SimulateDays is int days) return DaySimulation.Run(options, days, options.LevelsPerDay);
         string dataDir = options.DataDirectory ?? CommandLine.DefaultDataDirectory();
         // Finding the fonts asks fontconfig; let it run while the window opens.
         _ = Task.Run(() => Pourly.Content.Fonts.SystemFonts.Default);
