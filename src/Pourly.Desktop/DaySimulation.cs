@@ -180,30 +180,68 @@ public sealed class DaySimulation
         host.Step(1f / 60f);
     }
 
+    /// <summary>Waits out an advertisement on screen (an interstitial after a level), closing it when it lingers.</summary>
+    private static void WaitForAds(GameHost host)
+    {
+        // An interstitial comes after a short break that shows no advertisement yet.
+        Step(host, 90);
+        for (int i = 0; i < 60 * 15 && HVNTADManager.IsAwakened && HVNTADManager.Instance is { IsShowingAd: true }; i++) Step(host, 1);
+        if (HVNTADManager.IsAwakened) HVNTADManager.Instance?.CurrentAd?.Close();
+        Step(host, 10);
+    }
+
     /// <summary>Opens the task screen and presses every claim button it offers, one after another.</summary>
     private void ClaimTasks(GameHost host, ScriptedInput input, TaskProxy tasks)
     {
+        WaitForAds(host);
+        AnswerOverlays(host, input);
         MediatorUI.Show(TaskPanel.NAME, true);
         Step(host, 40);
         var resources = Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
+        int misses = 0;
         for (int guard = 0; guard < 32 && tasks.HasClaimable; guard++)
         {
             var button = UiQuery.Find("TaskPanel/Root/main/Content")?.Transform.Children
                 .Select(r => r.Find("TaskOver/ClaimBtn")?.GameObject)
                 .FirstOrDefault(b => b != null && UiQuery.IsClickable(b));
-            if (button == null) break;
+            if (button == null)
+            {
+                // Something covers the list for a moment (an advertisement): wait and look again.
+                if (++misses > 8) break;
+                WaitForAds(host);
+                AnswerOverlays(host, input);
+                continue;
+            }
             // The list scrolls the row into view before the press.
             var scroll = UiQuery.Find("TaskPanel/Root/main")?.GetComponent<ScrollRect>();
             if (scroll != null && button.Transform.Parent?.Parent?.GameObject.RectTransform is { } row) scroll.ScrollIntoView(row, 0f);
             Step(host, 2);
             int claimed = tasks.ClaimedCount;
-            input.Click(UiQuery.ScreenCenter(button));
+            // A press that did not take (the first after an advertisement closed) is made again.
+            for (int tries = 0; tries < 3 && tasks.ClaimedCount == claimed; tries++)
+            {
+                input.Click(UiQuery.ScreenCenter(button));
+                Step(host, 30);
+            }
             Until(host, () => tasks.ClaimedCount > claimed && (resources?.GetPreAddItemCount(ResourcesProxy.GOLD_ID) ?? 0) == 0, 60 * 10, "a claim paid");
             if (Failure != null) return;
         }
         MediatorUI.Show(TaskPanel.NAME, false);
         Step(host, 30);
     }
+
+    /// <summary>The last win's reward or rating request is answered, as a player would before anything else.</summary>
+    private static void AnswerOverlays(GameHost host, ScriptedInput input)
+    {
+        var answer = new AutoPlayer(input, _ => { });
+        for (int i = 0; i < 20 && (Shown(ScreenNames.RewardPanel) || Shown(ScreenNames.RatePanel)); i++)
+        {
+            if (!answer.ClickShown(ScreenNames.RewardPanel, "Claim")) answer.ClickShown(ScreenNames.RatePanel, "LaterBtn");
+            Step(host, 30);
+        }
+    }
+
+    private static bool Shown(string screen) => UiQuery.Find(screen) is { ActiveInHierarchy: true };
 
     private static void Step(GameHost host, int frames)
     {

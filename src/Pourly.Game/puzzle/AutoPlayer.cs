@@ -157,6 +157,13 @@ public sealed class AutoPlayer
             bool pressed = false;
             for (int i = 0; i < 60 * 15 && !pressed; i++)
             {
+                // A reward or the rating request shown over the victory screen is answered first, as a player must.
+                if (Shown(ScreenNames.RewardPanel) || Shown(ScreenNames.RatePanel))
+                {
+                    if (i % 30 == 0 && !ClickShown(ScreenNames.RewardPanel, "Claim")) ClickShown(ScreenNames.RatePanel, "LaterBtn");
+                    yield return null;
+                    continue;
+                }
                 // A run that began on the home screen goes back there after each win and starts
                 // the next level from it; a first run goes on from the victory screen.
                 pressed = ClickShown(ScreenNames.VictoryPanel, m_fromHome ? "HomeBtn" : "NextLevelBtn");
@@ -194,6 +201,8 @@ public sealed class AutoPlayer
         Finished = true;
         Log.Error("Autoplay stopped: " + why);
     }
+
+    private static bool Shown(string screen) => UiQuery.Find(screen) is { ActiveInHierarchy: true };
 
     /// <summary>An advertisement on screen covers the board; the autoplay waits for it like a player.</summary>
     private static bool AdShowing => HVNTADManager.IsAwakened && HVNTADManager.Instance is { IsShowingAd: true };

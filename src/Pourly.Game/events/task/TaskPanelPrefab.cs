@@ -26,6 +26,8 @@ public static class TaskPanelPrefab
     public static GameObject Build()
     {
         var root = UiKit.Screen(TaskPanel.NAME);
+        // Opened over the home, victory and level screens alike.
+        ScreenLayers.Put(root, ScreenLayers.Popup);
         var card = UiKit.Popup(root, new Vector2(960, 1500), "task_title");
         UiKit.CloseButton(card);
 
