@@ -69,6 +69,8 @@ public static class AudioManager
 
     public static bool HasSound(string name) => s_soundPaths.ContainsKey(name);
 
+    public static bool HasPlaylist(string name) => s_playlists.TryGetValue(name, out var list) && list.Count > 0;
+
     public static void SetChannelMute(string channel, bool muted)
     {
         if (muted) s_mutedChannels.Add(channel); else s_mutedChannels.Remove(channel);

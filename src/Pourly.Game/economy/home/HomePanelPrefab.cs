@@ -13,14 +13,15 @@ public static class HomePanelPrefab
 {
     /// <summary>Room left at the bottom for the main screen's tab bar.</summary>
     public const float TAB_BAR_ROOM = 230f;
-    public const float TOP_ROOM = 330f;
 
     public static GameObject Build()
     {
         var root = UiKit.Screen(HomePanel.NAME);
         var bg = UiKit.Background(root);
 
-        var map = LevelScrollViewPrefab.Build(root, "LevelScrollView", 0, TAB_BAR_ROOM + 150, 0, TOP_ROOM - 40);
+        // The map runs under the counters and the enter button, so it is clipped only by the screen
+        // and the tab bar; its first tile leaves room at the top for the counters and the banner.
+        var map = LevelScrollViewPrefab.Build(root, "LevelScrollView", 0, TAB_BAR_ROOM - 30, 0, 0);
 
         // A soft band behind the counters, so they read over any picture.
         var band = Ui.Child(root, "TopShade");
@@ -32,16 +33,6 @@ public static class HomePanelPrefab
         var bandImage = band.AddComponent<Image>();
         bandImage.Sprite = UiSprites.Get(ArtAddresses.TopBar);
         bandImage.RaycastTarget = false;
-        var foot = Ui.Child(root, "BottomShade");
-        var frt = foot.RectTransform!;
-        frt.AnchorMin = new Vector2(0, 0);
-        frt.AnchorMax = new Vector2(1, 0);
-        frt.Pivot = new Vector2(0.5f, 0);
-        frt.SizeDelta = new Vector2(0, 520);
-        var footImage = foot.AddComponent<Image>();
-        footImage.Color = new Color(0.08f, 0.12f, 0.35f, 0f);
-        footImage.GradientBottom = new Color(0.08f, 0.12f, 0.35f, 0.42f);
-        footImage.RaycastTarget = false;
 
         var top = Ui.Child(root, "Top");
         var trt = top.RectTransform!;
@@ -65,7 +56,7 @@ public static class HomePanelPrefab
         Feature(functions, "Spin", "spin", "home_spin", new Vector2(-452, 270), ArtAddresses.RoundButtonOrange);
         Feature(functions, "StarChallenge", "star_challenge", "home_star_challenge", new Vector2(452, 470), ArtAddresses.RoundButtonPurple);
         Feature(functions, "NoAds", "noads", "home_no_ads", new Vector2(452, 120), ArtAddresses.RoundButtonBlue);
-        var widget = ChallengeWidget(functions, new Vector2(452, 316));
+        var widget = ChallengeWidget(functions, new Vector2(440, 316));
 
         var enter = EnterLevel(root);
         var (jumpInput, jumpBtn) = Jump(root);
@@ -193,14 +184,14 @@ public static class HomePanelPrefab
     /// <summary>The star challenge widget: the player's rank ("Node/rank") and the time left ("Node/Time").</summary>
     private static GameObject ChallengeWidget(GameObject parent, Vector2 at)
     {
-        var go = Ui.Child(parent, "StarChallengeInfo", at, new Vector2(200, 96));
+        var go = Ui.Child(parent, "StarChallengeInfo", at, new Vector2(180, 96));
         UiKit.Card(go, ArtAddresses.Chip).RaycastTarget = false;
         var node = Ui.Child(go, "Node");
         node.RectTransform!.Stretch();
-        var rank = UiKit.Label(node, "rank", "#1", 36, Palette.AccentTop, bold: true, at: new Vector2(0, 20), box: new Vector2(180, 46));
+        var rank = UiKit.Label(node, "rank", "#1", 36, Palette.AccentTop, bold: true, at: new Vector2(0, 20), box: new Vector2(164, 46));
         rank.OutlineWidth = 2f;
         rank.OutlineColor = UiKit.ButtonLabelOutline;
-        UiKit.Label(node, "Time", "00:00", 30, Color.White, bold: true, at: new Vector2(0, -22), box: new Vector2(180, 40));
+        UiKit.Label(node, "Time", "00:00", 30, Color.White, bold: true, at: new Vector2(0, -22), box: new Vector2(164, 40));
         go.SetActive(false);
         return go;
     }

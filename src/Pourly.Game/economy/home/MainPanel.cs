@@ -70,11 +70,20 @@ public sealed class MainPanel : PanelBase
             m_widths[i] = m_normalWidth;
         }
         RefreshButtons(animate: true);
-        AudioManager.PlayPlaylist("main");
+        SceneSingleton<CoreMain>.Instance.StartRoutine(StartMusic());
         Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)?.ApplyPreAddItems();
     }
 
     public override IList<string> ListNotificationInterests() => [Msg.GLOBAL__UPDATE_LANGUAGE, Msg.GLOBAL__MAIN_SWITCH_PANEL];
+
+    /// <summary>Starts the "main" playlist once the sounds are ready (they are made while the game boots).</summary>
+    private static System.Collections.IEnumerator StartMusic()
+    {
+        for (int i = 0; i < 60 * 60 && !AudioManager.HasPlaylist(MUSIC); i++) yield return null;
+        AudioManager.PlayPlaylist(MUSIC);
+    }
+
+    public const string MUSIC = "main";
 
     public override void Show(bool show)
     {
@@ -83,7 +92,7 @@ public sealed class MainPanel : PanelBase
         {
             RefreshButtons(animate: false);
             StartChallengeIfDue();
-            AudioManager.PlayPlaylist("main");
+            if (AudioManager.HasPlaylist(MUSIC)) AudioManager.PlayPlaylist(MUSIC);
         }
         ShowTab(m_curSubIndex, show);
     }

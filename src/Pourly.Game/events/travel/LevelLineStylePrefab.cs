@@ -14,11 +14,13 @@ public static class LevelLineStylePrefab
     /// <summary>Vertical room of one level button.</summary>
     public const float ROW_HEIGHT = 176f;
     /// <summary>How far the road swings to each side of the middle.</summary>
-    public const float SWING = 300f;
-    public const float TOP_PAD_BEGIN = 110f;
+    public const float SWING = 260f;
+    /// <summary>Room above a country's first level: the screens' counters and banners lie over it.</summary>
+    public const float TOP_PAD_BEGIN = 400f;
     public const float TOP_PAD = 40f;
     public const float BOTTOM_PAD = 30f;
-    public const float END_EXTRA = 330f;
+    /// <summary>Room below a country's last picture: the plane to the next country, clear of the enter-level button.</summary>
+    public const float END_EXTRA = 480f;
     public const float PICTURE_WIDTH = 880f;
     public const float PICTURE_HEIGHT = 440f;
 
@@ -145,13 +147,15 @@ public static class LevelLineStylePrefab
         var go = Ui.Child(tile, "Collection", new Vector2(0, y), new Vector2(PICTURE_WIDTH + 40, PICTURE_HEIGHT + 40));
         TopAnchor(go);
         var view = go.AddComponent<LevelLineCollection>();
-        var picture = Ui.Child(go, "Picture", Vector2.Zero, new Vector2(PICTURE_WIDTH + 4, PICTURE_HEIGHT + 4));
+        // The picture ends under the frame's rim, inside its rounded corners.
+        var inner = new Vector2(PICTURE_WIDTH - 8, PICTURE_HEIGHT - 8);
+        var picture = Ui.Child(go, "Picture", Vector2.Zero, inner);
         var p = picture.AddComponent<Image>();
         p.Color = Palette.SkyTop;
         p.GradientBottom = Palette.SkyBottom;
         p.RaycastTarget = false;
         view.m_collection = p;
-        var cover = Ui.Child(go, "Lock", Vector2.Zero, new Vector2(PICTURE_WIDTH + 4, PICTURE_HEIGHT + 4));
+        var cover = Ui.Child(go, "Lock", Vector2.Zero, inner);
         var c = cover.AddComponent<Image>();
         c.Type = ImageType.Filled;
         c.FillMethod = FillMethod.Horizontal;

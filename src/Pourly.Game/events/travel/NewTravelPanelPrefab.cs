@@ -19,7 +19,7 @@ public static class NewTravelPanelPrefab
         spin.Play("Spin");
 
         var holder = Ui.Child(card, "Picture", new Vector2(0, 110), new Vector2(820, 430));
-        var image = Ui.Child(holder, "Image", Vector2.Zero, new Vector2(784, 394));
+        var image = Ui.Child(holder, "Image", Vector2.Zero, new Vector2(772, 382));
         var img = image.AddComponent<Image>();
         img.Cover = true;
         img.RaycastTarget = false;

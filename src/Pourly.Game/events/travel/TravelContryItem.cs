@@ -22,6 +22,9 @@ public sealed class TravelContryItem : Behaviour
     /// <summary>The mark of a finished country.</summary>
     public GameObject? m_done;
     public GameObject? m_standIn;
+    /// <summary>Where a country not reached yet begins ("Level 21"), beside its padlock.</summary>
+    public GameObject? m_unlockAt;
+    public Text? m_unlockAtText;
 
     public int m_contryIndex = -1;
     public TravelData? m_travelData;
@@ -41,14 +44,21 @@ public sealed class TravelContryItem : Behaviour
         m_contryIndex = index;
         m_travelData = row;
         m_onView = onView;
-        if (m_name != null) m_name.Content = translate(row.chapter);
+        UpdateLanguage(translate);
         m_viewBtn?.OnClick.AddListener(() => m_onView?.Invoke(m_contryIndex));
         Refresh(current);
     }
 
     public void UpdateLanguage(Func<string, string> translate)
     {
-        if (m_name != null && m_travelData != null) m_name.Content = translate(m_travelData.chapter);
+        if (m_travelData == null) return;
+        if (m_name != null) m_name.Content = translate(m_travelData.chapter);
+        if (m_unlockAtText != null)
+        {
+            string format = translate("main_level");
+            try { m_unlockAtText.Content = string.Format(CultureInfo.InvariantCulture, format, m_travelData.startLevel); }
+            catch (FormatException) { m_unlockAtText.Content = m_travelData.startLevel.ToString(CultureInfo.InvariantCulture); }
+        }
     }
 
     /// <summary>The card against the current main level <paramref name="current"/>.</summary>
@@ -72,6 +82,7 @@ public sealed class TravelContryItem : Behaviour
         }
         m_picture?.GameObject.SetActive(reached);
         m_pictureLock?.GameObject.SetActive(!reached);
+        m_unlockAt?.SetActive(!reached);
     }
 
     /// <summary>Starts the picture's load when it has none and none is running (the card has come on screen).</summary>

@@ -11,7 +11,7 @@ public static class TravelLinePanelPrefab
         var root = UiKit.Screen(TravelLinePanel.NAME);
         var bg = UiKit.Background(root);
         bg.RaycastTarget = true;
-        var map = LevelScrollViewPrefab.Build(root, "LevelScrollView", 0, 40, 0, 250);
+        var map = LevelScrollViewPrefab.Build(root, "LevelScrollView", 0, 0, 0, 0);
 
         var band = Ui.Child(root, "TopShade");
         var brt = band.RectTransform!;

@@ -73,14 +73,14 @@ public static class TravelPanelPrefab
 
         const float pw = 900f, ph = 400f;
         var holder = Ui.Child(go, "PictureHolder", new Vector2(0, 62), new Vector2(pw + 40, ph + 40));
-        var picture = Ui.Child(holder, "Picture", Vector2.Zero, new Vector2(pw + 4, ph + 4));
+        var picture = Ui.Child(holder, "Picture", Vector2.Zero, new Vector2(pw - 8, ph - 8));
         var p = picture.AddComponent<Image>();
         p.Color = Palette.SkyTop;
         p.GradientBottom = Palette.SkyBottom;
         p.Cover = true;
         p.RaycastTarget = false;
         item.m_picture = p;
-        var cover = Ui.Child(holder, "PictureLock", Vector2.Zero, new Vector2(pw + 4, ph + 4));
+        var cover = Ui.Child(holder, "PictureLock", Vector2.Zero, new Vector2(pw - 8, ph - 8));
         var c = cover.AddComponent<Image>();
         c.Color = new Color(0.25f, 0.3f, 0.55f, 1f);
         c.Cover = true;
@@ -118,6 +118,13 @@ public static class TravelPanelPrefab
         var bar = UiKit.ProgressBar(go, "Progress", new Vector2(235, -212), new Vector2(400, 62), ArtAddresses.SliderFill);
         item.m_prograss = bar;
         item.m_prograssText = bar.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+        var unlock = Ui.Child(go, "UnlockAt", new Vector2(285, -212), new Vector2(300, 76));
+        UiKit.Card(unlock, ArtAddresses.Chip).RaycastTarget = false;
+        UiKit.Icon(unlock, "Lock", ArtAddresses.Lock, new Vector2(-110, 2), new Vector2(48, 56));
+        var unlockText = UiKit.Label(unlock, "Text", "", 38, Color.White, bold: true);
+        unlockText.RectTransform.Stretch(76, 6, 18, 6);
+        item.m_unlockAt = unlock;
+        item.m_unlockAtText = unlockText;
         var view = UiKit.Button(go, "ViewBtn", ButtonStyle.Green, new Vector2(300, -212), new Vector2(270, 100), "travel_view", small: true);
         UiKit.ButtonIcon(view, "play");
         item.m_viewBtn = view;
