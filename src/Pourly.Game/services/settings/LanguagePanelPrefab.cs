@@ -13,19 +13,20 @@ public static class LanguagePanelPrefab
     {
         var root = UiKit.Screen(LanguagePanel.NAME);
         ScreenLayers.Put(root, ScreenLayers.Popup);
-        var card = UiKit.Popup(root, new Vector2(900, 1060), "language_title");
+        var card = UiKit.Popup(root, new Vector2(900, 1180), "language_title");
+        SettingsRows.FitTitle(card);
         UiKit.CloseButton(card);
 
-        var grid = Ui.Child(card, "Languages", new Vector2(0, 80), new Vector2(800, 530));
+        var grid = Ui.Child(card, "Languages", new Vector2(0, 95), new Vector2(800, 600));
         var codes = SettingsProxy.LANGUAGES.ToArray();
         var toggles = new Toggle[codes.Length];
         for (int i = 0; i < codes.Length; i++)
         {
-            var at = new Vector2(i % 2 == 0 ? -197 : 197, 175 - (i / 2) * 175);
+            var at = new Vector2(i % 2 == 0 ? -197 : 197, 200 - (i / 2) * 200);
             toggles[i] = LanguageCard(grid, codes[i], at);
         }
 
-        var sure = UiKit.Button(card, "SureBtn", ButtonStyle.Green, new Vector2(0, -345), new Vector2(480, 150), "confirm");
+        var sure = UiKit.Button(card, "SureBtn", ButtonStyle.Green, new Vector2(0, -390), new Vector2(480, 150), "confirm");
         UiKit.ButtonIcon(sure, "check");
 
         var panel = root.AddComponent<LanguagePanel>();
@@ -38,14 +39,14 @@ public static class LanguagePanelPrefab
     /// <summary>A language card: the light card when off, the highlighted card with a check when on.</summary>
     private static Toggle LanguageCard(GameObject grid, string code, Vector2 at)
     {
-        var go = Ui.Child(grid, code, at, new Vector2(374, 150));
+        var go = Ui.Child(grid, code, at, new Vector2(374, 164));
         var off = Ui.Child(go, "noSelect");
         off.RectTransform!.Stretch();
         var offImage = UiKit.Card(off, ArtAddresses.Card);
         var on = Ui.Child(go, "Select");
         on.RectTransform!.Stretch();
         UiKit.Card(on, ArtAddresses.CardSelected);
-        UiKit.Icon(on, "Check", ArtAddresses.Check, new Vector2(150, 48), new Vector2(64, 64));
+        UiKit.Icon(on, "Check", ArtAddresses.Check, new Vector2(150, 55), new Vector2(64, 64));
         // The name is the same in every language: each player finds their own script.
         var name = UiKit.Translated(go, "Text", "lang_" + code.ToLowerInvariant(), 50, UiKit.BodyColor, bold: true);
         name.RectTransform.Stretch(30, 12, 30, 12);

@@ -14,6 +14,7 @@ public static class RatePanelPrefab
         var root = UiKit.Screen(RatePanel.NAME);
         ScreenLayers.Put(root, ScreenLayers.Popup);
         var card = UiKit.Popup(root, new Vector2(900, 1000), "rate_title");
+        SettingsRows.FitTitle(card);
         UiKit.CloseButton(card);
 
         var glow = UiKit.Icon(card, "Glow", ArtAddresses.Glow, new Vector2(0, 215), new Vector2(430, 430));

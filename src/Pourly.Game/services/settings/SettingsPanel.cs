@@ -79,6 +79,18 @@ public sealed class SettingsPanel : PanelBase
         base.Show(show);
     }
 
+    /// <summary>Texts in the current language; the policy link's shield moves to the start of its text.</summary>
+    public override void UpdateLanguage()
+    {
+        base.UpdateLanguage();
+        var link = Transform.Find("Root/PrivacyPolicyBtn");
+        if (link?.Find("Text")?.GameObject.GetComponent<Text>() is { } text && link.Find("Icon")?.GameObject.RectTransform is { } icon)
+        {
+            float width = Math.Min(text.PreferredWidth, text.RectTransform.Size.X);
+            icon.AnchoredPosition = new System.Numerics.Vector2(-width / 2f - 30f, icon.AnchoredPosition.Y);
+        }
+    }
+
     private static void BindToggle(Toggle? toggle, Action<bool> write)
     {
         toggle?.OnValueChanged.AddListener(on =>

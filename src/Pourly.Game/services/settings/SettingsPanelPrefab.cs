@@ -14,6 +14,7 @@ public static class SettingsPanelPrefab
         var root = UiKit.Screen(SettingsPanel.NAME);
         ScreenLayers.Put(root, ScreenLayers.Popup);
         var card = UiKit.Popup(root, new Vector2(900, 1180), "settings_title");
+        SettingsRows.FitTitle(card);
         UiKit.CloseButton(card);
 
         var list = Ui.Child(card, "Settings", new Vector2(0, 205), new Vector2(780, 540));
@@ -24,16 +25,15 @@ public static class SettingsPanelPrefab
         SettingsRows.AddUnavailableNote(vibrate);
         var top = Row(list, "Top", "cap", "settings_top", 3);
 
-        var language = UiKit.Button(card, "LanguageBtn", ButtonStyle.Blue, new Vector2(-200, -150), new Vector2(370, 116), "settings_language", small: true);
+        var language = OneLine(UiKit.Button(card, "LanguageBtn", ButtonStyle.Blue, new Vector2(-200, -150), new Vector2(370, 116), "settings_language", small: true));
         UiKit.ButtonIcon(language, "language");
-        var tutorials = UiKit.Button(card, "TutorialsBtn", ButtonStyle.Blue, new Vector2(200, -150), new Vector2(370, 116), "settings_tutorials", small: true);
+        var tutorials = OneLine(UiKit.Button(card, "TutorialsBtn", ButtonStyle.Blue, new Vector2(200, -150), new Vector2(370, 116), "settings_tutorials", small: true));
         UiKit.ButtonIcon(tutorials, "info");
-        var contact = UiKit.Button(card, "ContactBtn", ButtonStyle.Orange, new Vector2(-200, -295), new Vector2(370, 116), "settings_contact", small: true);
+        var contact = OneLine(UiKit.Button(card, "ContactBtn", ButtonStyle.Orange, new Vector2(0, -290), new Vector2(560, 116), "settings_contact", small: true));
         UiKit.ButtonIcon(contact, "mail");
-        var privacy = UiKit.Button(card, "PrivacyPolicyBtn", ButtonStyle.Green, new Vector2(200, -295), new Vector2(370, 116), "settings_privacy", small: true);
-        UiKit.ButtonIcon(privacy, "privacy");
+        PrivacyLink(card, new Vector2(0, -405));
 
-        var version = UiKit.Label(card, "Version", "", 30, UiKit.BodyColor.WithAlpha(0.6f), at: new Vector2(0, -450), box: new Vector2(760, 50));
+        var version = UiKit.Label(card, "Version", "", 28, UiKit.BodyColor.WithAlpha(0.55f), at: new Vector2(0, -480), box: new Vector2(760, 44));
 
         var panel = root.AddComponent<SettingsPanel>();
         panel.m_musicToggle = music;
@@ -46,6 +46,32 @@ public static class SettingsPanelPrefab
         panel.m_versionText = version;
         return root;
     }
+
+    /// <summary>A button whose label stays on one line, shrinking to fit rather than wrapping.</summary>
+    private static Button OneLine(Button button)
+    {
+        if (button.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } label) label.Wrap = false;
+        return button;
+    }
+
+    /// <summary>The privacy policy as a link: a shield and blue text, no button face.</summary>
+    private static void PrivacyLink(GameObject card, Vector2 at)
+    {
+        var go = Ui.Child(card, "PrivacyPolicyBtn", at, new Vector2(640, 72));
+        var hit = go.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var text = UiKit.Translated(go, "Text", "settings_privacy", 36, LinkColor, bold: true);
+        text.RectTransform.Stretch(40, 4, 40, 4);
+        text.Wrap = false;
+        var shield = UiKit.Icon(go, "Icon", ArtAddresses.Icon("privacy"), new Vector2(-290, 2), new Vector2(44, 44));
+        shield.Color = LinkColor;
+        var button = go.AddComponent<Button>();
+        // No press tint: the face stays clear and the text keeps its link colour.
+        button.TargetGraphic = hit;
+        button.UseColorTint = false;
+    }
+
+    private static readonly Color LinkColor = Color.Hex("#3b5bdb");
 
     private static Toggle Row(GameObject list, string name, string icon, string key, int index)
     {

@@ -32,6 +32,14 @@ public static class SettingsRows
         return toggle;
     }
 
+    /// <summary>Keeps a popup's title on one line inside the rounded ends of its ribbon, shrinking long titles.</summary>
+    public static void FitTitle(GameObject card)
+    {
+        if (card.Transform.Find("Header/Title")?.GameObject.GetComponent<Text>() is not { } title) return;
+        title.RectTransform.Stretch(56, 8, 56, 12);
+        title.Wrap = false;
+    }
+
     /// <summary>A thin divider line at the top of a row.</summary>
     public static void Divider(GameObject row, float width)
     {
@@ -49,11 +57,12 @@ public static class SettingsRows
     {
         var rt = toggle.GameObject.RectTransform!;
         var row = toggle.Transform.Parent!.GameObject;
-        var note = Ui.Child(row, UnavailableName, rt.AnchoredPosition - new Vector2(30, 0), new Vector2(250, 84));
+        var note = Ui.Child(row, UnavailableName, rt.AnchoredPosition - new Vector2(55, 0), new Vector2(290, 80));
         var chip = UiKit.Card(note, ArtAddresses.CardInset);
         chip.RaycastTarget = false;
         var text = UiKit.Translated(note, "Text", UnavailableKey, 30, new Color(0.24f, 0.26f, 0.44f, 0.75f), bold: true);
-        text.RectTransform.Stretch(14, 6, 14, 6);
+        text.RectTransform.Stretch(16, 6, 16, 6);
+        text.Wrap = false;
         note.SetActive(false);
     }
 
