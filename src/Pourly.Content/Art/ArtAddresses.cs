@@ -99,6 +99,7 @@ public static class ArtAddresses
     public static readonly string CardSelected = Kit("card_selected");
     public static readonly string Ribbon = Kit("ribbon");
     public static readonly string Chip = Kit("chip");
+    public static readonly string Toast = Kit("toast");
     public static readonly string InputField = Kit("input_field");
     public static readonly string ButtonGreen = Kit("button_green");
     public static readonly string ButtonBlue = Kit("button_blue");

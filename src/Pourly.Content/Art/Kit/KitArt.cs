@@ -23,6 +23,7 @@ public static class KitArt
         yield return Slice(A.CardInset, 120, 120, 42, PanelDrawing.CardInset);
         yield return S(A.Ribbon, 420, 150, PanelDrawing.Ribbon, 110, 70, 110, 60);
         yield return S(A.Chip, 140, 84, PanelDrawing.Chip, 42, 40, 42, 40);
+        yield return S(A.Toast, 140, 124, PanelDrawing.Toast, 50, 54, 50, 46);
         yield return Slice(A.InputField, 120, 100, 40, PanelDrawing.InputField);
 
         foreach (var (address, tone) in new[] { (A.ButtonGreen, Palette.Green), (A.ButtonBlue, Palette.Blue), (A.ButtonOrange, Palette.Orange),

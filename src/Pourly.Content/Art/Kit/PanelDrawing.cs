@@ -23,6 +23,22 @@ public static class PanelDrawing
         Gfx.Outline(c, whole, Gfx.Rgba(0x9DB3E0, 160), 2f);
     }
 
+    /// <summary>
+    /// The pill of a toast: a deep navy, nearly opaque, with a light rim and a soft shadow, so
+    /// its white text reads over the board, a bright picture or the tutorial bubble.
+    /// </summary>
+    public static void Toast(ArtContext a)
+    {
+        var c = a.Canvas;
+        const float r = 40f;
+        var rect = new SKRect(10, 6, a.Width - 10, a.Height - 14);
+        using var body = Gfx.RoundRect(rect, r);
+        Gfx.Shadow(c, body, 0, 3f, 2.6f, new SKColor(10, 14, 40, 110));
+        Gfx.Fill(c, body, Gfx.Vertical(rect.Top, rect.Bottom, Gfx.Rgba(0x343C86, 246), Gfx.Rgba(0x20265C, 246)));
+        Gfx.InnerGlow(c, body, Gfx.Alpha(SKColors.White, 0.18f), 6, 2);
+        Gfx.Outline(c, body, Gfx.Rgba(0xFFFFFF, 70), 2f);
+    }
+
     /// <summary>The title band of a pop-up: glossy blue with rounded top corners.</summary>
     public static void PanelHeader(ArtContext a)
     {

@@ -3,6 +3,7 @@ using Pourly.Content.Art;
 using Pourly.Engine.Core;
 using Pourly.Engine.Fonts;
 using Pourly.Engine.UI;
+using VelmoProject.Core.UI;
 using VelmoProject.MVC;
 
 /// <summary>The look of a kit button.</summary>
@@ -240,11 +241,32 @@ public static class UiKit
     public static GameObject NotReady(GameObject button, float below = 20f, float width = 560f, float seconds = 1f)
     {
         var rt = button.RectTransform!;
-        var go = Ui.Child(button, "NotReady", new Vector2(0, -rt.Size.Y / 2f - below - 45f), new Vector2(width, 90));
-        var chip = Card(go, ArtAddresses.Chip);
-        chip.RaycastTarget = false;
-        var text = Translated(go, "Text", "not_ready", 34, Color.White, bold: true);
-        text.RectTransform.Stretch(24, 8, 24, 8);
+        // Hangs from its top edge below the button and grows downwards with a second line.
+        var go = Toast(button, "NotReady", new Vector2(0, -rt.Size.Y / 2f - below), width, 34, seconds, new Vector2(0.5f, 1f), out var text);
+        text.GameObject.AddComponent<LanguageText>().key = "not_ready";
+        text.Content = "not_ready";
+        return go;
+    }
+
+    /// <summary>
+    /// A toast, hidden until shown, that hides itself <paramref name="seconds"/> after it was
+    /// shown: white text on an opaque pill that grows with it (wrapping at
+    /// <paramref name="maxWidth"/>) and replaces any other toast of its screen. The pill's
+    /// <paramref name="pivot"/> stays at <paramref name="at"/> as it grows.
+    /// </summary>
+    public static GameObject Toast(GameObject parent, string name, Vector2 at, float maxWidth, float fontSize, float seconds, Vector2 pivot, out Text text)
+    {
+        var go = Ui.Child(parent, name, at, new Vector2(maxWidth, 110));
+        go.RectTransform!.Pivot = pivot;
+        Card(go, ArtAddresses.Toast).RaycastTarget = false;
+        text = Label(go, "Text", "", fontSize, Color.White, bold: true);
+        // The pill grows instead: the text keeps its size and wraps.
+        text.BestFit = false;
+        text.FontSize = fontSize;
+        var pill = go.AddComponent<ToastPill>();
+        pill.label = text;
+        pill.maxWidth = maxWidth;
+        pill.minWidth = Math.Min(maxWidth, 240f);
         go.AddComponent<VelmoProject.AutoHide>().time = seconds;
         go.SetActive(false);
         return go;

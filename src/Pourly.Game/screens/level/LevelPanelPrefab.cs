@@ -89,13 +89,8 @@ public static class LevelPanelPrefab
         guide.SetActive(false);
 
         // The short tip, where the tutorial text sits (over it), hiding itself.
-        var tips = Ui.Child(root, "Tips", new Vector2(0, -TOP_HEIGHT - 6), new Vector2(720, 140));
+        var tips = UiKit.Toast(root, "Tips", new Vector2(0, -TOP_HEIGHT - 6), 820, 42, 2f, new Vector2(0.5f, 1f), out var tipText);
         Anchor(tips, new Vector2(0.5f, 1f));
-        UiKit.Card(tips, ArtAddresses.CardDark).RaycastTarget = false;
-        var tipText = UiKit.Label(tips, "Text", "", 42, Color.White, bold: true);
-        tipText.RectTransform.Stretch(30, 10, 30, 10);
-        tips.AddComponent<AutoHide>().time = 2f;
-        tips.SetActive(false);
 
         var bottom = Bar(root, "Bottom", top: false, BOTTOM_HEIGHT, BANNER_RESERVE);
         var buttons = new Button[Items.Length];
