@@ -30,17 +30,31 @@ public static class PourlyGame
         AssetCatalog.AddProvider(GamePrefabs.Create());
         // Every button press plays the tap sound.
         Button.AnyClicked += _ => AudioManager.PlaySound("tap");
-        s_sounds = SoundBank.PrepareAsync(Path.Combine(host.CacheDirectory, "sound"));
-        RoutineScheduler.StartUnowned(RegisterSounds(s_sounds));
+        // The short effects first, on every core: they are ready long before level 1 (and the boot
+        // waits for them), so the first pours are heard. The music follows on two workers, and
+        // starts playing once it is made.
+        string sounds = Path.Combine(host.CacheDirectory, "sound");
+        var effects = SoundBank.PrepareAsync(sounds, kinds: SoundKinds.Effects);
+        var music = effects.ContinueWith(_ => SoundBank.Prepare(sounds, 2, SoundKinds.Music), TaskScheduler.Default);
+        s_effects = effects;
+        s_effectsRegistered = false;
+        s_sounds = Task.WhenAll(effects, music);
+        RoutineScheduler.StartUnowned(RegisterSounds(effects));
+        RoutineScheduler.StartUnowned(RegisterSounds(music));
         FontLibrary.Source ??= SystemFonts.Default;
         GameScene.Register();
         SceneManager.LoadScene(GameScene.MainSceneName);
     }
 
-    private static Task<SoundBank>? s_sounds;
+    private static Task? s_sounds;
+    private static Task? s_effects;
+    private static bool s_effectsRegistered;
 
     /// <summary>Work the game started on other threads (the sounds); hosts wait for it before they go.</summary>
     public static Task BackgroundWork => s_sounds ?? Task.CompletedTask;
+
+    /// <summary>Whether the sound effects are made and registered (or could not be made); the boot waits for this.</summary>
+    public static bool EffectsReady => s_effects == null || s_effectsRegistered;
 
     /// <summary>Registers the sounds once they are made (or found in the cache) off the main thread.</summary>
     internal static IEnumerator RegisterSounds(Task<SoundBank> task)
@@ -49,10 +63,12 @@ public static class PourlyGame
         if (task.IsFaulted)
         {
             Log.Error("Sounds could not be prepared: " + task.Exception?.GetBaseException().Message);
+            if (task == s_effects) s_effectsRegistered = true;
             yield break;
         }
         var bank = task.Result;
         foreach (var (name, path) in bank.Sounds) AudioManager.RegisterSound(name, path);
         foreach (var (name, tracks) in bank.Playlists) AudioManager.RegisterPlaylist(name, tracks);
+        if (task == s_effects) s_effectsRegistered = true;
     }
 }

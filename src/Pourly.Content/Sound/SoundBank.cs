@@ -58,15 +58,15 @@ public sealed class SoundBank
         m_playlists.TryGetValue(name, out var tracks) ? tracks : Array.Empty<string>();
 
     /// <summary>Prepares the bank on a worker thread (see <see cref="Prepare"/>).</summary>
-    public static Task<SoundBank> PrepareAsync(string cacheFolder, int maxParallelism = -1) =>
-        Task.Run(() => Prepare(cacheFolder, maxParallelism));
+    public static Task<SoundBank> PrepareAsync(string cacheFolder, int maxParallelism = -1, SoundKinds kinds = SoundKinds.All) =>
+        Task.Run(() => Prepare(cacheFolder, maxParallelism, kinds));
 
     /// <summary>
-    /// Makes sure every sound and track is in <paramref name="cacheFolder"/> and returns where they are.
-    /// Never throws for file-system trouble: what cannot be written is logged and left out, and the
-    /// game plays on without it.
+    /// Makes sure every sound and track of <paramref name="kinds"/> is in <paramref name="cacheFolder"/>
+    /// and returns where they are. Never throws for file-system trouble: what cannot be written is
+    /// logged and left out, and the game plays on without it.
     /// </summary>
-    public static SoundBank Prepare(string cacheFolder, int maxParallelism = -1)
+    public static SoundBank Prepare(string cacheFolder, int maxParallelism = -1, SoundKinds kinds = SoundKinds.All)
     {
         var watch = Stopwatch.StartNew();
         string folder = Path.GetFullPath(cacheFolder);
@@ -77,10 +77,10 @@ public sealed class SoundBank
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Sound cache folder \"{folder}\" cannot be created: {e.Message}");
-            return new SoundBank(folder, new(), new(), 0, 0, SoundCatalog.Assets.Count, watch.Elapsed);
+            return new SoundBank(folder, new(), new(), 0, 0, Select(kinds).Count, watch.Elapsed);
         }
 
-        var assets = SoundCatalog.Assets;
+        var assets = Select(kinds);
         var ready = new string?[assets.Count];
         int written = 0, reused = 0, failed = 0;
         // The long music tracks start first so that the short sounds fill the remaining cores.
@@ -129,9 +129,14 @@ public sealed class SoundBank
         var playlists = tracks.ToDictionary(p => p.Key, p => (IReadOnlyList<string>)p.Value.OrderBy(t => t.Index).Select(t => t.Path).ToArray(), StringComparer.Ordinal);
 
         watch.Stop();
-        Log.Info($"Sound bank ready in {watch.Elapsed.TotalMilliseconds:F0} ms: {written} written, {reused} reused" + (failed > 0 ? $", {failed} failed" : ""));
+        string part = kinds switch { SoundKinds.Effects => "Sound effects", SoundKinds.Music => "Music", _ => "Sound bank" };
+        Log.Info($"{part} ready in {watch.Elapsed.TotalMilliseconds:F0} ms: {written} written, {reused} reused" + (failed > 0 ? $", {failed} failed" : ""));
         return new SoundBank(folder, sounds, playlists, written, reused, failed, watch.Elapsed);
     }
+
+    private static IReadOnlyList<SoundAsset> Select(SoundKinds kinds) =>
+        kinds == SoundKinds.All ? SoundCatalog.Assets
+            : SoundCatalog.Assets.Where(a => (a.Playlist == null ? SoundKinds.Effects : SoundKinds.Music) == (kinds & (a.Playlist == null ? SoundKinds.Effects : SoundKinds.Music))).ToArray();
 
     /// <summary>The cache key written into the file: the asset's identity and both versions.</summary>
     internal static string Key(SoundAsset asset) => $"{asset.Id}@g{GeneratorVersion}v{asset.Version}";

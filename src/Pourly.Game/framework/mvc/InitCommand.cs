@@ -72,6 +72,9 @@ public sealed class InitCommand : Command
             yield return null;
         }
         m_completeModuleCount = m_initPercent.Count;
+        // The effects were started before the boot and are made by now on any usual machine;
+        // waiting for them here means the first pours of level 1 are heard.
+        while (!PourlyGame.EffectsReady) yield return null;
         panel?.SetProgress(1f);
         Time.TargetFrameRate = frameRate;
         m_facade.SendNotification(Msg.INIT__FINISH);
