@@ -43,10 +43,13 @@ public static class AudioManager
         if (!backend.IsAvailable) Log.Info("Audio: no audio device, sound stays silent.");
     }
 
+    private static readonly HashSet<string> s_reportedMissing = new(StringComparer.Ordinal);
+
     internal static void Reset()
     {
         s_backend = new SilentAudioBackend();
         s_soundPaths.Clear();
+        s_reportedMissing.Clear();
         s_soundHandles.Clear();
         s_playlists.Clear();
         s_mutedChannels.Clear();
@@ -84,7 +87,8 @@ public static class AudioManager
         if (s_mutedChannels.Contains(channel)) return;
         if (!s_soundPaths.TryGetValue(name, out var path))
         {
-            Log.Warning($"Audio: no sound named '{name}'.");
+            // Once per name: a sound that could not be made would otherwise warn at every press.
+            if (s_reportedMissing.Add(name)) Log.Warning($"Audio: no sound named '{name}'.");
             return;
         }
         LastSoundPlayed = name;

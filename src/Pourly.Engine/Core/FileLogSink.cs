@@ -53,6 +53,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (_writer == null && !TryReopen()) return;
             try
             {
+                if (_reportedFailure)
+                {
+                    // The first line that gets through after a failure says lines were lost.
+                    _writer!.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " W log file writable again; lines in between were dropped");
+                    _writer.Flush();
+                    _reportedFailure = false;
+                }
                 string time = DateTime.Now.ToString("HH:mm:ss.fff");
                 string mark = level switch { LogLevel.Warning => " W ", LogLevel.Error => " E ", LogLevel.Debug => " D ", _ => " I " };
                 _writer!.Write(time);
@@ -84,8 +91,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Open();
-            if (_reportedFailure) _writer!.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " W log file writable again; lines in between were dropped");
-            _reportedFailure = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

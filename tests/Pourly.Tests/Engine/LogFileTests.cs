@@ -53,4 +53,12 @@ public class LogFileTests
     {
         Assert.Equal(quoted, LogText.Quote(text, max));
     }
+
+    [Fact]
+    public void A_sound_that_is_missing_is_named_once_not_at_every_press()
+    {
+        using var t = new Pourly.Tests.Support.TestHost();
+        for (int i = 0; i < 50; i++) Pourly.Engine.Audio.AudioManager.PlaySound("tap");
+        Assert.Equal(1, t.Log.Count("no sound named 'tap'"));
+    }
 }
