@@ -157,6 +157,19 @@ public partial class LevelCommand
         return m_boardCamera.WorldToScreenPoint(new Vector3(world, 0f));
     }
 
+    /// <summary>
+    /// Debug trace of where each tube is pressed, in screen pixels from the top-left corner, so a
+    /// script driving the real window can click the tubes whatever the layout.
+    /// </summary>
+    private void LogBoardLayout()
+    {
+        foreach (var t in m_activeContainerList)
+        {
+            if (ScreenPositionOf(t) is not { } p) continue;
+            Log.Debug(string.Format(CultureInfo.InvariantCulture, "board: tube {0} at {1:0},{2:0}", t.id, p.X, Screen.Height - p.Y));
+        }
+    }
+
     private static void Lift(ContainerEntity t) => t.MoveUp();
 
     private static void Drop(ContainerEntity t) => t.MoveDown();

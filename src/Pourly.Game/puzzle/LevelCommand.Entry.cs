@@ -127,6 +127,7 @@ public partial class LevelCommand
             && PlayerPrefs.GetInt(Const.ITEM_GUIDE_SAVE_KEY + "2", 0) == 0;
 
         SendNotification(Msg.LEVEL__LEVEL_LOAD_FINISH, new LevelLoadFinishInfo(m_levelType, m_levelIndex));
+        if (Log.IsEnabled(LogLevel.Debug)) LogBoardLayout();
 
         StartLevelTutorial();
         IntroduceItemOnEntry();
