@@ -105,6 +105,32 @@ public sealed class ScreenTour
         yield return Wait(5);
     }
 
+    /// <summary>The main screen with each of its tabs selected (a tab without its screen shows its "coming soon" card).</summary>
+    private IEnumerator ShootMainTabs(Facade facade)
+    {
+        if (facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel is not MainPanel main) yield break;
+        // As a player sees it: the level left, nothing else open.
+        facade.SendNotification(Msg.LEVEL__LEAVE_LEVEL_REQUEST, true);
+        yield return Wait(30);
+        var tabs = MainPanel.Tabs.Select(t => t.Screen).ToHashSet(StringComparer.Ordinal);
+        foreach (string name in facade.View.MediatorNames.ToList())
+        {
+            if (name == ScreenNames.MainPanel || tabs.Contains(name)) continue;
+            if (facade.RetrieveMediator<MediatorUI>(name)?.panel is { GameObject.ActiveSelf: true }) MediatorUI.Show(name, false);
+        }
+        yield return Wait(30);
+        MediatorUI.Show(ScreenNames.MainPanel, true);
+        for (int tab = 0; tab < MainPanel.Tabs.Length; tab++)
+        {
+            main.OnClickSub(tab);
+            yield return Wait(45);
+            yield return Shoot(ScreenNames.MainPanel + "-" + MainPanel.Tabs[tab].Screen);
+        }
+        main.OnClickSub(MainPanel.HOME_TAB);
+        MediatorUI.Show(ScreenNames.MainPanel, false);
+        yield return Wait(20);
+    }
+
     public IEnumerator Run()
     {
         var facade = SceneSingleton<Facade>.Instance;
@@ -128,6 +154,7 @@ public sealed class ScreenTour
             if (!wasActive) MediatorUI.Show(name, false);
             yield return Wait(20);
         }
+        yield return ShootMainTabs(facade);
         Finished = true;
     }
 }

@@ -158,9 +158,10 @@ public sealed class AutoPlayer
             for (int i = 0; i < 60 * 15 && !pressed; i++)
             {
                 // A reward or the rating request shown over the victory screen is answered first, as a player must.
-                if (Shown(ScreenNames.RewardPanel) || Shown(ScreenNames.RatePanel))
+                if (Shown(ScreenNames.RewardPanel) || Shown(ScreenNames.RatePanel) || Shown(ScreenNames.NewCollectionPanel))
                 {
-                    if (i % 30 == 0 && !ClickShown(ScreenNames.RewardPanel, "Claim")) ClickShown(ScreenNames.RatePanel, "LaterBtn");
+                    if (i % 30 == 0 && !ClickShown(ScreenNames.RewardPanel, "Claim") && !ClickShown(ScreenNames.NewCollectionPanel, "NoBtn"))
+                        ClickShown(ScreenNames.RatePanel, "LaterBtn");
                     yield return null;
                     continue;
                 }
@@ -192,6 +193,8 @@ public sealed class AutoPlayer
         if (SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>(ScreenNames.LoadingPanel)?.panel is LoadingPanel { isShown: true }) return false;
         // A new country is announced first: a player sets off for it, then plays on.
         if (ClickShown(ScreenNames.NewTravelPanel, "Unlock")) return false;
+        // A new tube or theme offered on the way home is passed by, as a player in a hurry would.
+        if (ClickShown(ScreenNames.NewCollectionPanel, "NoBtn")) return false;
         return ClickShown(ScreenNames.HomePanel, "EnterLevelBtn");
     }
 

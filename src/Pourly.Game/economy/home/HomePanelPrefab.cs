@@ -143,7 +143,7 @@ public static class HomePanelPrefab
     private static Text Star(GameObject top)
     {
         var go = Ui.Child(top, "Star", Vector2.Zero, new Vector2(220, 96));
-        TopAnchor(go, new Vector2(170, -100));
+        TopAnchor(go, new Vector2(196, -100));
         UiKit.Card(go, ArtAddresses.Chip).RaycastTarget = false;
         UiKit.Icon(go, "Icon", ArtAddresses.StarOn, new Vector2(-96, 4), new Vector2(100, 100));
         var text = UiKit.Label(go, "Text", "0", 50, Color.White, bold: true);

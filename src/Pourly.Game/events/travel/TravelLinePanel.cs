@@ -47,6 +47,8 @@ public sealed class TravelLinePanel : PanelBase
     {
         base.Show(show);
         if (!show) return;
+        // Shown without a country asked for (as by the screen tour): the current one.
+        if (m_contry < 0) m_contry = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.mainLevelCountryIndex ?? 0;
         var map = m_levelScrollView;
         if (map != null)
         {
