@@ -33,6 +33,13 @@ public sealed class GameHost : IDisposable
     public IGraphics Graphics { get; }
     public string? DataDirectory { get; }
     private readonly string? _cacheDirectory;
+
+    /// <summary>
+    /// An environment variable naming a cache folder for hosts whose options name none: several
+    /// data folders then share one cache of generated art and sounds (the tests and the programs
+    /// they start use it).
+    /// </summary>
+    public const string CacheDirectoryVariable = "POURLY_CACHE_DIR";
     private readonly bool _waitForLoads;
     public PreferenceStore Preferences { get; }
     public bool IsHeadless => Graphics.IsHeadless;
@@ -76,7 +83,8 @@ public sealed class GameHost : IDisposable
         Log.SetSinks(sinks.ToArray());
 
         (DataDirectory, DataAccess) = PrepareDataDirectory(options.DataDirectory);
-        _cacheDirectory = options.CacheDirectory;
+        _cacheDirectory = options.CacheDirectory
+            ?? (Environment.GetEnvironmentVariable(CacheDirectoryVariable) is { Length: > 0 } shared ? shared : null);
         _waitForLoads = options.WaitForLoads;
         if (DataAccess == DataFolderAccess.Writable)
         {

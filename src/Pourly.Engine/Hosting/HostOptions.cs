@@ -10,7 +10,7 @@ public sealed class HostOptions
 {
     /// <summary>Where saves, logs and caches live; null runs in memory only.</summary>
     public string? DataDirectory { get; init; }
-    /// <summary>Where generated caches (art, sounds) live; null puts them in the data folder's "cache".</summary>
+    /// <summary>Where generated caches (art, sounds) live; null puts them in the data folder's "cache" (or where POURLY_CACHE_DIR says).</summary>
     public string? CacheDirectory { get; init; }
     public IGraphics? Graphics { get; init; }
     public IInputSource? Input { get; init; }

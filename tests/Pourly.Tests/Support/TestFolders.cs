@@ -16,7 +16,7 @@ namespace Pourly.Tests.Support;
 /// Generated art and sounds: making them is the slowest part of a boot, so every test, every test
 /// run and every worktree on the machine shares one cache of them, outside the temporary folder
 /// (POURLY_TEST_CACHE, else the user's cache folder), in a folder named after the generators'
-/// versions. Several test processes may fill it at once: both caches write each file to a
+/// versions; the programs the tests start find it through POURLY_CACHE_DIR. Several test processes may fill it at once: both caches write each file to a
 /// temporary name and rename it into place, and check a file when they read it.
 /// </summary>
 public static class TestFolders
@@ -48,6 +48,8 @@ public static class TestFolders
         SharedCache = Path.Combine(Path.GetFullPath(root), VersionKey());
         Directory.CreateDirectory(SharedCache);
         RemoveUnusedCaches(root, SharedCache);
+        // Hosts made without a cache folder, and the game programs the tests start, use it too.
+        Environment.SetEnvironmentVariable(Pourly.Engine.Hosting.GameHost.CacheDirectoryVariable, SharedCache);
     }
 
     /// <summary>A new folder name under this run's temporary folder (not created).</summary>

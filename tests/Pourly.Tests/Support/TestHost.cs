@@ -30,7 +30,7 @@ public sealed class TestHost : IDisposable
         Host = new GameHost(new HostOptions
         {
             DataDirectory = DataDirectory,
-            CacheDirectory = sharedCache ? TestFolders.SharedCache : null,
+            CacheDirectory = sharedCache ? TestFolders.SharedCache : Path.Combine(DataDirectory, "cache"),
             Input = Input,
             Clock = Clock,
             Graphics = graphics,
