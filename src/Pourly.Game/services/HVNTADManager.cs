@@ -83,13 +83,13 @@ public sealed class HVNTADManager : ServiceSingleton<HVNTADManager>
         var overlay = AdOverlayPrefab.Build(rewarded, OVERLAY_SORTING_ORDER, Transform);
         m_current = overlay;
         string kind = rewarded ? "reward" : "inter";
-        Log.Info($"Ads: {kind} advertisement for '{position}'.");
+        Log.Debug($"Ads: {kind} advertisement for '{position}'.");
         overlay.Begin(new AdCountdown(breakSeconds, seconds), rewarded,
             () => StatisticsController.Instance?.LogAdRevenue((rewarded ? RewardedMicros : InterstitialMicros) / 1_000_000.0, "USD", kind, "admob", null),
             watched =>
             {
                 if (ReferenceEquals(m_current, overlay)) m_current = null;
-                Log.Info($"Ads: {kind} advertisement for '{position}' {(watched ? "watched" : "closed early")}.");
+                Log.Debug($"Ads: {kind} advertisement for '{position}' {(watched ? "watched" : "closed early")}.");
                 onEnd(watched);
             });
     }
