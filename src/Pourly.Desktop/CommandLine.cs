@@ -48,12 +48,8 @@ public sealed class CommandLine
           --board-demo STYLE   show a board of tube skin STYLE (0-7) pouring by itself (fixed 60 frames a second)
           --no-ads             advertisements are never ready (rewards answer "not ready")
           --show-screen NAME   boot, then show one screen with sample content (use a scratch
-                               --data-dir): level, level-locked, level-guide, level-tip, level-drain,
-                               pause, item-offer, victory, victory-bars, loading, reward-box,
-                               reward-gift, reward-get, gold-get, settings, language, rate, spin,
-                               spin-turning, shop-packages, remove-ads, collection,
-                               collection-themes, new-tube, new-theme, home screens, tasks;
-                               NAME@Fr shows it in French
+                               --data-dir); an unknown NAME lists the names; NAME@Fr shows it
+                               in French
           --simulate-days N    with --headless: N simulated days from a fresh data folder (or
                                --data-dir), closing and reopening the game between days; prints
                                "day D levels L stars S rank R tasks T gold G" per finished contest

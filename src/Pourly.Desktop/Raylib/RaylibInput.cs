@@ -83,6 +83,13 @@ public sealed class RaylibInput : IInputSource
         for (int c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
         {
             if (c < 0x10000) s.Typed.Add((char)c);
+            else if (c <= 0x10FFFF)
+            {
+                // An emoji or another character beyond the basic plane: its two halves, in order.
+                string pair = char.ConvertFromUtf32(c);
+                s.Typed.Add(pair[0]);
+                s.Typed.Add(pair[1]);
+            }
         }
     }
 

@@ -295,16 +295,32 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     private void TypeCharacters(IReadOnlyList<char> typed)
     {
         // Most frames bring one character; build a string only for the rare longer burst.
-        if (typed.Count == 1)
+        if (typed.Count == 1 && _pendingHigh == '\0')
         {
             char c = typed[0];
             if (!char.IsSurrogate(c)) Replace(c.ToString());
+            else if (char.IsHighSurrogate(c)) _pendingHigh = c;
             return;
         }
-        var sb = new StringBuilder(typed.Count);
-        for (int i = 0; i < typed.Count; i++) sb.Append(typed[i]);
-        Replace(sb.ToString());
+        // A character beyond the basic plane (an emoji) comes as two halves, possibly in two frames.
+        var sb = new StringBuilder(typed.Count + 1);
+        for (int i = 0; i < typed.Count; i++)
+        {
+            char c = typed[i];
+            if (char.IsHighSurrogate(c)) { _pendingHigh = c; continue; }
+            if (char.IsLowSurrogate(c))
+            {
+                if (_pendingHigh != '\0') sb.Append(_pendingHigh).Append(c);
+                _pendingHigh = '\0';
+                continue;
+            }
+            _pendingHigh = '\0';
+            sb.Append(c);
+        }
+        if (sb.Length > 0) Replace(sb.ToString());
     }
+
+    private char _pendingHigh;
 
     private void Move(int direction, bool select)
     {

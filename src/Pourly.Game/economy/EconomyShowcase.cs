@@ -9,7 +9,7 @@ using VelmoProject.MVC;
 /// <summary>The reward screens, the lucky wheel and the shop with sample content, for --show-screen.</summary>
 public static class EconomyShowcase
 {
-    public static readonly string[] Names = ["reward-box", "reward-gift", "reward-get", "gold-get", "spin", "spin-turning", "shop-packages", "remove-ads", "collection", "collection-themes", "new-tube", "new-theme"];
+    public static readonly string[] Names = ["reward-box", "reward-gift", "reward-get", "gold-get", "spin", "spin-turning", "shop-packages", "remove-ads", "collection", "collection-themes", "new-tube", "new-theme", "profile", "profile-frames", "name"];
 
     public static bool IsKnown(string name) => Names.Contains(name);
 
@@ -79,6 +79,16 @@ public static class EconomyShowcase
                 break;
             case "new-theme":
                 Send(Msg.COLLECTION__NEW_COLLECTION, new CollectionGet(2, 2, null));
+                break;
+            case "profile":
+            case "profile-frames":
+                MediatorUI.Show(ScreenNames.EditProfilePanel, true);
+                for (int i = 0; i < 10; i++) yield return null;
+                if (name == "profile-frames" && UiQuery.Find("EditProfilePanel/Root/SwitchBtn/Frame")?.GetComponent<Toggle>() is { } frames) frames.IsOn = true;
+                break;
+            case "name":
+                MediatorUI.Show(ScreenNames.EditProfilePanel, true);
+                MediatorUI.Show(ScreenNames.EditNamePanel, true);
                 break;
             case "remove-ads":
                 MediatorUI.Show(ScreenNames.RemoveAdsPanel, true);

@@ -437,9 +437,9 @@ public sealed class HomePanel : PanelBase
     {
         var assets = Assets;
         if (assets == null) return;
-        // The first avatar and frame stand until the profile is kept somewhere.
-        string avatar = "1";
-        string frame = "1";
+        var profile = Facade.RetrieveProxy<EditProfileProxy>(EditProfileProxy.NAME);
+        string avatar = (profile?.avatarId ?? 1).ToString(CultureInfo.InvariantCulture);
+        string frame = (profile?.frameId ?? 1).ToString(CultureInfo.InvariantCulture);
         if (Find("Top/head/avatar")?.GetComponent<Image>() is { } a && assets.GetAvatatIcon(avatar) is { } s) { a.Sprite = s; a.Color = Color.White; }
         if (Find("Top/head/frame")?.GetComponent<Image>() is { } f && assets.GetFrameIcon(frame) is { } fs) { f.Sprite = fs; f.Color = Color.White; }
     }
