@@ -64,6 +64,8 @@ public class ScreenTextTests
         var table = Table();
         var userNames = new HashSet<string>(JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.DataRoot, ShippedFonts.NamesTable)))
             .RootElement.GetProperty("data").EnumerateArray().Select(r => r.GetProperty("name").GetString()!));
+        // The player's own name is theirs, in no language.
+        if (facade.RetrieveProxy<EditProfileProxy>(EditProfileProxy.NAME) is { } profile) userNames.Add(profile.playerName);
         var asked = new HashSet<string>();
         var lookup = PanelBase.GetLanguageText;
         PanelBase.SetLanguageDelegate(key => { asked.Add(key); return lookup(key); });
