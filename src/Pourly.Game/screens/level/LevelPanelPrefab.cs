@@ -235,7 +235,8 @@ public static class LevelPanelPrefab
         var canvas = hand.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = LevelPanel.GUIDE_SORTING + 1;
-        var image = UiKit.Icon(hand, "Hand", ArtAddresses.Hand, new Vector2(58, -LevelPanel.GUIDE_OFFSET.Y - 48), new Vector2(150, 150));
+        // The glove with room round it (the kit picture cuts off its cuff), its fingertip where the kit glove's was.
+        var image = UiKit.Icon(hand, "Hand", ArtAddresses.EffectHand, new Vector2(74, -LevelPanel.GUIDE_OFFSET.Y - 60), new Vector2(170, 188));
         _ = image;
         var animator = hand.AddComponent<Animator>();
         animator.AddState("Guidhand_2").SetLoop()
