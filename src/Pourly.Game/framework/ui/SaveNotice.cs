@@ -2,6 +2,7 @@ using System.Numerics;
 using Pourly.Engine.Core;
 using Pourly.Engine.Hosting;
 using Pourly.Engine.Storage;
+using Pourly.Engine.Tweens;
 using Pourly.Engine.UI;
 using VelmoProject.MVC;
 
@@ -22,7 +23,12 @@ public sealed class SaveNotice : Behaviour
     /// <summary>Seconds the once-only notice stays.</summary>
     public const float ONCE_SECONDS = 6f;
 
+    private const float SHOWN_Y = -24f;
+    private const float HIDDEN_Y = 90f;
+    private const float SLIDE_SECONDS = 0.35f;
+
     private GameObject m_strip = null!;
+    private CanvasGroup m_group = null!;
     private Text m_text = null!;
     private string? m_onceKey;
     private float m_onceLeft;
@@ -39,7 +45,7 @@ public sealed class SaveNotice : Behaviour
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
         rt.Pivot = new Vector2(0.5f, 1f);
         rt.SizeDelta = new Vector2(960f, 96f);
-        rt.AnchoredPosition = new Vector2(0f, -24f);
+        rt.AnchoredPosition = new Vector2(0f, HIDDEN_Y);
         var back = strip.AddComponent<Image>();
         back.Color = new Color(0.16f, 0.13f, 0.30f, 0.92f);
         back.GradientBottom = new Color(0.10f, 0.08f, 0.22f, 0.92f);
@@ -50,8 +56,11 @@ public sealed class SaveNotice : Behaviour
         var text = ServiceUi.Label(strip, "Text", new Vector2(24f, 0f), new Vector2(840f, 80f), "", 34f, Color.White);
         text.RaycastTarget = false;
         var notice = screen.AddComponent<SaveNotice>();
+        notice.m_group = strip.AddComponent<CanvasGroup>();
+        notice.m_group.BlocksRaycasts = false;
         notice.m_strip = strip;
         notice.m_text = text;
+        notice.m_group.Alpha = 0f;
         strip.SetActive(false);
         var host = GameHost.Current;
         notice.m_onceKey = host?.DataAccess switch
@@ -82,7 +91,20 @@ public sealed class SaveNotice : Behaviour
         }
         if (key == ShownKey) return;
         ShownKey = key;
-        m_strip.SetActive(key != null);
         if (key != null) m_text.Content = PanelBase.GetLanguageText(key);
+        Slide(key != null);
+    }
+
+    // Drops in from above the screen's top edge and fades; goes back the same way.
+    private void Slide(bool show)
+    {
+        this.KillTweens();
+        var rt = m_strip.RectTransform!;
+        if (show) m_strip.SetActive(true);
+        float y = show ? SHOWN_Y : HIDDEN_Y;
+        Tweens.To(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = new Vector2(0f, v), y, SLIDE_SECONDS)
+            .SetEase(show ? Ease.OutCubic : Ease.InCubic).SetUnscaled().SetTarget(this);
+        var fade = Tweens.To(() => m_group.Alpha, v => m_group.Alpha = v, show ? 1f : 0f, SLIDE_SECONDS).SetUnscaled().SetTarget(this);
+        if (!show) fade.OnComplete(() => m_strip.SetActive(false));
     }
 }
