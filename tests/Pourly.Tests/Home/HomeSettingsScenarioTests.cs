@@ -1,5 +1,6 @@
 using Pourly.Engine.Audio;
 using Pourly.Engine.Core;
+using Pourly.Engine.Input;
 using Pourly.Engine.Storage;
 using Pourly.Engine.UI;
 using VelmoProject;
@@ -36,6 +37,16 @@ public class HomeSettingsScenarioTests
                 h.T.Step(30);
                 Assert.Equal(0f, AudioManager.MusicVolume);
 
+                // Escape closes the top screen: the picker first, changing nothing, then (below) the settings.
+                h.T.Click("SettingsPanel/Root/LanguageBtn");
+                h.T.Step(30);
+                h.T.Click("LanguagePanel/Root/Languages/Jp");
+                h.T.Input.PressKey(Key.Escape);
+                h.T.Step(30);
+                Assert.False(h.Shown("LanguagePanel/Root"));
+                Assert.True(h.Shown("SettingsPanel/Root"));
+                Assert.Equal("Settings", h.TextAt("SettingsPanel/Root/Header/Title"));
+
                 h.T.Click("SettingsPanel/Root/LanguageBtn");
                 h.T.Step(30);
                 h.T.Click("LanguagePanel/Root/Languages/Es");
@@ -51,7 +62,7 @@ public class HomeSettingsScenarioTests
                 Assert.All(texts, t => Assert.Equal(PanelBase.GetLanguageText(t.Key), t.Text));
                 Assert.Equal("Pausa", texts.First(t => t.Key == "pause_title").Text);
 
-                h.T.Click("SettingsPanel/Root/CloseBtn");
+                h.T.Input.PressKey(Key.Escape);
                 h.T.Step(30);
                 Assert.False(h.Shown("SettingsPanel/Root"));
                 Assert.True(h.Shown("HomePanel/EnterLevelBtn"));
