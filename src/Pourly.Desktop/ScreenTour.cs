@@ -48,11 +48,15 @@ public sealed class ScreenTour
         Log.Info("tour: saved " + path);
     }
 
+    private static readonly string[] s_serviceScreens = [BannerPrefab.NAME, AdOverlayPrefab.REWARDED_NAME, AdOverlayPrefab.INTER_NAME, StoreDialogPrefab.NAME];
+
     private void WriteTexts(string name)
     {
         try
         {
-            var screen = Pourly.Engine.UI.UiQuery.Find(name);
+            // A screen's own texts; the whole window's for the pictures of the game in play.
+            var screen = SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>(name)?.panel?.GameObject
+                ?? (s_serviceScreens.Contains(name) ? Pourly.Engine.UI.UiQuery.Find(name) : null);
             var roots = screen != null ? [screen] : SceneManager.AllRoots.ToArray();
             var entries = roots.SelectMany(VelmoProject.Core.UI.VisibleTexts.Collect).ToList();
             File.WriteAllText(Path.Combine(m_folder, name + ".txt"), VelmoProject.Core.UI.VisibleTexts.Format(entries));

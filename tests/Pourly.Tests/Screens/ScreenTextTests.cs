@@ -168,13 +168,14 @@ public class ScreenTextTests
         }
     }
 
-    /// <summary>A button's label stays on one line inside the button, clear of its top edge.</summary>
+    /// <summary>A button's label or a popup's title stays on one line inside its button or ribbon, clear of its top edge.</summary>
     private static void CheckLabelFits(Text text, string where, List<string> faults)
     {
         var parent = text.Transform.Parent?.GameObject;
-        if (parent?.GetComponent<Button>() == null || parent.RectTransform == null) return;
+        if (parent?.RectTransform == null) return;
+        if (parent.GetComponent<Button>() == null && !(parent.Name == "Header" && text.Name == "Title")) return;
         var layout = text.Layout;
-        if (layout.LineCount > 1) faults.Add(where + $" takes {layout.LineCount} lines on its button");
+        if (layout.LineCount > 1) faults.Add(where + $" takes {layout.LineCount} lines on its {parent.Name}");
         if (layout.Truncated) faults.Add(where + " is cut short on its button");
         var rect = text.RectTransform.Rect;
         if (layout.Width > rect.Width + 0.5f) faults.Add(where + " is wider than its button");
@@ -190,6 +191,6 @@ public class ScreenTextTests
         float buttonTop = button.TransformPoint(new System.Numerics.Vector2(b.X, b.Y + b.Height)).Y;
         float buttonHeight = buttonTop - button.TransformPoint(new System.Numerics.Vector2(b.X, b.Y)).Y;
         float gap = buttonTop - text.RectTransform.TransformPoint(new System.Numerics.Vector2(rect.X, blockTop)).Y;
-        if (gap < buttonHeight * 0.12f) faults.Add(where + $" comes within {gap / buttonHeight:P0} of its button's height of the button's top");
+        if (gap < buttonHeight * 0.12f) faults.Add(where + $" comes within {gap / buttonHeight:P0} of its {parent.Name}'s height of its top edge");
     }
 }

@@ -54,6 +54,10 @@ public static class UiKit
             var header = Ui.Child(card, "Header", new Vector2(0, size.Y / 2f - 20), new Vector2(size.X * 0.78f, 130));
             Card(header, ArtAddresses.PanelHeader);
             var title = Label(header, "Title", titleKey, 64, TitleColor, bold: true);
+            // On one line inside the ribbon, clear of its rounded ends and its lower lip.
+            title.RectTransform.Stretch(40, 22, 40, 12);
+            title.MaxLines = 1;
+            title.MinSize = 28f;
             title.OutlineWidth = 3f;
             title.OutlineColor = TitleOutline;
             title.GameObject.AddComponent<LanguageText>().key = titleKey;
