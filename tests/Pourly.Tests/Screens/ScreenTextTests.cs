@@ -95,6 +95,8 @@ public class ScreenTextTests
                         foreach (Match m in LatinWord.Matches(plain))
                         {
                             string word = m.Groups[1].Value;
+                            // Hexadecimal codes (a player's ID) are not words.
+                            if (word.All(Uri.IsHexDigit)) continue;
                             if (!literal.Contains(word, StringComparison.Ordinal) && !userNames.Any(n => n.Contains(word, StringComparison.Ordinal)))
                                 faults.Add(where + $" shows \"{word}\", which is not {language}");
                         }
