@@ -324,6 +324,8 @@ public sealed class HomePanel : PanelBase
             {
                 animation = GameObject.Instantiate(template, Transform);
                 animation.Name = "ChangeContry";
+                // Stretched over the home screen now that it has a parent to stretch over.
+                animation.RectTransform?.Stretch();
                 animation.SetActive(true);
                 float scale = CanvasWidth() / 1080f;
                 animation.Transform.LocalScale = new Vector3(scale, scale, 1f);

@@ -56,6 +56,7 @@ public static class HomeShowcase
                 MediatorUI.Show(ScreenNames.NewTravelPanel, true);
                 break;
             case "change-country":
+                Log.Info("showcase: the country change starts");
                 Facade.SendNotification(Msg.LEVEL__UNLOCK_CONTRY);
                 break;
             case "home-picture":
@@ -64,6 +65,7 @@ public static class HomeShowcase
                 Facade.SendNotification(Msg.LEVEL__UPDATE_TRAVEL_COLLECTION, 1);
                 progress?.JumpLevel(11);
                 MediatorUI.Show(ScreenNames.HomePanel, false);
+                Log.Info("showcase: the picture unlock starts");
                 MediatorUI.Show(ScreenNames.HomePanel, true);
                 break;
         }
