@@ -230,13 +230,13 @@ public sealed class DaySimulation
         Step(host, 30);
     }
 
-    /// <summary>The last win's reward or rating request is answered, as a player would before anything else.</summary>
+    /// <summary>The last win's reward, new skin or rating request is answered, as a player would before anything else.</summary>
     private static void AnswerOverlays(GameHost host, ScriptedInput input)
     {
         var answer = new AutoPlayer(input, _ => { });
-        for (int i = 0; i < 20 && (Shown(ScreenNames.RewardPanel) || Shown(ScreenNames.RatePanel)); i++)
+        for (int i = 0; i < 20 && (Shown(ScreenNames.RewardPanel) || Shown(ScreenNames.RatePanel) || Shown(ScreenNames.NewCollectionPanel)); i++)
         {
-            if (!answer.ClickShown(ScreenNames.RewardPanel, "Claim")) answer.ClickShown(ScreenNames.RatePanel, "LaterBtn");
+            if (!answer.PassReward()) answer.ClickShown(ScreenNames.NewCollectionPanel, "NoBtn");
             Step(host, 30);
         }
     }
