@@ -84,7 +84,8 @@ public sealed class SaveNotice : Behaviour
             // Waits for the language table, then counts down once.
             if (text != m_onceKey)
             {
-                m_onceLeft -= Time.UnscaledDeltaTime;
+                // Long loading frames do not eat the time it stays up.
+                m_onceLeft -= Math.Min(Time.UnscaledDeltaTime, 0.1f);
                 if (m_onceLeft <= 0f) m_onceKey = null;
                 else key = m_onceKey;
             }
