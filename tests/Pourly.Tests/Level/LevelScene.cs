@@ -197,7 +197,12 @@ public sealed class LevelScene : IDisposable
         "{" + string.Join(",", values.Select(v => string.Format(CultureInfo.InvariantCulture,
             "\"{0}\": {{\"key\": \"{0}\", \"value\": \"{1}\"}}", v.Key, v.Value))) + "}";
 
-    public void Dispose() => T.Dispose();
+    public void Dispose()
+    {
+        T.Dispose();
+        // Tests without a host (the level reader's own) run after this one and expect the real check.
+        LevelFileReader.AcceptUnwinnable = false;
+    }
 
     private sealed class QuietStartup : Startup
     {
