@@ -21,6 +21,10 @@ public sealed class TaskItem : Behaviour
     /// <summary>The glyphs of the task types (login, watch, win, item, all done), one shown.</summary>
     public GameObject[] m_icons = [];
     public CanvasGroup? m_group;
+    /// <summary>The row's card and its looks: plain, and lit while the reward waits to be claimed.</summary>
+    public Image? m_card;
+    public Pourly.Engine.Rendering.Sprite? m_cardPlain;
+    public Pourly.Engine.Rendering.Sprite? m_cardReady;
 
     /// <summary>The task the row shows.</summary>
     public DailyTaskData? task { get; private set; }
@@ -61,8 +65,9 @@ public sealed class TaskItem : Behaviour
             m_taskPlayBtn?.OnClick.RemoveAllListeners();
             m_taskPlayBtn?.OnClick.AddListener(() => onPlay());
         }
-        // A claimed task steps back so what is still to do stands out.
+        // A claimed task steps back so what is still to do stands out; a claimable one lights up.
         if (m_group != null) m_group.Alpha = data.taskOver ? 0.72f : 1f;
+        if (m_card != null && m_cardReady != null) m_card.Sprite = finished && !data.taskOver ? m_cardReady : m_cardPlain;
     }
 
     private static int IconIndex(int type) => type switch

@@ -35,6 +35,7 @@ public static class TaskPanelPrefab
         UiKit.Card(timer, ArtAddresses.CardInset).RaycastTarget = false;
         var refresh = UiKit.Translated(timer, "Label", "task_refresh_in", 34, UiKit.BodyColor, bold: true, at: new Vector2(-80, 0), box: new Vector2(280, 80));
         refresh.Alignment = TextAnchor.MiddleRight;
+        refresh.Wrap = false; // a long label shrinks onto one line beside the time
         var time = UiKit.Label(timer, "Time", "00:00", 44, Palette.AccentBottom, bold: true, at: new Vector2(150, 0), box: new Vector2(160, 80));
         time.Alignment = TextAnchor.MiddleLeft;
 
@@ -73,8 +74,11 @@ public static class TaskPanelPrefab
         var row = Ui.Child(content, "Task" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, RowSize);
         var rt = row.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
-        UiKit.Card(row, ArtAddresses.Card);
+        var card = UiKit.Card(row, ArtAddresses.Card);
         var item = row.AddComponent<TaskItem>();
+        item.m_card = card;
+        item.m_cardPlain = card.Sprite;
+        item.m_cardReady = UiSprites.Get(ArtAddresses.CardSelected) ?? card.Sprite;
         item.m_group = row.AddComponent<CanvasGroup>();
 
         var icons = new List<GameObject>();
@@ -108,8 +112,8 @@ public static class TaskPanelPrefab
         item.m_taskClaim = UiKit.Button(over, "ClaimBtn", ButtonStyle.Green, Vector2.Zero, new Vector2(230, 96), "task_claim", small: true);
         var done = Ui.Child(over, "Over");
         done.RectTransform!.Stretch();
-        UiKit.Icon(done, "Check", ArtAddresses.Check, new Vector2(-72, 0), new Vector2(64, 64));
-        var doneText = UiKit.Translated(done, "Text", "task_done", 40, Color.Hex("#2a9d6a"), bold: true, at: new Vector2(28, 0), box: new Vector2(150, 70));
+        UiKit.Icon(done, "Check", ArtAddresses.Check, new Vector2(-88, 0), new Vector2(60, 60));
+        var doneText = UiKit.Translated(done, "Text", "task_done", 38, Color.Hex("#2a9d6a"), bold: true, at: new Vector2(14, 0), box: new Vector2(150, 70));
         doneText.Alignment = TextAnchor.MiddleLeft;
         done.SetActive(false);
         item.m_taskOver = over;
