@@ -149,4 +149,35 @@ public class HomeScenarioTests
         Assert.False(gold.IsPlaying);
         Assert.Equal(GoldCountUp.Format(before + 1520), s.Home.m_goldCount!.Content);
     }
+
+    [Fact]
+    public void TheStarChallengeStartsAtTheFirstShowPastItsUnlockLevelAndItsWidgetCountsDown()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        var challenge = SceneSingleton<Facade>.Instance.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME)!;
+        Assert.False(challenge.inActive);
+        Assert.False(s.Shown("HomePanel/FunctionBtn/StarChallengeInfo"));
+
+        // Level 12 is the unlock level itself: not yet. Past it, the next show of the main screen starts it.
+        s.Progress.JumpLevel(12);
+        MediatorUI.Show(ScreenNames.MainPanel, false);
+        MediatorUI.Show(ScreenNames.MainPanel, true);
+        Assert.False(challenge.inActive);
+        s.Progress.JumpLevel(13);
+        MediatorUI.Show(ScreenNames.MainPanel, false);
+        MediatorUI.Show(ScreenNames.MainPanel, true);
+        s.T.Step(2);
+        Assert.True(challenge.inActive && challenge.startActive);
+
+        Assert.True(s.Shown("HomePanel/FunctionBtn/StarChallengeInfo"));
+        Assert.Equal("#" + challenge.playerActiveRank, s.TextAt("HomePanel/FunctionBtn/StarChallengeInfo/Node/rank"));
+        string left = s.TextAt("HomePanel/FunctionBtn/StarChallengeInfo/Node/Time");
+        long seconds = (long)(challenge.activeOverTime - Pourly.Engine.Platform.GameClock.Now).TotalSeconds;
+        Assert.Contains(left, new[] { GameUtil.GetTimeString(seconds), GameUtil.GetTimeString(seconds - 1) });
+        // The count runs on frame time: a minute of frames later it shows a minute less.
+        s.T.Advance(61f);
+        Assert.Equal(GameUtil.GetTimeString(seconds - 62), s.TextAt("HomePanel/FunctionBtn/StarChallengeInfo/Node/Time"));
+        Assert.True(s.Shown("HomePanel/Top/Star"));
+    }
 }
