@@ -58,4 +58,26 @@ public class DailyScenarioTests
         t.Step(60);
         Assert.False(UiQuery.Find("TaskPanel")!.ActiveSelf);
     }
+
+    [Fact]
+    public void TheShownTaskScreenTurnsToTheNewDayAt235959AndItsCountdownStartsAgain()
+    {
+        using var t = new TestHost(now: new DateTime(2026, 3, 14, 23, 59, 50));
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel));
+        t.RunUntil(() => t.CountNotifications(Msg.INIT__FINISH) > 0, 60 * 60, "boot");
+        t.RunUntil(() => Tasks.TaskStateList.Count > 0, 10, "the day's tasks");
+        Tasks.TaskOverChange(1);
+        MediatorUI.Show(TaskPanel.NAME, true);
+        t.Step(30);
+        var time = UiQuery.Find("TaskPanel/Root/Timer/Time")!.GetComponent<Text>()!;
+        Assert.Equal("00:08", time.Content);
+        Assert.True(Row(Tasks.TaskStateList.Count(x => x.parent == 0) - 1).task!.taskOver);
+
+        t.Clock.Now = new DateTime(2026, 3, 14, 23, 59, 59);
+        t.Step(2);
+        Assert.False(Row(0).task!.taskOver);
+        Assert.Equal(1, Row(0).task!.Id); // the login is claimable again, first
+        t.Advance(9f); // the old countdown runs out and is read again from the new end
+        Assert.Equal("23h:59m", time.Content);
+    }
 }
