@@ -57,7 +57,7 @@ public sealed class DaySimulation
         }
         finally
         {
-            if (fresh) try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (fresh) DeleteFolder(dataDir);
         }
         if (sim.Failure != null)
         {
@@ -65,6 +65,15 @@ public sealed class DaySimulation
             return 1;
         }
         return 0;
+    }
+
+    private static void DeleteFolder(string dir)
+    {
+        for (int attempt = 0; attempt < 5 && Directory.Exists(dir); attempt++)
+        {
+            try { Directory.Delete(dir, recursive: true); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Thread.Sleep(200); }
+        }
     }
 
     /// <summary>Runs <paramref name="days"/> days, then opens the game once more to finish the last contest.</summary>
@@ -131,6 +140,13 @@ public sealed class DaySimulation
         finally
         {
             Facade.NotificationSending -= watch;
+            // Closing waits for work on other threads (art, sounds) so none of it writes after the game closed.
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while ((AssetCatalog.PendingCount > 0 || !PourlyGame.BackgroundWork.IsCompleted) && DateTime.UtcNow < until)
+            {
+                host.Step(1f / 60f);
+                Thread.Sleep(2);
+            }
         }
     }
 
