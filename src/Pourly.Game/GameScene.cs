@@ -24,6 +24,7 @@ public static class GameScene
         core.canvas3D.WorldSpace = true;
 
         root.AddComponent<KeyboardShortcuts>();
+        root.AddComponent<TubeKeys>();
 
         var startupObject = GameObject.Create("Startup", root.Transform);
         core.startup = startupObject.AddComponent<MainStartup>();

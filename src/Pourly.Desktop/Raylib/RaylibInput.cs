@@ -9,7 +9,7 @@ namespace Pourly.Desktop.Raylib;
 /// event hook every press and release since the last frame is reported, in order, with where
 /// it happened, and a key pressed together with Ctrl reports Ctrl held in its frame even when
 /// both were let go before the frame (xdotool's "ctrl+q"). Without the hook raylib's per-frame
-/// state and its key-press queue are used.
+/// state and its key-press queue are used. Gamepads are read through <see cref="RaylibGamepad"/>.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -23,7 +23,17 @@ public sealed class RaylibInput : IInputSource
         (Key.RightControl, KeyboardKey.RightControl), (Key.A, KeyboardKey.A), (Key.C, KeyboardKey.C), (Key.Q, KeyboardKey.Q),
         (Key.V, KeyboardKey.V), (Key.X, KeyboardKey.X), (Key.Z, KeyboardKey.Z), (Key.R, KeyboardKey.R),
         (Key.P, KeyboardKey.P), (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F12, KeyboardKey.F12),
+        (Key.B, KeyboardKey.B), (Key.D, KeyboardKey.D), (Key.E, KeyboardKey.E), (Key.F, KeyboardKey.F), (Key.G, KeyboardKey.G),
+        (Key.H, KeyboardKey.H), (Key.I, KeyboardKey.I), (Key.J, KeyboardKey.J), (Key.K, KeyboardKey.K), (Key.L, KeyboardKey.L),
+        (Key.M, KeyboardKey.M), (Key.N, KeyboardKey.N), (Key.O, KeyboardKey.O), (Key.S, KeyboardKey.S), (Key.T, KeyboardKey.T),
+        (Key.U, KeyboardKey.U), (Key.W, KeyboardKey.W), (Key.Y, KeyboardKey.Y),
+        (Key.D0, KeyboardKey.Zero), (Key.D1, KeyboardKey.One), (Key.D2, KeyboardKey.Two), (Key.D3, KeyboardKey.Three),
+        (Key.D4, KeyboardKey.Four), (Key.D5, KeyboardKey.Five), (Key.D6, KeyboardKey.Six), (Key.D7, KeyboardKey.Seven),
+        (Key.D8, KeyboardKey.Eight), (Key.D9, KeyboardKey.Nine), (Key.F11, KeyboardKey.F11),
+        (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
     ];
+
+    private readonly RaylibGamepad _pads = new();
 
     private static readonly Dictionary<int, Key> s_byCode = s_keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
 
@@ -80,6 +90,7 @@ public sealed class RaylibInput : IInputSource
             for (int code = Raylib_cs.Raylib.GetKeyPressed(); code > 0; code = Raylib_cs.Raylib.GetKeyPressed())
                 if (s_byCode.TryGetValue(code, out var key)) s.KeysDown.Add(key);
         }
+        _pads.Poll(s);
         for (int c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
         {
             if (c < 0x10000) s.Typed.Add((char)c);

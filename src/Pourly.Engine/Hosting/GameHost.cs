@@ -151,6 +151,7 @@ public sealed class GameHost : IDisposable
         Time.Reset();
         UiSystem.Reset();
         EventSystem.Reset();
+        UiFocus.Reset();
         Button.ResetEvents();
         EngineReset.RunAll();
     }
@@ -223,6 +224,7 @@ public sealed class GameHost : IDisposable
         if (Graphics.Width != Screen.Width || Graphics.Height != Screen.Height) Screen.SetSize(Graphics.Width, Graphics.Height);
         EngineInput.Poll();
         EventSystem.Process();
+        UiFocus.Process();
         if (_waitForLoads) AssetCatalog.WaitForPending(TimeSpan.FromSeconds(30));
         AssetCatalog.Update();
 

@@ -39,6 +39,7 @@ public static class Input
         s_state.BeginFrame();
         s_state.MouseHeld = false;
         s_state.KeysHeld.Clear();
+        s_state.PadHeld.Clear();
         s_state.TouchSupported = false;
         MultiTouchEnabled = true;
         s_firstFinger = NoFinger;
@@ -112,6 +113,10 @@ public static class Input
     public static bool GetKey(Key key) => s_state.KeysHeld.Contains(key);
     public static IReadOnlyList<char> TypedCharacters => s_state.Typed;
     public static bool ControlHeld => GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+    public static bool AltHeld => GetKey(Key.LeftAlt) || GetKey(Key.RightAlt);
+    /// <summary>Whether a gamepad button went down this frame (a held direction repeats).</summary>
+    public static bool GetPadDown(PadButton button) => s_state.PadDown.Contains(button);
+    public static bool GetPad(PadButton button) => s_state.PadHeld.Contains(button);
     public static bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
     public static string Clipboard
     {

@@ -25,6 +25,10 @@ public sealed class InputState
     public readonly HashSet<Key> KeysUp = new();
     /// <summary>Characters typed this frame, in order.</summary>
     public readonly List<char> Typed = new();
+    /// <summary>Gamepad buttons held (of every connected pad together).</summary>
+    public readonly HashSet<PadButton> PadHeld = new();
+    /// <summary>Gamepad buttons pressed this frame; a held direction (d-pad or stick) repeats here.</summary>
+    public readonly HashSet<PadButton> PadDown = new();
 
     public void BeginFrame()
     {
@@ -35,6 +39,7 @@ public sealed class InputState
         KeysDown.Clear();
         KeysUp.Clear();
         Typed.Clear();
+        PadDown.Clear();
     }
 }
 

@@ -75,6 +75,13 @@ public sealed class ScriptedInput : IInputSource
         });
     }
 
+    /// <summary>Presses a gamepad button in one frame and lets it go in the next.</summary>
+    public void PressPad(PadButton button)
+    {
+        Queue(s => { s.PadHeld.Add(button); s.PadDown.Add(button); });
+        Queue(s => s.PadHeld.Remove(button));
+    }
+
     public void Poll(InputState state)
     {
         state.TouchSupported = TouchMode;

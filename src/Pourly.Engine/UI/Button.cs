@@ -18,6 +18,8 @@ public sealed class Button : Selectable, IPointerClickHandler
         Click();
     }
 
+    public override void Submit() => Click();
+
     /// <summary>Clicks the button from code, as a press and release would.</summary>
     public void Click()
     {

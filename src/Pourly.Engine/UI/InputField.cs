@@ -155,7 +155,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         RefreshDisplay();
     }
 
-    protected override void OnDisable() => DeactivateInputField();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        DeactivateInputField();
+    }
+
+    public override void Submit() => ActivateInputField();
 
     protected internal override void OnCloned()
     {

@@ -8,8 +8,15 @@ namespace Pourly.Engine.UI;
 /// Base of pressable widgets: an interactable flag, a tint of its target graphic for the normal,
 /// pressed and disabled looks, and a gentle press scale.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
+public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IFocusTarget
 {
+    private static readonly List<Selectable> s_enabled = new();
+
+    /// <summary>Every enabled selectable, in the order they were enabled (the focus ring walks them).</summary>
+    internal static List<Selectable> AllEnabled => s_enabled;
+
+    internal static void ResetRegistry() => s_enabled.Clear();
+
     private bool _interactable = true;
     private bool _pressed;
 
@@ -41,8 +48,41 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         return true;
     }
 
+    /// <summary>Whether the focus ring may rest here; false leaves a widget to the pointer alone.</summary>
+    public bool Focusable = true;
+
+    /// <summary>What Enter (or a gamepad's A) does on the focused widget: what a click would.</summary>
+    public virtual void Submit() { }
+
+    bool IFocusTarget.CanFocus => Focusable && IsInteractable() && UiQuery.IsClickable(GameObject);
+
+    RectF IFocusTarget.ScreenRect
+    {
+        get
+        {
+            if (GameObject.RectTransform is not { } rt) return default;
+            Span<Vector2> c = stackalloc Vector2[4];
+            rt.GetWorldCorners(c);
+            float x0 = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+            float x1 = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+            float y0 = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+            float y1 = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+            return new RectF(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
+    int IFocusTarget.Priority => 0;
+
+    void IFocusTarget.Press() => Submit();
+
+    protected override void OnDisable()
+    {
+        s_enabled.Remove(this);
+    }
+
     protected override void OnEnable()
     {
+        if (!s_enabled.Contains(this)) s_enabled.Add(this);
         _pressed = false;
         if (PressScale != 1f) Transform.LocalScale = Vector3.One;
         RefreshLook();

@@ -47,6 +47,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Changes the state and its look without calling the handlers.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
+    public override void Submit()
+    {
+        if (!IsInteractable()) return;
+        IsOn = !IsOn;
+    }
+
     public void OnPointerClick(PointerEvent e)
     {
         if (!IsInteractable()) return;
@@ -86,6 +92,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         _group?.Unregister(this);
     }
 

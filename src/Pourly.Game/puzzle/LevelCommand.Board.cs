@@ -157,6 +157,19 @@ public partial class LevelCommand
         return m_boardCamera.WorldToScreenPoint(new Vector3(world, 0f));
     }
 
+    /// <summary>A tube's pressable box on screen (pixels, y up), where the keyboard's focus ring goes.</summary>
+    public RectF? ScreenRectOf(ContainerEntity tube)
+    {
+        if (m_boardCamera == null || tube.m_obj == null) return null;
+        var collider = tube.m_obj.GetComponent<BoxCollider2D>();
+        if (collider == null) return null;
+        var half = collider.Size * 0.5f;
+        var t = tube.m_obj.Transform;
+        var a = m_boardCamera.WorldToScreenPoint(new Vector3(t.TransformPoint(collider.Offset - half), 0f));
+        var b = m_boardCamera.WorldToScreenPoint(new Vector3(t.TransformPoint(collider.Offset + half), 0f));
+        return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
     /// <summary>
     /// Debug trace of where each tube is pressed, in screen pixels from the top-left corner, so a
     /// script driving the real window can click the tubes whatever the layout.

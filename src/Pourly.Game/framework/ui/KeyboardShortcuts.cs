@@ -9,6 +9,7 @@ using EngineInput = Pourly.Engine.Input.Input;
 /// screen during a level), Z presses undo and R retry. Each key presses the button a click would,
 /// so costs, sounds and rules stay the same; a key does nothing when its button is not usable.
 /// Ctrl+Q ends the program (the window's close button does the same); the host saves on the way out.
+/// A gamepad's B goes back as Escape does and its Y undoes as Z does.
 /// </summary>
 public sealed class KeyboardShortcuts : Behaviour
 {
@@ -20,8 +21,8 @@ public sealed class KeyboardShortcuts : Behaviour
             return;
         }
         if (InputField.Focused != null) return;
-        if (EngineInput.GetKeyDown(Key.Escape)) OnEscape();
-        else if (EngineInput.GetKeyDown(Key.Z)) PressOnLevel("UndoBtn");
+        if (EngineInput.GetKeyDown(Key.Escape) || EngineInput.GetPadDown(PadButton.B)) OnEscape();
+        else if (EngineInput.GetKeyDown(Key.Z) || EngineInput.GetPadDown(PadButton.Y)) PressOnLevel("UndoBtn");
         else if (EngineInput.GetKeyDown(Key.R)) PressOnLevel("RetryBtn");
     }
 

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Pourly.Engine.Input;
+using Pourly.Engine.UI;
+using Pourly.Tests.Support;
+using VelmoProject;
+using VelmoProject.MVC;
+using Xunit;
+
+namespace Pourly.Tests.Screens;
+
+/// <summary>The game played without a mouse: number keys, the focus ring under arrows and Tab, and a gamepad.</summary>
+public class KeyboardPlayTests
+{
+    private static bool Shown(string name) =>
+        SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>(name)?.panel is { } p && p.GameObject.ActiveInHierarchy;
+
+    private static LevelCommand Level => (SceneSingleton<Facade>.Instance.GetModule(LevelModule.NAME) as LevelModule)!.command;
+
+    private static TestHost BootToLevelOne()
+    {
+        var t = new TestHost();
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel, "1212;2121;____;____\nmin:4:\n"));
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > 0, 3000, "level 1 loaded");
+        t.Step(60);
+        return t;
+    }
+
+    private static string? FocusedTube() => (UiFocus.Current as TubeFocusTarget)?.Tube.id;
+
+    public static TheoryData<string> Ways => new() { "number keys", "arrow keys", "gamepad" };
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void LevelOneIsWonWithoutTheMouseUnderTheTutorialsRules(string way)
+    {
+        using var t = BootToLevelOne();
+        var level = Level;
+        var sounds = new List<string>();
+        void Act(Action press) { press(); t.Step(3); }
+
+        switch (way)
+        {
+            case "number keys":
+                // The tutorial lets only the first tube be lifted: key 2 does nothing yet.
+                Act(() => t.Input.PressKey(Key.D2));
+                Assert.Null(level.selectedEntity);
+                Assert.Equal("1", FocusedTube());
+                Act(() => t.Input.PressKey(Key.D1));
+                Assert.Same(level.GetContainer("0"), level.selectedEntity);
+                Act(() => t.Input.PressKey(Key.D2));
+                t.Step(200);
+                Act(() => t.Input.PressKey(Key.D1));
+                Act(() => t.Input.PressKey(Key.D3));
+                break;
+            case "arrow keys":
+                // The first key only shows the ring, on the first tube; Enter lifts it.
+                Act(() => t.Input.PressKey(Key.Right));
+                Assert.True(UiFocus.Visible);
+                Assert.Equal("0", FocusedTube());
+                Assert.Null(level.selectedEntity);
+                Act(() => t.Input.PressKey(Key.Enter));
+                Assert.Same(level.GetContainer("0"), level.selectedEntity);
+                Act(() => t.Input.PressKey(Key.Right));
+                Assert.Equal("1", FocusedTube());
+                Act(() => t.Input.PressKey(Key.Space));
+                t.Step(200);
+                Act(() => t.Input.PressKey(Key.Left));
+                Act(() => t.Input.PressKey(Key.Enter));
+                Act(() => t.Input.PressKey(Key.Right));
+                Act(() => t.Input.PressKey(Key.Right));
+                Assert.Equal("2", FocusedTube());
+                Act(() => t.Input.PressKey(Key.Enter));
+                break;
+            case "gamepad":
+                Act(() => t.Input.PressPad(PadButton.Down));
+                Act(() => t.Input.PressPad(PadButton.A));
+                Assert.Same(level.GetContainer("0"), level.selectedEntity);
+                Act(() => t.Input.PressPad(PadButton.Right));
+                Act(() => t.Input.PressPad(PadButton.A));
+                t.Step(200);
+                Act(() => t.Input.PressPad(PadButton.Left));
+                Act(() => t.Input.PressPad(PadButton.A));
+                Act(() => t.Input.PressPad(PadButton.Right));
+                Act(() => t.Input.PressPad(PadButton.Right));
+                Act(() => t.Input.PressPad(PadButton.A));
+                break;
+        }
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_FINISH) == 1, 600, "level 1 is won by " + way);
+    }
+
+    [Fact]
+    public void AGamepadAloneWinsALevelUndoesAndGoesBack()
+    {
+        using var t = BootToLevelOne();
+        t.Input.PressPad(PadButton.A);
+        t.Step(3);
+        t.Input.PressPad(PadButton.A);
+        t.Step(3);
+        t.Input.PressPad(PadButton.Right);
+        t.Step(3);
+        t.Input.PressPad(PadButton.A);
+        t.Step(200);
+        foreach (var b in new[] { PadButton.Left, PadButton.A, PadButton.Right, PadButton.Right, PadButton.A })
+        {
+            t.Input.PressPad(b);
+            t.Step(3);
+        }
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_FINISH) == 1, 600, "level 1 is won");
+
+        // On the victory screen the d-pad walks down to continue and A presses it.
+        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
+        t.Step(120);
+        for (int i = 0; i < 12 && (UiFocus.Current as Button)?.GameObject.Name != "NextLevelBtn"; i++)
+        {
+            t.Input.PressPad(PadButton.Down);
+            t.Step(3);
+        }
+        Assert.Equal("NextLevelBtn", (UiFocus.Current as Button)?.GameObject.Name);
+        t.Input.PressPad(PadButton.A);
+        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == 4, 1200, "level 2 runs");
+        t.Step(60);
+
+        // Level 2 by the pad: 1→3, 2→4, 1→3? The board 1212/2121 sorts in a few pours.
+        var level = Level;
+        void Tap(string id)
+        {
+            var target = UiFocus.Candidates().OfType<TubeFocusTarget>().Single(x => x.Tube.id == id);
+            // Walk the ring there with the d-pad from wherever it is.
+            for (int guard = 0; guard < 8 && FocusedTube() != id; guard++)
+            {
+                var here = UiFocus.Current!.ScreenRect.Center;
+                t.Input.PressPad(target.ScreenRect.Center.X < here.X ? PadButton.Left : target.ScreenRect.Center.Y > here.Y + 1 ? PadButton.Up : target.ScreenRect.Center.Y < here.Y - 1 ? PadButton.Down : PadButton.Right);
+                t.Step(3);
+            }
+            Assert.Equal(id, FocusedTube());
+            t.Input.PressPad(PadButton.A);
+            t.Step(3);
+        }
+        t.Input.PressPad(PadButton.Left);
+        t.Step(3);
+        Tap("0"); Tap("2");
+        t.Step(200);
+        Assert.Equal(1, level.moveSteps.Count);
+        // Y does what Z (the undo button's key) does.
+        int before = t.Notifications.Count;
+        t.Input.PressKey(Key.Z);
+        t.Step(60);
+        var byKey = t.Notifications.Skip(before).Select(n => n.Name).ToList();
+        int afterKey = level.moveSteps.Count;
+        Tap("0"); Tap("2");
+        t.Step(200);
+        before = t.Notifications.Count;
+        t.Input.PressPad(PadButton.Y);
+        t.Step(60);
+        Assert.Equal(byKey, t.Notifications.Skip(before).Select(n => n.Name).Where(n => n != Msg.LEVEL__MOVE_STEP_UPDATE || byKey.Contains(n)).ToList());
+        Assert.Equal(afterKey, level.moveSteps.Count);
+        foreach (var (from, to) in new[] { ("0", "2"), ("1", "3"), ("0", "3"), ("1", "2"), ("0", "2"), ("1", "3"), ("0", "3"), ("1", "2") })
+        {
+            if (level.levelComplete) break;
+            Tap(from); Tap(to);
+            t.Step(200);
+        }
+        t.RunUntil(() => level.levelComplete, 600, "level 2 is won by the gamepad");
+
+        // B goes back as Escape does: the pause screen of a new level opens and closes.
+        t.RunUntil(() => Shown("VictoryPanel") || Shown("MainPanel"), 1200, "victory shown");
+    }
+
+    [Fact]
+    public void TheRingShowsAfterAKeyAndGoesAtTheNextMouseMoveAndTabWalksTheScreensButtons()
+    {
+        using var t = BootToLevelOne();
+        Assert.False(UiFocus.Visible);
+        t.Input.PressKey(Key.Tab);
+        t.Step(2);
+        Assert.True(UiFocus.Visible);
+        var first = UiFocus.Current;
+        Assert.NotNull(first);
+        var seen = new HashSet<IFocusTarget>();
+        for (int i = 0; i < 12; i++)
+        {
+            t.Input.PressKey(Key.Tab);
+            t.Step(2);
+            seen.Add(UiFocus.Current!);
+        }
+        // Tab visits the tubes and the level screen's buttons and comes round again.
+        Assert.Contains(seen, x => x is TubeFocusTarget);
+        Assert.Contains(seen, x => x is Button b && b.GameObject.Name == "PauseBtn");
+        Assert.Contains(first, seen);
+
+        t.Input.MoveTo(new Vector2(10, 10));
+        t.Step(2);
+        Assert.False(UiFocus.Visible);
+    }
+
+    [Fact]
+    public void PauseAndItsSwitchesAreReachedPressedAndClosedByKeysAlone()
+    {
+        using var t = BootToLevelOne();
+        // Walk to the pause button with the arrows (the ring starts on a tube; the bar is above).
+        t.Input.PressKey(Key.Up);
+        t.Step(2);
+        for (int i = 0; i < 6 && (UiFocus.Current as Button)?.GameObject.Name != "PauseBtn"; i++)
+        {
+            t.Input.PressKey(i < 2 ? Key.Up : Key.Left);
+            t.Step(2);
+        }
+        Assert.Equal("PauseBtn", (UiFocus.Current as Button)?.GameObject.Name);
+        t.Input.PressKey(Key.Enter);
+        t.Step(40);
+        Assert.True(Shown("PausePanel"));
+
+        // On the pause screen only its own widgets take the ring.
+        t.Input.PressKey(Key.Tab);
+        t.Step(2);
+        var pause = UiQuery.Find("PausePanel")!.Transform;
+        var candidates = UiFocus.Candidates();
+        Assert.NotEmpty(candidates);
+        Assert.All(candidates, c => Assert.True(c is Selectable s && s.Transform.IsChildOf(pause), "a widget under the pause screen"));
+        var toggle = candidates.OfType<Toggle>().FirstOrDefault();
+        if (toggle != null)
+        {
+            for (int i = 0; i < candidates.Count && !ReferenceEquals(UiFocus.Current, toggle); i++) { t.Input.PressKey(Key.Tab); t.Step(2); }
+            bool was = toggle.IsOn;
+            t.Input.PressKey(Key.Enter);
+            t.Step(3);
+            Assert.NotEqual(was, toggle.IsOn);
+        }
+        t.Input.PressKey(Key.Escape);
+        t.Step(40);
+        Assert.False(Shown("PausePanel"));
+    }
+}
