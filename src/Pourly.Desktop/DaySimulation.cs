@@ -252,7 +252,7 @@ public sealed class DaySimulation
         var answer = new AutoPlayer(input, _ => { });
         for (int i = 0; i < 20 && (Shown(ScreenNames.RewardPanel) || Shown(ScreenNames.RatePanel) || Shown(ScreenNames.NewCollectionPanel)); i++)
         {
-            if (!answer.PassReward()) answer.ClickShown(ScreenNames.NewCollectionPanel, "NoBtn");
+            answer.PassReward();
             Step(host, 30);
         }
     }

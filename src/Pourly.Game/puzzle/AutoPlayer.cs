@@ -53,7 +53,7 @@ public sealed class AutoPlayer
     [
         (ScreenNames.RewardPanel, "Claim"),
         (ScreenNames.RatePanel, "LaterBtn"),
-        (ScreenNames.NewCollectionPanel, "CloseBtn"),
+        (ScreenNames.NewCollectionPanel, "NoBtn"),
     ];
 
     /// <summary>Clicks the plain way past the reward screen on top, if one is shown; false otherwise.</summary>
@@ -158,18 +158,15 @@ public sealed class AutoPlayer
             for (int i = 0; i < 60 * 15 && !pressed; i++)
             {
                 // A reward or the rating request shown over the victory screen is answered first, as a player must.
-                if (Shown(ScreenNames.RewardPanel) || Shown(ScreenNames.RatePanel) || Shown(ScreenNames.NewCollectionPanel))
+                if (s_rewardWays.Any(w => Shown(w.Screen)))
                 {
-                    if (i % 30 == 0 && !ClickShown(ScreenNames.RewardPanel, "Claim") && !ClickShown(ScreenNames.NewCollectionPanel, "NoBtn"))
-                        ClickShown(ScreenNames.RatePanel, "LaterBtn");
+                    if (i % 30 == 0) PassReward();
                     yield return null;
                     continue;
                 }
                 // A run that began on the home screen goes back there after each win and starts
                 // the next level from it; a first run goes on from the victory screen.
                 pressed = ClickShown(ScreenNames.VictoryPanel, m_fromHome ? "HomeBtn" : "NextLevelBtn");
-                // A reward the victory presents covers it: take it as a player would, plainly.
-                if (!pressed && i % 20 == 19) PassReward();
                 if (!pressed) yield return null;
             }
             if (!pressed) Log.Warning($"Autoplay: no victory screen to continue from after level {level}.");
