@@ -180,4 +180,26 @@ public class HomeScenarioTests
         Assert.Equal(GameUtil.GetTimeString(seconds - 62), s.TextAt("HomePanel/FunctionBtn/StarChallengeInfo/Node/Time"));
         Assert.True(s.Shown("HomePanel/Top/Star"));
     }
+
+    [Fact]
+    public void AutoplayOnALaterRunStartsEveryLevelFromTheHomeScreensButton()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        var fromHome = new List<bool>();
+        Action<string, object?> watch = (name, _) => { if (name == Msg.LEVEL__ENTER_LEVEL_REQUEST) fromHome.Add(s.Shown("HomePanel/EnterLevelBtn")); };
+        Facade.NotificationSending += watch;
+        try
+        {
+            var lines = new List<string>();
+            var player = new AutoPlayer(s.T.Input, lines.Add);
+            Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(3));
+            s.T.RunUntil(() => player.Finished, 60 * 300, "three levels played");
+            Assert.Null(player.Failure);
+            Assert.True(player.StartedFromHome);
+            Assert.Equal(["level 1", "level 2", "level 3"], lines.Select(l => string.Join(' ', l.Split(' ').Take(2))));
+        }
+        finally { Facade.NotificationSending -= watch; }
+        Assert.Equal([true, true, true], fromHome);
+    }
 }

@@ -226,14 +226,8 @@ public sealed class LevelScrollView : Behaviour
         var row = m_travelData;
         if (row == null) return;
         m_currentLevel = MainLevel;
-        foreach (var info in m_allTiles)
-        {
-            if (info.tile != null)
-            {
-                int k = m_allTiles.IndexOf(info);
-                info.tile.Initialize(k, row, m_contry, m_currentLevel);
-            }
-        }
+        for (int k = 0; k < m_allTiles.Count; k++)
+            m_allTiles[k].tile?.Initialize(k, row, m_contry, m_currentLevel);
         m_objEnd?.Transform.Find("Plane_red")?.GameObject.SetActive(!(row.lastLevel < m_currentLevel));
         m_currentLevelTileIndex = TravelRows.TileOf(row, m_currentLevel);
         RefreshArrow();
