@@ -27,7 +27,8 @@ public static class SpinPanelPrefab
         trt.AnchorMax = new Vector2(1, 1);
         trt.Pivot = new Vector2(0.5f, 1);
         trt.SizeDelta = new Vector2(0, 200);
-        var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(top, new Vector2(330, 0));
+        // Over the home screen's gold counter, which the coins of a won slot fly into.
+        var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(top, new Vector2(-150, 0));
 
         var content = Ui.Child(root, "Root", Vector2.Zero, new Vector2(1080, 1600));
         var ribbon = Ui.Child(content, "Title", new Vector2(0, 690), new Vector2(760, 170));
