@@ -12,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.Configure();
         var options = CommandLine.Parse(args);
         if (options.ShowHelp)
         {

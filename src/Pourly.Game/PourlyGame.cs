@@ -26,24 +26,41 @@ public static class PourlyGame
     public static void RegisterContent(GameHost host, string? contentRoot = null)
     {
         AssetCatalog.AddProvider(new FileTextProvider(contentRoot ?? ContentPaths.DataRoot));
-        AssetCatalog.AddProvider(new ArtAssetProvider(Path.Combine(host.CacheDirectory, "art")));
+        var art = new ArtAssetProvider(Path.Combine(host.CacheDirectory, "art"));
+        AssetCatalog.AddProvider(art);
         AssetCatalog.AddProvider(GamePrefabs.Create());
         // Every button press plays the tap sound.
         Button.AnyClicked += _ => AudioManager.PlaySound("tap");
-        // The short effects first, on every core: they are ready long before level 1 (and the boot
-        // waits for them), so the first pours are heard. The music follows on two workers, and
-        // starts playing once it is made.
+        // The short effects first, on a thread of their own (so the pictures queued for the workers
+        // do not hold them up): they are ready long before level 1, and the boot waits for them, so
+        // the first pours are heard. The music follows on two workers and starts once it is made.
         string sounds = Path.Combine(host.CacheDirectory, "sound");
-        var effects = SoundBank.PrepareAsync(sounds, kinds: SoundKinds.Effects);
+        var effects = Task.Factory.StartNew(() => SoundBank.Prepare(sounds, -1, SoundKinds.Effects), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var music = effects.ContinueWith(_ => SoundBank.Prepare(sounds, 2, SoundKinds.Music), TaskScheduler.Default);
         s_effects = effects;
         s_effectsRegistered = false;
         s_sounds = Task.WhenAll(effects, music);
         RoutineScheduler.StartUnowned(RegisterSounds(effects));
         RoutineScheduler.StartUnowned(RegisterSounds(music));
+        // The pictures of the first screens and level 1 are made on every core meanwhile.
+        art.Prefetch(NeededFirst);
         FontLibrary.Source ??= SystemFonts.Default;
         GameScene.Register();
         SceneManager.LoadScene(GameScene.MainSceneName);
+    }
+
+    /// <summary>
+    /// The pictures a first start needs for its screens and level 1: everything but the travel
+    /// pictures, the later themes and the other tube skins, which are made later as they are needed.
+    /// </summary>
+    private static bool NeededFirst(Pourly.Content.Art.Core.ArtAsset asset)
+    {
+        string a = asset.Address;
+        if (a.Contains("/_CountryCollectionImage/", StringComparison.Ordinal)) return false;
+        if (a.Contains("/Theme/Theme", StringComparison.Ordinal)) return a.EndsWith("/0.jpg", StringComparison.Ordinal);
+        if (a.Contains("/Glass/", StringComparison.Ordinal)) return a.Contains("/Glass/0/", StringComparison.Ordinal) || a.Contains("/Glass/Common/", StringComparison.Ordinal);
+        return true;
     }
 
     private static Task? s_sounds;

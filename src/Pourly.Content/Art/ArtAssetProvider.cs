@@ -16,6 +16,7 @@ namespace Pourly.Content.Art;
 public sealed class ArtAssetProvider : IAssetProvider
 {
     private readonly ConcurrentDictionary<string, Task<PixelImage>> _inFlight = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Task<PixelImage>> _prefetched = new(StringComparer.Ordinal);
     private int _drawCount;
 
     public ArtAssetProvider(string cacheFolder)
@@ -95,8 +96,28 @@ public sealed class ArtAssetProvider : IAssetProvider
         return drawn;
     }
 
+    /// <summary>
+    /// Starts making the pixels of every picture the filter picks, on worker threads, the biggest
+    /// first, and returns at once: read from the cache, or drawn and stored. The first request for
+    /// each of them then takes its pixels from there, so a start that asks for its screens'
+    /// pictures one by one finds them made on every core instead of one after another. Returns
+    /// how many were started.
+    /// </summary>
+    public int Prefetch(Func<ArtAsset, bool> filter)
+    {
+        int started = 0;
+        foreach (var asset in ArtLibrary.All.Where(filter).OrderByDescending(a => a.PixelBytes))
+        {
+            if (_prefetched.ContainsKey(asset.Address)) continue;
+            _prefetched[asset.Address] = Task.Run(() => Produce(asset));
+            started++;
+        }
+        return started;
+    }
+
     private Task<PixelImage> PixelsAsync(ArtAsset asset)
     {
+        if (_prefetched.TryRemove(asset.Address, out var made)) return made;
         var task = _inFlight.GetOrAdd(asset.Address, _ => Task.Run(() => Produce(asset)));
         if (task.IsCompleted) _inFlight.TryRemove(new KeyValuePair<string, Task<PixelImage>>(asset.Address, task));
         else task.ContinueWith(t => _inFlight.TryRemove(new KeyValuePair<string, Task<PixelImage>>(asset.Address, t)), TaskScheduler.Default);

@@ -14,6 +14,9 @@ namespace Pourly.Desktop.Raylib;
 /// something is live, a tenth of a second once the screen has been still for half a second (so
 /// routines and countdowns keep time while the processor sleeps). A resize or a focus change
 /// also asks the host to draw the next frame, since the window's picture may be gone.
+/// A still screen is also when the memory that loading left behind is given back: once more
+/// than 32 MB were allocated since the last time (and at most every five seconds), a full
+/// compacting collection and a trim of the C heap run while nothing moves.
 /// </summary>
 internal sealed class IdleWait
 {
@@ -21,7 +24,10 @@ internal sealed class IdleWait
     private const int StillFramesBeforeSlowing = 30;
     private static readonly KeyboardKey[] s_keys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private const long GiveBackAfterBytes = 32L << 20;
     private int _stillFrames;
+    private long _allocatedAtGiveBack;
+    private double _gaveBackAt = double.NegativeInfinity;
     private bool _focused = true;
 
     /// <summary>Seconds on the loop's clock.</summary>
@@ -35,6 +41,7 @@ internal sealed class IdleWait
         _stillFrames++;
         double interval = _stillFrames > StillFramesBeforeSlowing && !host.IsBusy ? StillInterval : fps > 0 ? 1.0 / fps : 0.0;
         if (RL.IsWindowMinimized()) interval = 0.25;
+        if (_stillFrames > StillFramesBeforeSlowing) GiveBackMemory();
         double due = stepStarted + interval;
         while (true)
         {
@@ -44,6 +51,16 @@ internal sealed class IdleWait
             if (left <= 0) return;
             Thread.Sleep(TimeSpan.FromMilliseconds(Math.Clamp(left * 1000.0, 0.5, 4.0)));
         }
+    }
+
+    private void GiveBackMemory()
+    {
+        long allocated = GC.GetTotalAllocatedBytes();
+        if (allocated - _allocatedAtGiveBack < GiveBackAfterBytes || Now - _gaveBackAt < 5.0) return;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+        _allocatedAtGiveBack = GC.GetTotalAllocatedBytes();
+        _gaveBackAt = Now;
     }
 
     private bool InputArrived(GameHost host)

@@ -49,8 +49,9 @@ public sealed class TestHost : IDisposable
     public void Step(int frames = 1) => Host.RunFrames(frames);
     public void Advance(float seconds) => Host.AdvanceTime(seconds);
     /// <summary>
-    /// Runs frames until the condition holds. While the asset catalogue waits for work on other
-    /// threads (art being drawn), frames also wait a moment of real time, so such loads can finish.
+    /// Runs frames until the condition holds. While the asset catalogue or the boot waits for work
+    /// on other threads (art being drawn, sound effects made), frames also wait a moment of real
+    /// time, so such work can finish.
     /// </summary>
     public int RunUntil(Func<bool> condition, int maxFrames, string description)
     {
@@ -58,7 +59,7 @@ public sealed class TestHost : IDisposable
         {
             if (condition()) return i;
             Step();
-            if (Pourly.Engine.Assets.AssetCatalog.PendingCount > 0) Thread.Sleep(2);
+            if (Pourly.Engine.Assets.AssetCatalog.PendingCount > 0 || !PourlyGame.EffectsReady) Thread.Sleep(2);
         }
         if (condition()) return maxFrames;
         throw new TimeoutException($"Not reached within {maxFrames} frames: {description}");
