@@ -12,6 +12,8 @@ public sealed class CommandLine
     public int? Seed { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>Whether --size was given (the window then ignores the size and place kept from the last run).</summary>
+    public bool SizeGiven { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Gallery { get; private set; }
     public int? Autoplay { get; private set; }
@@ -126,7 +128,7 @@ public sealed class CommandLine
                         var parts = size.Split('x', 'X');
                         if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 90 && h >= 160 && w <= MAX_SIDE && h <= MAX_SIDE)
                         {
-                            c.Width = w; c.Height = h;
+                            c.Width = w; c.Height = h; c.SizeGiven = true;
                         }
                         else c.Error = $"--size wants WIDTHxHEIGHT from 90x160 to {MAX_SIDE}x{MAX_SIDE}, not '{size}'";
                     }

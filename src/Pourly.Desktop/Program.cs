@@ -107,7 +107,7 @@ public static class Program
     private static int RunWindow(CommandLine options, string dataDir)
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.HighDpiWindow);
         RL.InitWindow(options.Width, options.Height, GameInfo.Title);
         if (!RL.IsWindowReady())
         {
@@ -135,6 +135,8 @@ public static class Program
         }))
         {
             ServiceOptions.AdsReady = !options.NoAds;
+            var habits = new WindowHabits(host.Preferences);
+            habits.Restore(options.SizeGiven || options.TourDirectory != null);
             if (options.TextSample) TextSample.Show(host);
             else if (options.Gallery) { PourlyGame.RegisterContent(host); WidgetGallery.Show(); }
             else if (options.BoardDemo is int style) global::BoardDemo.Start(host, style);
@@ -161,6 +163,7 @@ public static class Program
                 double stepStarted = idle.Now;
                 host.Step(options.BoardDemo != null ? 1f / 60f : (float)(stepStarted - stepped));
                 stepped = stepStarted;
+                habits.AfterStep();
                 // Time.TargetFrameRate is the game's wish; the window keeps it within what a screen
                 // shows, except that a wish above 240 (the boot) runs uncapped.
                 int wanted = Time.TargetFrameRate > 240 ? 0 : Math.Clamp(Time.TargetFrameRate, 30, 120);

@@ -25,6 +25,7 @@ public static class GameScene
 
         root.AddComponent<KeyboardShortcuts>();
         root.AddComponent<TubeKeys>();
+        root.AddComponent<WindowSurround>();
 
         var startupObject = GameObject.Create("Startup", root.Transform);
         core.startup = startupObject.AddComponent<MainStartup>();

@@ -131,6 +131,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         _pendingRelease.Clear();
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        DrawSurround();
         // A 2D scene mirrors pictures with negative scales (the first tutorial's upside-down
         // hand): both windings are drawn, as the headless backend does.
         Rlgl.DisableBackfaceCulling();
@@ -141,6 +142,57 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.ClearColor(clear.R8, clear.G8, clear.B8, 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// Fills the window beside the 9:16 viewport with the game's surround picture, enlarged to
+    /// cover the window and dimmed, so a wide window shows the theme instead of black bars.
+    /// </summary>
+    private void DrawSurround()
+    {
+        var sprite = Pourly.Engine.Platform.Screen.SurroundPicture;
+        int ww = Raylib_cs.Raylib.GetRenderWidth();
+        if (sprite == null || (_vx <= 0 && _vy <= 0)) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, ww, _windowH);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, ww, _windowH, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        _currentTexture = 0;
+        var tex = sprite.Texture;
+        var r = sprite.Rect;
+        float u0 = r.X / (float)tex.Width, u1 = (r.X + r.Width) / (float)tex.Width;
+        float v0 = r.Y / (float)tex.Height, v1 = (r.Y + r.Height) / (float)tex.Height;
+        var tint = new EColor(0.78f, 0.78f, 0.84f, 1f);
+        // The picture at the playing area's height, mirrored at each seam, so its landscape runs on
+        // to the window's edges; a window taller than 9:16 gets it stretched over its height.
+        float h = _vw >= ww ? _windowH : _vh, y = (_windowH - h) / 2f;
+        float w = h * r.Width / (float)r.Height;
+        if (w < 1f) return;
+        void Copy(float x, bool mirrored)
+        {
+            float a = mirrored ? u1 : u0, b = mirrored ? u0 : u1;
+            DrawQuad(tex,
+                new Vertex(new Vector2(x, y), new Vector2(a, v0), tint),
+                new Vertex(new Vector2(x, y + h), new Vector2(a, v1), tint),
+                new Vertex(new Vector2(x + w, y + h), new Vector2(b, v1), tint),
+                new Vertex(new Vector2(x + w, y), new Vector2(b, v0), tint));
+        }
+        float centre = ww / 2f;
+        Copy(centre - w / 2f, false);
+        for (int k = 1; centre - w / 2f - (k - 1) * w > 0; k++)
+        {
+            Copy(centre - w / 2f - k * w, k % 2 == 1);
+            Copy(centre + w / 2f + (k - 1) * w, k % 2 == 1);
+        }
+        // A soft shadow where the playing area meets the picture.
+        var shade = new EColor(0f, 0f, 0.05f, 0.35f);
+        DrawRoundedRect(new RoundedRect
+        {
+            Rect = new RectF(_vx, _vy, _vw, _vh), Radius = 4, Top = shade, Bottom = shade, Softness = MathF.Max(12f, _vw * 0.04f),
+        });
     }
 
     private void ApplyViewport()

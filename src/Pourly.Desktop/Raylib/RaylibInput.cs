@@ -48,14 +48,17 @@ public sealed class RaylibInput : IInputSource
     public void Poll(InputState s)
     {
         s.TouchSupported = false;
-        s.MousePosition = _graphics.WindowToScreen(Raylib_cs.Raylib.GetMousePosition());
+        // On a high-density display the pointer comes in window points, the viewport in pixels.
+        int sw = Raylib_cs.Raylib.GetScreenWidth();
+        float dpi = sw > 0 ? Raylib_cs.Raylib.GetRenderWidth() / (float)sw : 1f;
+        s.MousePosition = _graphics.WindowToScreen(Raylib_cs.Raylib.GetMousePosition() * dpi);
         s.MouseHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         if (GlfwEventHook.Installed)
         {
             foreach (var b in GlfwEventHook.Buttons)
             {
                 if (b.Button != (int)MouseButton.Left) continue;
-                var at = _graphics.WindowToScreen(new Vector2(b.X, b.Y));
+                var at = _graphics.WindowToScreen(new Vector2(b.X, b.Y) * dpi);
                 s.ButtonEvents.Add(new ButtonEvent(b.Action == GlfwEventHook.ActionPress, at));
             }
             GlfwEventHook.Buttons.Clear();

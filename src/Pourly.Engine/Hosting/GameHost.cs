@@ -56,6 +56,7 @@ public sealed class GameHost : IDisposable
     private readonly FrameProbe _probe;
     private ulong _drawnHash;
     private int _drawnWidth, _drawnHeight;
+    private Sprite? _drawnSurround;
     private int _movingFrames;
     private bool _redraw = true;
 
@@ -152,6 +153,7 @@ public sealed class GameHost : IDisposable
         UiSystem.Reset();
         EventSystem.Reset();
         UiFocus.Reset();
+        Screen.SurroundPicture = null;
         Button.ResetEvents();
         EngineReset.RunAll();
     }
@@ -263,7 +265,8 @@ public sealed class GameHost : IDisposable
     /// </summary>
     private void DrawIfChanged()
     {
-        bool draw = _redraw || _movingFrames >= 3 || Graphics.Width != _drawnWidth || Graphics.Height != _drawnHeight;
+        bool draw = _redraw || _movingFrames >= 3 || Graphics.Width != _drawnWidth || Graphics.Height != _drawnHeight
+            || !ReferenceEquals(Screen.SurroundPicture, _drawnSurround);
         if (!draw)
         {
             _probe.Begin(forward: false);
@@ -281,6 +284,7 @@ public sealed class GameHost : IDisposable
         _drawnHash = _probe.Hash;
         _drawnWidth = Graphics.Width;
         _drawnHeight = Graphics.Height;
+        _drawnSurround = Screen.SurroundPicture;
         _redraw = false;
         LastFrameDrawn = true;
         FramesDrawn++;

@@ -9,6 +9,12 @@ public static class Screen
     public static int Height { get; internal set; } = 960;
     public static RectF SafeArea { get; internal set; } = new(0, 0, 540, 960);
 
+    /// <summary>
+    /// A picture a window shows around the drawing surface when the window's shape differs from
+    /// it (the sides of a wide window) instead of black bars; null leaves them dark.
+    /// </summary>
+    public static Pourly.Engine.Rendering.Sprite? SurroundPicture { get; set; }
+
     /// <summary>Sets the size (hosts call it when the window changes); the safe area is the whole screen.</summary>
     public static void SetSize(int width, int height)
     {
