@@ -123,6 +123,35 @@ public class HomeScenarioTests
     }
 
     [Fact]
+    public void TheShopOpenedFromALevelShowsOverItAndGoesBackIntoItsTabAfterwards()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        var shop = HomeScene.Facade.RetrieveMediator<MediatorUI>(ScreenNames.ShopPanel)?.panel;
+        Assert.NotNull(shop);
+        s.T.Click("MainPanel/Tabs/Row/ShopBtn");
+        s.T.Click("MainPanel/Tabs/Row/HomeBtn");
+        Assert.Same(s.Main.m_content, shop.Transform.Parent);
+
+        // In a level the main screen is hidden; a shop asked for there still shows.
+        s.EnterFromHome();
+        HomeScene.Facade.SendNotification(Msg.SHOP__SHOW_SHOP, new MainShowPanel("level", true));
+        s.T.Step(20);
+        Assert.True(shop.GameObject.ActiveInHierarchy);
+        HomeScene.Facade.SendNotification(Msg.SHOP__SHOW_SHOP, new MainShowPanel("level", false));
+        s.T.Step(30);
+
+        // Back home from the pause screen, its tab takes it back.
+        s.T.Click("LevelPanel/Top/PauseBtn");
+        s.T.Step(20);
+        s.T.Click("PausePanel/Root/HomeBtn");
+        s.WaitForHome();
+        s.T.Click("MainPanel/Tabs/Row/ShopBtn");
+        Assert.Same(s.Main.m_content, shop.Transform.Parent);
+        Assert.True(shop.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void GoldCountsUpOnHomeAndOnlyPlaysItsGainWhileHomeIsShown()
     {
         using var s = new HomeScene();

@@ -60,6 +60,11 @@ public sealed class MainPanel : PanelBase
         base.Awake();
         NotificationAction(Msg.GLOBAL__UPDATE_LANGUAGE, OnUpdateLanguage);
         NotificationAction(Msg.GLOBAL__MAIN_SWITCH_PANEL, n => { if (n.body is string s && s == "shop") OnClickSub(SHOP_TAB); });
+        NotificationAction(Msg.SHOP__SHOW_SHOP, n =>
+        {
+            // The shop opened from elsewhere (a level) shows over everything, not inside this screen.
+            if (n.body is MainShowPanel { isShow: true } open && open.openPanel != "main") Release(m_subPanels[SHOP_TAB]);
+        });
         m_subPanels = new string[Tabs.Length];
         for (int i = 0; i < Tabs.Length; i++) m_subPanels[i] = Tabs[i].Screen;
         m_widths = new float[m_subBtn.Length];
@@ -74,7 +79,7 @@ public sealed class MainPanel : PanelBase
         Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)?.ApplyPreAddItems();
     }
 
-    public override IList<string> ListNotificationInterests() => [Msg.GLOBAL__UPDATE_LANGUAGE, Msg.GLOBAL__MAIN_SWITCH_PANEL];
+    public override IList<string> ListNotificationInterests() => [Msg.GLOBAL__UPDATE_LANGUAGE, Msg.GLOBAL__MAIN_SWITCH_PANEL, Msg.SHOP__SHOW_SHOP];
 
     /// <summary>Starts the "main" playlist once the sounds are ready (they are made while the game boots).</summary>
     private static System.Collections.IEnumerator StartMusic()
@@ -141,6 +146,16 @@ public sealed class MainPanel : PanelBase
         if (m_content == null || panel.Transform.Parent == m_content) return;
         panel.Transform.SetParent(m_content, false);
         panel.Transform.SetAsFirstSibling();
+    }
+
+    /// <summary>Gives a tab's screen back to the screen canvas, on top, until its tab shows it again.</summary>
+    private void Release(string name)
+    {
+        var panel = Facade.RetrieveMediator<MediatorUI>(name)?.panel;
+        var canvas = MediatorUI.canvas2D;
+        if (panel == null || canvas == null || panel.Transform.Parent != m_content) return;
+        panel.Transform.SetParent(canvas.Transform, false);
+        panel.Transform.SetAsLastSibling();
     }
 
     private void ShowPlaceholder(int index)
