@@ -44,8 +44,8 @@ public static class AdOverlayPrefab
         cardImage.RaycastTarget = true;
         var card = cardImage.GameObject;
 
-        var tag = ServiceUi.Box(card, "Tag", new Vector2(-350, 580), new Vector2(120, 56), new Color(0, 0, 0, 0.35f), null, 28);
-        ServiceUi.Translated(tag.GameObject, "Text", Vector2.Zero, new Vector2(110, 48), "ad_tag", 34, Color.White);
+        var tag = ServiceUi.Box(card, "Tag", new Vector2(-345, 580), new Vector2(160, 56), new Color(0, 0, 0, 0.35f), null, 28);
+        ServiceUi.Translated(tag.GameObject, "Text", Vector2.Zero, new Vector2(148, 48), "ad_tag", 34, Color.White);
         ServiceUi.Translated(card, "Kind", new Vector2(0, 580), new Vector2(520, 60), rewarded ? "ad_kind_rewarded" : "ad_kind_sponsored", 36,
             new Color(1, 1, 1, 0.85f), FontWeight.Regular);
 

@@ -24,8 +24,9 @@ public static class BannerPrefab
         back.GradientBottom = Color.Hex("#e6e3f5");
         back.RaycastTarget = true;
 
-        var tag = ServiceUi.Box(strip, "Tag", new Vector2(-470, 0), new Vector2(84, 48), Color.Hex("#f4a261"), null, 10);
-        ServiceUi.Translated(tag.GameObject, "Text", Vector2.Zero, new Vector2(76, 42), "ad_tag", 30, Color.White);
+        // Wide enough for the longer words ("Anuncio").
+        var tag = ServiceUi.Box(strip, "Tag", new Vector2(-465, 0), new Vector2(110, 48), Color.Hex("#f4a261"), null, 10);
+        ServiceUi.Translated(tag.GameObject, "Text", Vector2.Zero, new Vector2(102, 42), "ad_tag", 30, Color.White);
         var icon = ServiceUi.Box(strip, "Icon", new Vector2(-350, 0), new Vector2(110, 110), Color.Hex("#4cc9f0"), Color.Hex("#3a0ca3"), 26);
         ServiceUi.Label(icon.GameObject, "Text", Vector2.Zero, new Vector2(100, 90), "SF", 48, Color.White);
         var title = ServiceUi.Translated(strip, "Title", new Vector2(-20, 22), new Vector2(520, 56), "ad_title_sky_ferry", 40, Color.Hex("#2b2d42"));
