@@ -16,12 +16,17 @@ public static class SoundNames
     public const string Spin = "spin";
     public const string LoadFinish = "load_finish";
     public const string TravelUnlock = "travel unlock";
+    public const string RankShow = "rankshow";
+    public const string StarGet = "starget";
+    public const string RankUp = "rankup";
+    public const string RankChange = "rankchange";
+    public const string RankDown = "rankdown";
 
     /// <summary>The music playlist of the main screen.</summary>
     public const string MainPlaylist = "main";
 
     public static IReadOnlyList<string> AllSounds { get; } =
-        [Tap, CupSelect, CupDown, Pour1, Pour2, Pour3, Full, Success, Buy, Coin, Spin, LoadFinish, TravelUnlock];
+        [Tap, CupSelect, CupDown, Pour1, Pour2, Pour3, Full, Success, Buy, Coin, Spin, LoadFinish, TravelUnlock, RankShow, StarGet, RankUp, RankChange, RankDown];
 
     public static IReadOnlyList<string> AllPlaylists { get; } = [MainPlaylist];
 

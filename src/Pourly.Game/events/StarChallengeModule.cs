@@ -14,10 +14,10 @@ public sealed class StarChallengeModule : ModuleEx
         [Proxy(StarChallengeProxy.NAME, () => new StarChallengeProxy())],
         module => new StarChallengeCommand(module),
         [
-            Screen(Folder, ScreenNames.StarChallengePanel, null),
-            Screen(Folder, ScreenNames.VictoryStarPanel, null),
-            Screen(Folder, ScreenNames.StartActivePanel, null),
-            Screen(Folder, ScreenNames.OverActivePanel, null),
+            Screen(Folder, ScreenNames.StarChallengePanel, StarChallengePanelPrefab.Build),
+            Screen(Folder, ScreenNames.VictoryStarPanel, VictoryStarPanelPrefab.Build),
+            Screen(Folder, ScreenNames.StartActivePanel, StartActivePanelPrefab.Build),
+            Screen(Folder, ScreenNames.OverActivePanel, OverActivePanelPrefab.Build),
         ]);
 
     public StarChallengeModule() : base(TABLE) { }

@@ -12,7 +12,7 @@ using VelmoProject.MVC;
 /// </summary>
 public static class ScreenShowcase
 {
-    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "level-hand", "pause", "item-offer", "victory", "victory-bars", "loading", "settings", "language", "rate", "tasks", .. HomeShowcase.Names, .. EconomyShowcase.Names];
+    public static readonly string[] Names = ["level", "level-locked", "level-guide", "level-tip", "level-drain", "level-hand", "pause", "item-offer", "victory", "victory-bars", "loading", "settings", "language", "rate", "tasks", .. HomeShowcase.Names, .. EconomyShowcase.Names, .. RankingShowcase.Names];
 
     /// <summary>A known name, optionally followed by "@" and a language code ("settings@Jp").</summary>
     public static bool IsKnown(string name)
@@ -68,6 +68,11 @@ public static class ScreenShowcase
         if (HomeShowcase.IsKnown(name))
         {
             yield return HomeShowcase.Run(name);
+            yield break;
+        }
+        if (RankingShowcase.IsKnown(name))
+        {
+            yield return RankingShowcase.Run(name);
             yield break;
         }
 
