@@ -42,7 +42,9 @@ public sealed class AutoPlayer
     {
         var root = UiQuery.Find(screen);
         if (root == null || !root.ActiveInHierarchy) return false;
-        var target = Descendant(root.Transform, name);
+        // "A/B": the descendant A, then its child path B (for a name several groups use).
+        int slash = name.IndexOf('/');
+        var target = slash < 0 ? Descendant(root.Transform, name) : Descendant(root.Transform, name[..slash])?.Find(name[(slash + 1)..]);
         if (target == null || !UiQuery.IsClickable(target.GameObject)) return false;
         m_input.Click(UiQuery.ScreenCenter(target.GameObject));
         return true;
@@ -54,6 +56,7 @@ public sealed class AutoPlayer
         (ScreenNames.RewardPanel, "Claim"),
         (ScreenNames.RatePanel, "LaterBtn"),
         (ScreenNames.NewCollectionPanel, "NoBtn"),
+        (ScreenNames.VictoryStarPanel, "Continue"),
     ];
 
     /// <summary>Clicks the plain way past the reward screen on top, if one is shown; false otherwise.</summary>
@@ -192,6 +195,10 @@ public sealed class AutoPlayer
         if (ClickShown(ScreenNames.NewTravelPanel, "Unlock")) return false;
         // A new tube or theme offered on the way home is passed by, as a player in a hurry would.
         if (ClickShown(ScreenNames.NewCollectionPanel, "NoBtn")) return false;
+        // The star race: its announcement is read, a finished race's result taken and its gift claimed.
+        if (ClickShown(ScreenNames.StartActivePanel, "NextBtn")) return false;
+        if (ClickShown(ScreenNames.OverActivePanel, "NextBtn")) return false;
+        if (ClickShown(ScreenNames.RewardPanel, "GiftBtn/AdsClaim") || ClickShown(ScreenNames.RewardPanel, "Claim")) return false;
         return ClickShown(ScreenNames.HomePanel, "EnterLevelBtn");
     }
 

@@ -14,6 +14,7 @@ public class SoundContentTests(SoundBankFixture fixture, ITestOutputHelper outpu
     [
         "tap", "cup_select", "cup_down", "pour1", "pour2", "pour3", "full",
         "success", "buy", "coin", "spin", "load_finish", "travel unlock",
+        "rankshow", "starget", "rankup", "rankchange", "rankdown",
     ];
 
     public static TheoryData<string> GameSoundNames => new(s_gameSounds);

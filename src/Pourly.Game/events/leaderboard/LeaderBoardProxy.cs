@@ -36,7 +36,6 @@ public class LeaderBoardProxy : Proxy
         m_leaderBoardData = LeaderBoardData.Load(NAME + SAVE_SUFFIX);
         m_leaderBoardData.playerInfoList ??= new();
         LoadConfig();
-        CheckStored();
     }
 
     // ---- configuration ----
@@ -101,21 +100,20 @@ public class LeaderBoardProxy : Proxy
         base_level = new() { 100 },
     };
 
-    // A stored list that does not fit the configuration or the name table is made again at the next request.
-    private void CheckStored()
+    // A stored list that does not fit the configuration in force or the name table is made again.
+    private bool StoredFits()
     {
         var list = m_leaderBoardData.playerInfoList;
-        if (list.Count == 0) return;
+        if (list.Count == 0) return false;
         int names = TemplateDataManager.Instance.GetModelValueCount<AiNameData>();
         string? fault = null;
         if (list.Count != 2 * m_config.count) fault = $"holds {list.Count} players instead of {2 * m_config.count}";
         else if (list.Any(p => p == null)) fault = "holds an empty entry";
         else if (list.Any(p => p.nameId < 1 || (names > 0 && p.nameId >= names))) fault = "names a player outside the name table";
         else if (list.Any(p => p.level < 1)) fault = "holds a level below 1";
-        if (fault == null) return;
+        if (fault == null) return true;
         Log.Warning($"The stored leaderboard {fault}; it is made again.");
-        list.Clear();
-        m_leaderBoardData.lastSelfLevel = 0;
+        return false;
     }
 
     // ---- players ----
@@ -126,7 +124,7 @@ public class LeaderBoardProxy : Proxy
     /// <summary>The players around the player at main level <paramref name="selfLevel"/>, made again when the level changed.</summary>
     public AllPlayerInfo GetAllPlayerInfo(int selfLevel, int selfStar)
     {
-        if (selfLevel != m_leaderBoardData.lastSelfLevel || m_leaderBoardData.playerInfoList.Count == 0) CreatePlayers(selfLevel, selfStar);
+        if (selfLevel != m_leaderBoardData.lastSelfLevel || !StoredFits()) CreatePlayers(selfLevel, selfStar);
         return new AllPlayerInfo(m_leaderBoardData.playerInfoList.ToArray(), m_leaderBoardData.selfRankIndex);
     }
 

@@ -21,8 +21,6 @@ public sealed class VictoryPanel : PanelBase
 {
     public const string NAME = ScreenNames.VictoryPanel;
     public const string AD_POSITION = "victory";
-    /// <summary>The star screen that plays before this one during a contest; until it exists the star request comes straight here.</summary>
-
     /// <summary>Reward kinds of the presentation queue.</summary>
     public const int REWARD_BOX = 1, REWARD_TUBE = 2, REWARD_THEME = 3, REWARD_RATE = 4;
 
@@ -118,6 +116,8 @@ public sealed class VictoryPanel : PanelBase
 
     // ---- entering ----
 
+    // The star screen answers the level's end during a contest and sends the victory request on;
+    // only a game without it (a test fixture of the level screens) comes straight here.
     private void OnEnterVictoryStar(Notification n)
     {
         if (Facade.RetrieveMediator(ScreenNames.VictoryStarPanel) != null) return;
