@@ -11,7 +11,30 @@ public static class EconomyShowcase
 {
     public static readonly string[] Names = ["reward-box", "reward-gift", "reward-get", "gold-get", "spin", "spin-turning", "shop-packages", "remove-ads", "collection", "collection-themes", "new-tube", "new-theme", "profile", "profile-frames", "name"];
 
-    public static bool IsKnown(string name) => Names.Contains(name);
+    public static bool IsKnown(string name) => Names.Contains(name) || LookPair(name) != null;
+
+    /// <summary>"look-S-T": a busy level in tube skin S (0-7) over theme T (0-7).</summary>
+    private static (int Skin, int Theme)? LookPair(string name)
+    {
+        var parts = name.Split('-');
+        return parts.Length == 3 && parts[0] == "look" && int.TryParse(parts[1], out int s) && int.TryParse(parts[2], out int t)
+            && s is >= 0 and < 8 && t is >= 0 and < 8 ? (s, t) : null;
+    }
+
+    /// <summary>Selects the skin and theme, then enters a level of many colours.</summary>
+    private static IEnumerator Look(int skin, int theme)
+    {
+        var collection = Facade.RetrieveProxy<CollectionProxy>(CollectionProxy.NAME);
+        collection?.AddTubeUnLock(skin);
+        collection?.AddThemeUnLock(theme);
+        collection?.SelectTube(skin);
+        collection?.SelectTheme(theme);
+        var assets = Facade.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME);
+        if (assets != null) yield return assets.ChangeThemeRoutine(theme, null, null);
+        const int level = 120;
+        Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.JumpLevel(level);
+        Send(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(LevelType.main, level, null, null, false));
+    }
 
     private static Facade Facade => SceneSingleton<Facade>.Instance;
 
@@ -20,6 +43,11 @@ public static class EconomyShowcase
     public static IEnumerator Run(string name)
     {
         var resources = Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
+        if (LookPair(name) is { } look)
+        {
+            yield return Look(look.Skin, look.Theme);
+            yield break;
+        }
         switch (name)
         {
             case "reward-box":

@@ -18,7 +18,7 @@ public static class ScreenShowcase
     public static bool IsKnown(string name)
     {
         var (screen, language) = Split(name);
-        return Names.Contains(screen) && (language == null || SettingsProxy.IsLanguage(language));
+        return (Names.Contains(screen) || EconomyShowcase.IsKnown(screen)) && (language == null || SettingsProxy.IsLanguage(language));
     }
 
     public static void Show(string name) => RoutineScheduler.StartUnowned(Run(name));

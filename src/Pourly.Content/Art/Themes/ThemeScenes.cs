@@ -32,7 +32,8 @@ public static class ThemeScenes
 
     private static SKColor Meadow(SKCanvas c, float w, float h, ArtRandom rnd, bool calm)
     {
-        SceneKit.Sky(c, w, h, new[] { Gfx.Rgb(0x6EC1FF), Gfx.Rgb(0xA9DEFF), Gfx.Rgb(0xE2F4FF), Gfx.Rgb(0xFFF3DA) }, new[] { 0f, 0.35f, 0.6f, 0.8f });
+        // Blue all the way down to the hills, so white liquid keeps apart from the sky behind the tubes.
+        SceneKit.Sky(c, w, h, new[] { Gfx.Rgb(0x5CB6F7), Gfx.Rgb(0x8ED0F8), Gfx.Rgb(0xA9DEFF), Gfx.Rgb(0xFFF0D0) }, new[] { 0f, 0.38f, 0.66f, 0.8f });
         SceneKit.Sun(c, w * 0.8f, h * 0.12f, w * 0.075f, Gfx.Rgb(0xFFF2B0), Gfx.Rgb(0xFFF7D6));
         var cloud = SKColors.White; var shade = Gfx.Rgb(0xCFE2F8);
         foreach (var (x, y, s) in new[] { (0.2f, 0.1f, 0.2f), (0.75f, 0.27f, 0.16f), (0.3f, 0.42f, 0.13f), (0.85f, 0.52f, 0.1f), (0.12f, 0.6f, 0.09f) })
@@ -42,7 +43,7 @@ public static class ThemeScenes
         SceneKit.Hills(c, w, h, h * 0.85f, h * 0.03f, 0.9f, Gfx.Rgb(0x8EDB6E), Gfx.Rgb(0x5DB956), rnd);
         SceneKit.Hills(c, w, h, h * 0.93f, h * 0.02f, 1.4f, Gfx.Rgb(0x6ACB5C), Gfx.Rgb(0x43A24A), rnd);
         if (!calm) Flowers(c, w, h * 0.88f, h, rnd, 60);
-        return Gfx.Rgb(0xEAF6FF);
+        return Gfx.Rgb(0xB8E0FA);
     }
 
     private static void Flowers(SKCanvas c, float w, float top, float bottom, ArtRandom rnd, int count)
@@ -64,7 +65,7 @@ public static class ThemeScenes
     private static SKColor Seaside(SKCanvas c, float w, float h, ArtRandom rnd, bool calm)
     {
         float horizon = h * 0.5f;
-        SceneKit.Sky(c, w, horizon + 2, new[] { Gfx.Rgb(0x45B8F0), Gfx.Rgb(0x8ED8FA), Gfx.Rgb(0xD9F4FF) });
+        SceneKit.Sky(c, w, horizon + 2, new[] { Gfx.Rgb(0x45B8F0), Gfx.Rgb(0x7FCBF5), Gfx.Rgb(0xB4E2FA) });
         SceneKit.Sun(c, w * 0.22f, h * 0.16f, w * 0.07f, Gfx.Rgb(0xFFF4B8), Gfx.Rgb(0xFFFBE0));
         foreach (var (x, y, s) in new[] { (0.7f, 0.12f, 0.18f), (0.35f, 0.32f, 0.14f), (0.85f, 0.4f, 0.1f) })
             if (!calm || y < 0.2f) SceneKit.Cloud(c, w * x, h * y, w * s, SKColors.White, Gfx.Rgb(0xCFE8F8), rnd);
@@ -73,7 +74,8 @@ public static class ThemeScenes
             Gfx.Fill(c, island, Gfx.Rgb(0x6FBF73));
         SceneKit.Palm(c, w * 0.8f, horizon - 4, h * 0.07f, Gfx.Rgb(0x3FA35A), Gfx.Rgb(0x9A6A44), 0.12f);
         SceneKit.Palm(c, w * 0.87f, horizon - 2, h * 0.05f, Gfx.Rgb(0x4DB365), Gfx.Rgb(0x9A6A44), -0.15f);
-        SceneKit.Water(c, w, horizon, h, Gfx.Rgb(0x0E8CC0), Gfx.Rgb(0x52CDE6), rnd, calm ? 10 : 40);
+        // A deep blue sea: a turquoise one would swallow the sky-blue liquid.
+        SceneKit.Water(c, w, horizon, h, Gfx.Rgb(0x1A7FBF), Gfx.Rgb(0x3A9FD8), rnd, calm ? 10 : 40);
         // The sun's glitter path on the water.
         for (int i = 0; i < (calm ? 6 : 24); i++)
         {
@@ -96,7 +98,7 @@ public static class ThemeScenes
                 Gfx.Fill(c, shell, Gfx.Rgb(0xFF9F7A));
             }
         }
-        return Gfx.Rgb(0xDDF5FF);
+        return Gfx.Rgb(0x9ED4F2);
     }
 
     private static SKColor Forest(SKCanvas c, float w, float h, ArtRandom rnd, bool calm)

@@ -55,7 +55,7 @@ public static class TubeDrawing
         var c = a.Canvas; var g = s.Shape;
         using var inner = Body(g, g.Wall);
         Gfx.Fill(c, inner, Gfx.Linear(g.InteriorLeft, 0, g.InteriorRight, 0,
-            new[] { Gfx.Alpha(s.Glass, 0.42f), Gfx.Alpha(Gfx.Lighten(s.Glass, 0.6f), 0.22f), Gfx.Alpha(s.Glass, 0.30f), Gfx.Alpha(Gfx.Darken(s.Glass, 0.25f), 0.45f) },
+            new[] { Gfx.Alpha(s.Glass, 0.62f), Gfx.Alpha(Gfx.Lighten(s.Glass, 0.5f), 0.36f), Gfx.Alpha(s.Glass, 0.46f), Gfx.Alpha(Gfx.Darken(s.Glass, 0.3f), 0.66f) },
             new[] { 0f, 0.35f, 0.7f, 1f }));
         Gfx.InnerGlow(c, inner, Gfx.Alpha(Gfx.Darken(s.Glass, 0.45f), 0.35f), 14, 6);
     }
@@ -74,9 +74,12 @@ public static class TubeDrawing
         using var outer = Body(g, 0);
         using var inner = Body(g, g.Wall, topExtra: 2);
         using var wall = outer.Op(inner, SKPathOp.Difference);
+        // A soft dark seam outside the glass keeps its edge visible against light skies.
+        using (var seam = new SKPaint { Color = Gfx.Alpha(Gfx.Darken(s.Glass, 0.7f), 0.35f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, 3) })
+            c.DrawPath(outer, seam);
         Gfx.Fill(c, wall, Gfx.Linear(g.BodyLeft, 0, g.BodyRight, 0,
             new[] { Gfx.Alpha(Gfx.Lighten(s.Glass, 0.5f), 0.9f), Gfx.Alpha(s.Glass, 0.55f), Gfx.Alpha(Gfx.Darken(s.Glass, 0.2f), 0.75f) }, new[] { 0f, 0.5f, 1f }));
-        Gfx.Outline(c, outer, Gfx.Alpha(Gfx.Darken(s.Glass, 0.55f), 0.55f), 2.5f);
+        Gfx.Outline(c, outer, Gfx.Alpha(Gfx.Darken(s.Glass, 0.6f), 0.85f), 3.5f);
         Gfx.Outline(c, inner, Gfx.Alpha(SKColors.White, 0.45f), 1.6f);
         // A faint front pane, so the liquid looks behind glass.
         c.Save();
