@@ -29,7 +29,7 @@ public static class TubeSkins
         },
         new TubeStyle
         {
-            Shape = new TubeSkinInfo { Index = 4, Name = "Potion", BodyLeft = 36, BodyRight = 120, MouthY = 56, BodyBottom = 540, Bottom = TubeBottom.Round, Bulge = 20, RimOverhang = 6 },
+            Shape = new TubeSkinInfo { Index = 4, Name = "Potion", BodyLeft = 34, BodyRight = 122, MouthY = 56, BodyBottom = 540, Bottom = TubeBottom.Round, Bulge = 13, RimOverhang = 6 },
             Glass = Gfx.Rgb(0xFFD093), Trim = Tone.Of(0xD9A066, 0xB0743F, 0x86512A, 0x5E3618), Rim = "rope", Cap = "cork",
         },
         new TubeStyle
