@@ -21,6 +21,8 @@ public sealed class CommandLine
     public bool TextSample { get; private set; }
     /// <summary>Tube skin of the self-playing board demo, when asked for.</summary>
     public int? BoardDemo { get; private set; }
+    /// <summary>--color-symbols: the board demo draws the colour symbols (the game keeps the player's setting).</summary>
+    public bool ColorSymbols { get; private set; }
     /// <summary>Simulated advertisements are never ready (to try the "not ready" paths).</summary>
     public bool NoAds { get; private set; }
     public string? ShowScreen { get; private set; }
@@ -48,6 +50,7 @@ public sealed class CommandLine
           --tour DIR           visit every screen and save one picture of each into DIR (needs a window)
           --gallery            show the widget gallery instead of the game
           --board-demo STYLE   show a board of tube skin STYLE (0-7) pouring by itself (fixed 60 frames a second)
+          --color-symbols      with --board-demo: draw each liquid colour's symbol (the colour-blind aid)
           --no-ads             advertisements are never ready (rewards answer "not ready")
           --show-screen NAME   boot, then show one screen with sample content (use a scratch
                                --data-dir); an unknown NAME lists the names; NAME@Fr shows it
@@ -102,6 +105,9 @@ public sealed class CommandLine
                         if (int.TryParse(style, NumberStyles.Integer, CultureInfo.InvariantCulture, out int st) && st is >= 0 and <= 7) c.BoardDemo = st;
                         else c.Error = $"--board-demo wants a tube skin 0-7, not '{style}'";
                     }
+                    break;
+                case "--color-symbols":
+                    c.ColorSymbols = true;
                     break;
                 case "--frames":
                     if (Next() is { } f) c.Frames = ParsePositive(c, a, f);

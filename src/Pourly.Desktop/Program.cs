@@ -139,7 +139,11 @@ public static class Program
             habits.Restore(options.SizeGiven || options.TourDirectory != null);
             if (options.TextSample) TextSample.Show(host);
             else if (options.Gallery) { PourlyGame.RegisterContent(host); WidgetGallery.Show(); }
-            else if (options.BoardDemo is int style) global::BoardDemo.Start(host, style);
+            else if (options.BoardDemo is int style)
+            {
+                global::BoardDemo.Start(host, style);
+                LiquidSymbols.Enabled = options.ColorSymbols;
+            }
             else
             {
                 PourlyGame.Start(host);

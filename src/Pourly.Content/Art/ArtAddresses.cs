@@ -176,5 +176,6 @@ public static class ArtAddresses
         "shop", "leaderboard", "collection", "travel", "tasks", "spin", "star_challenge", "noads",
         "sound_on", "sound_off", "music_on", "music_off", "vibrate", "vibrate_off", "back", "plus", "minus",
         "edit", "mail", "language", "privacy", "rate", "info", "check", "close", "video", "gift", "cap",
+        "symbols",
     };
 }

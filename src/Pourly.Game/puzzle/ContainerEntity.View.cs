@@ -137,6 +137,8 @@ public partial class ContainerEntity
         s_config = config;
         s_colors.Clear();
         for (int i = 0; i < config.colors.Count; i++) s_colors[i.ToString("X")] = config.colors[i];
+        LiquidSymbols.Clear();
+        for (int i = 0; i < config.colors.Count && i < LiquidSymbols.COUNT; i++) LiquidSymbols.Register(config.colors[i], i);
         s_colors[Const.COLOR_HIDE.ToString()] = config.hideColor;
         Array.Clear(s_colorByChar);
         foreach (var (key, value) in s_colors) if (key.Length == 1 && key[0] < 128) s_colorByChar[key[0]] = value;

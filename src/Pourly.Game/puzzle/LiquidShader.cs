@@ -38,7 +38,59 @@ public static class LiquidShader
         uniform float _JunctureHeight;
         uniform float _MaxLocalY;
         uniform vec4 _Turbulence;     // (0, amplitude, wave number (per world unit), 0)
+        uniform vec4 _AllSymbol;      // the colour symbol of each layer (0-15), -1 for none
+        uniform vec4 _Symbols;        // 1 when symbols are drawn, the liquid's bottom (world), 0, 0
         out vec4 finalColor;
+
+        float sdBox(vec2 p, vec2 b) { vec2 d = abs(p) - b; return length(max(d, 0.0)) + min(max(d.x, d.y), 0.0); }
+        float sdSeg(vec2 p, vec2 a, vec2 b) { vec2 pa = p - a, ba = b - a; return length(pa - ba * clamp(dot(pa, ba) / dot(ba, ba), 0.0, 1.0)); }
+        float sdTri(vec2 p, float r)
+        {
+            const float k = 1.7320508;
+            p.x = abs(p.x) - r; p.y = p.y + r / k;
+            if (p.x + k * p.y > 0.0) p = vec2(p.x - k * p.y, -k * p.x - p.y) / 2.0;
+            p.x -= clamp(p.x, -2.0 * r, 0.0);
+            return -length(p) * sign(p.y);
+        }
+        float sdStar(vec2 p, float r, float rf)
+        {
+            const vec2 k1 = vec2(0.809016994, -0.587785252);
+            const vec2 k2 = vec2(-0.809016994, -0.587785252);
+            p.x = abs(p.x);
+            p -= 2.0 * max(dot(k1, p), 0.0) * k1;
+            p -= 2.0 * max(dot(k2, p), 0.0) * k2;
+            p.x = abs(p.x); p.y -= r;
+            vec2 ba = rf * vec2(-k1.y, k1.x) - vec2(0.0, 1.0);
+            float h = clamp(dot(p, ba) / dot(ba, ba), 0.0, r);
+            return length(p - ba * h) * sign(p.y * ba.x - p.x * ba.y);
+        }
+        float sdHex(vec2 p, float r)
+        {
+            const vec3 k = vec3(-0.866025404, 0.5, 0.577350269);
+            p = abs(p); p -= 2.0 * min(dot(k.xy, p), 0.0) * k.xy;
+            p -= vec2(clamp(p.x, -k.z * r, k.z * r), r);
+            return length(p) * sign(p.y);
+        }
+        // The sixteen colour symbols, in a box from -1 to 1 (y up): signed distance, negative inside.
+        float symbol(int id, vec2 p)
+        {
+            if (id == 0) return length(p) - 0.78;
+            if (id == 1) return sdBox(p, vec2(0.62)) - 0.1;
+            if (id == 2) return sdTri(p - vec2(0.0, -0.12), 0.95);
+            if (id == 3) return (abs(p.x) + abs(p.y) - 0.9) * 0.7071;
+            if (id == 4) return sdStar(p * vec2(1.0, -1.0) + vec2(0.0, -0.08), 0.95, 0.45) ;
+            if (id == 5) return min(sdBox(p, vec2(0.85, 0.24)), sdBox(p, vec2(0.24, 0.85)));
+            if (id == 6) { vec2 q = vec2(p.x + p.y, p.x - p.y) * 0.7071; return min(sdBox(q, vec2(0.9, 0.22)), sdBox(q, vec2(0.22, 0.9))); }
+            if (id == 7) return abs(length(p) - 0.62) - 0.2;
+            if (id == 8) return sdHex(p.yx, 0.78);
+            if (id == 9) return sdTri(vec2(p.x, -p.y) - vec2(0.0, -0.12), 0.95);
+            if (id == 10) return min(sdBox(p - vec2(0.0, 0.38), vec2(0.82, 0.2)), sdBox(p + vec2(0.0, 0.38), vec2(0.82, 0.2)));
+            if (id == 11) return min(sdBox(p - vec2(0.38, 0.0), vec2(0.2, 0.82)), sdBox(p + vec2(0.38, 0.0), vec2(0.2, 0.82)));
+            if (id == 12) return max(length(p) - 0.85, -(length(p - vec2(0.4, 0.25)) - 0.62));
+            if (id == 13) return abs(sdBox(p, vec2(0.56))) - 0.2;
+            if (id == 14) return min(min(length(p - vec2(0.0, 0.5)), length(p - vec2(-0.5, -0.38))), length(p - vec2(0.5, -0.38))) - 0.3;
+            return min(sdSeg(p, vec2(-0.72, -0.42), vec2(0.0, 0.36)), sdSeg(p, vec2(0.0, 0.36), vec2(0.72, -0.42))) - 0.22;
+        }
 
         // A smooth bump: 1 at 0, falling to 0 at |x| = 1.
         float bump(float x) { float t = clamp(1.0 - x * x, 0.0, 1.0); return t * t; }
@@ -77,11 +129,13 @@ public static class LiquidShader
             // emptied units and is not drawn.
             float j = max(_JunctureHeight, aa);
             vec4 col = _AllColor[0];
+            int drawn = 0;
             for (int i = 0; i < 3; i++)
             {
                 if (_AllLevelPos[i] >= _LevelPos - 0.25 * j) break;
                 float b = _AllLevelPos[i] - e * round;
                 col = mix(col, _AllColor[i + 1], smoothstep(b - j, b + j, world.y));
+                drawn = i + 1;
             }
 
             // Body: darker towards the walls and the bottom, a soft highlight on the left, a glint on the right.
@@ -94,6 +148,31 @@ public static class LiquidShader
             float onTop = smoothstep(frontEdge - aa, frontEdge + aa, world.y);
             vec3 rgb = mix(body, top, onTop);
             rgb += vec3(0.22 * (0.4 + 0.6 * round)) * bump((world.y - frontEdge) / (2.4 * aa + 0.3 * eSurf));
+
+            // The colour symbol of the layer, in the middle of its band on the tube's axis: white with
+            // a dark rim, so it reads on light and dark liquids alike and moves with its layer.
+            if (_Symbols.x > 0.5)
+            {
+                int layer = 0;
+                for (int i = 0; i < 3; i++) if (i < drawn && world.y > _AllLevelPos[i]) layer = i + 1;
+                float lo = layer == 0 ? _Symbols.y : _AllLevelPos[layer - 1];
+                float hi = layer < drawn ? _AllLevelPos[layer] : _LevelPos;
+                int id = int(_AllSymbol[layer] + 0.5);
+                float size = min((hi - lo) * 0.34, _Geom.z * 0.62);
+                vec2 axisDir = vec2(_LocalToWorldX.y, _LocalToWorldY.y);
+                if (_AllSymbol[layer] >= 0.0 && size > 3.0 * aa && abs(axisDir.y) > 0.15 * length(axisDir))
+                {
+                    float yc = (lo + hi) * 0.5;
+                    float t = (yc - (_LocalToWorldY.x * _Geom.x + _LocalToWorldY.z)) / _LocalToWorldY.y;
+                    float xc = _LocalToWorldX.x * _Geom.x + _LocalToWorldX.y * t + _LocalToWorldX.z;
+                    float d = symbol(id, (world - vec2(xc, yc)) / size) * size;
+                    float rim = max(1.6 * aa, size * 0.16);
+                    float fill = 1.0 - smoothstep(-aa, aa, d);
+                    float edge = 1.0 - smoothstep(-aa, aa, d - rim);
+                    rgb = mix(rgb, col.rgb * 0.3, edge * 0.85);
+                    rgb = mix(rgb, vec3(1.0), fill * 0.94);
+                }
+            }
 
             float cut = 1.0 - smoothstep(_MaxLocalY - _Shade.x, _MaxLocalY + _Shade.x, local.y);
             float alpha = mask * inside * cut * col.a * fragColor.a;
@@ -183,6 +262,9 @@ public static class LiquidShader
         g.SetUniform(shader, "_JunctureHeight", m.GetFloat("_JunctureHeight"));
         g.SetUniform(shader, "_MaxLocalY", m.GetFloat("_MaxLocalY"));
         g.SetUniform(shader, "_Turbulence", turbulence);
+        bool symbols = LiquidSymbols.Enabled;
+        g.SetUniform(shader, "_AllSymbol", symbols ? LiquidSymbols.Of(m.GetVectorArray("_AllColor")) : LiquidSymbols.None);
+        g.SetUniform(shader, "_Symbols", new Vector4(symbols ? 1f : 0f, bounds.Y, 0f, 0f));
         var white = Color.White;
         g.DrawQuad(tex,
             new Vertex(Pixel(camera, mat, x0, y1), new Vector2(U(x0), V(y1)), white),

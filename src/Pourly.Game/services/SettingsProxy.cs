@@ -25,6 +25,8 @@ public class SettingsProxy : Proxy
         public bool sound = true;
         public bool vibrate = true;
         public bool top = true;
+        /// <summary>Colour symbols on the liquids (the colour-blind aid); off at first.</summary>
+        public bool symbols;
     }
 
     private SoundData m_soundSettingsData = new();
@@ -38,6 +40,7 @@ public class SettingsProxy : Proxy
         m_language = ReadLanguage();
         UseFontsOf(m_language);
         PanelBase.SetLanguageDelegate(GetText);
+        LiquidSymbols.Enabled = m_soundSettingsData.symbols;
         // The audio system keeps no switches of its own between runs: a player who turned music
         // or sound off must not hear them again after a restart.
         if (!m_soundSettingsData.music) AudioManager.FadeMusic(0f, 0f);
@@ -87,6 +90,18 @@ public class SettingsProxy : Proxy
             m_soundSettingsData.top = value;
             m_soundSettingsData.Save();
             SendNotification(Msg.GLOBAL__SETTINGS_TOP_CHANGE);
+        }
+    }
+
+    /// <summary>Whether every liquid layer shows its colour's symbol.</summary>
+    public bool symbols
+    {
+        get => m_soundSettingsData.symbols;
+        set
+        {
+            m_soundSettingsData.symbols = value;
+            m_soundSettingsData.Save();
+            LiquidSymbols.Enabled = value;
         }
     }
 

@@ -49,6 +49,7 @@ public static class IconGlyphs
         "video" => Video(s),
         "gift" => GiftGlyph(s),
         "cap" => CapGlyph(s),
+        "symbols" => Symbols(s),
         _ => Gfx.CirclePath(s / 2, s / 2, s * 0.4f),
     };
 
@@ -293,6 +294,14 @@ public static class IconGlyphs
 
     private static SKPath Plus(float s) =>
         Gfx.Union(Gfx.RoundRect(s * 0.14f, s * 0.4f, s * 0.72f, s * 0.2f, s * 0.08f), Gfx.RoundRect(s * 0.4f, s * 0.14f, s * 0.2f, s * 0.72f, s * 0.08f));
+
+    /// <summary>Four small shapes in a square: the colour-symbol switch.</summary>
+    private static SKPath Symbols(float s) =>
+        Gfx.Union(
+            Gfx.Union(Gfx.CirclePath(s * 0.3f, s * 0.3f, s * 0.17f), Gfx.RoundRect(s * 0.55f, s * 0.14f, s * 0.32f, s * 0.32f, s * 0.06f)),
+            Gfx.Union(
+                Gfx.Rounded(Gfx.Polygon(P(s, 0.3f, 0.54f), P(s, 0.48f, 0.86f), P(s, 0.12f, 0.86f)), s * 0.03f),
+                Gfx.Star(s * 0.71f, s * 0.71f, s * 0.19f, s * 0.08f, 5, -90, s * 0.02f)));
 
     private static SKPath Minus(float s) => Gfx.RoundRect(s * 0.14f, s * 0.4f, s * 0.72f, s * 0.2f, s * 0.08f);
 

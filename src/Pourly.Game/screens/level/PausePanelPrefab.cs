@@ -19,6 +19,7 @@ public static class PausePanelPrefab
         var vibrate = Row(list, "Vibrate", "vibrate", "settings_vibrate", 2);
         SettingsRows.AddUnavailableNote(vibrate);
         var top = Row(list, "Top", "cap", "settings_top", 3);
+        ColorSymbolsSwitch.Bind(Row(list, ColorSymbolsSwitch.ROW_NAME, ColorSymbolsSwitch.ICON, ColorSymbolsSwitch.TEXT_KEY, 4));
 
         var language = UiKit.Button(card, "LanguageBtn", ButtonStyle.Blue, new Vector2(-200, -190), new Vector2(370, 116), "settings_language", small: true);
         UiKit.ButtonIcon(language, "language");
@@ -44,10 +45,10 @@ public static class PausePanelPrefab
     /// <summary>A setting row: a glyph on a disc, the translated name and a switch (on at first).</summary>
     private static Toggle Row(GameObject list, string name, string icon, string key, int index)
     {
-        var row = Ui.Child(list, name, new Vector2(0, 202 - index * 134), new Vector2(740, 118));
+        var row = Ui.Child(list, name, new Vector2(0, 2 * SettingsRows.RowSpacing - index * SettingsRows.RowSpacing), new Vector2(740, 118));
         if (index > 0)
         {
-            var line = Ui.Child(row, "Line", new Vector2(0, 66), new Vector2(680, 3));
+            var line = Ui.Child(row, "Line", new Vector2(0, SettingsRows.RowSpacing / 2f), new Vector2(680, 3));
             var l = line.AddComponent<Image>();
             l.Color = new Color(0.24f, 0.26f, 0.44f, 0.12f);
             l.RaycastTarget = false;

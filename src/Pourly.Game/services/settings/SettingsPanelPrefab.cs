@@ -24,6 +24,7 @@ public static class SettingsPanelPrefab
         var vibrate = Row(list, "Vibrate", "vibrate", "settings_vibrate", 2);
         SettingsRows.AddUnavailableNote(vibrate);
         var top = Row(list, "Top", "cap", "settings_top", 3);
+        ColorSymbolsSwitch.Bind(Row(list, ColorSymbolsSwitch.ROW_NAME, ColorSymbolsSwitch.ICON, ColorSymbolsSwitch.TEXT_KEY, 4));
 
         var language = OneLine(UiKit.Button(card, "LanguageBtn", ButtonStyle.Blue, new Vector2(-200, -150), new Vector2(370, 116), "settings_language", small: true));
         UiKit.ButtonIcon(language, "language");
@@ -75,7 +76,7 @@ public static class SettingsPanelPrefab
 
     private static Toggle Row(GameObject list, string name, string icon, string key, int index)
     {
-        var toggle = SettingsRows.Row(list, name, icon, key, new Vector2(0, 202 - index * 134));
+        var toggle = SettingsRows.Row(list, name, icon, key, new Vector2(0, 2 * SettingsRows.RowSpacing - index * SettingsRows.RowSpacing));
         if (index > 0) SettingsRows.Divider(toggle.Transform.Parent!.GameObject, 680);
         return toggle;
     }

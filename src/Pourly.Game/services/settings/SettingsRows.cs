@@ -14,6 +14,8 @@ public static class SettingsRows
 {
     public const string UnavailableName = "Unavailable";
     public const string UnavailableKey = "settings_not_on_device";
+    /// <summary>From one row's middle to the next: five rows fill a list card 540 tall.</summary>
+    public const float RowSpacing = 104f;
 
     /// <summary>A row of a list card: a glyph on a disc, the name and a switch (on at first).</summary>
     public static Toggle Row(GameObject list, string name, string icon, string key, Vector2 at, float width = 740f)
@@ -43,7 +45,7 @@ public static class SettingsRows
     /// <summary>A thin divider line at the top of a row.</summary>
     public static void Divider(GameObject row, float width)
     {
-        var line = Ui.Child(row, "Line", new Vector2(0, 66), new Vector2(width, 3));
+        var line = Ui.Child(row, "Line", new Vector2(0, RowSpacing / 2f), new Vector2(width, 3));
         var l = line.AddComponent<Image>();
         l.Color = new Color(0.24f, 0.26f, 0.44f, 0.12f);
         l.RaycastTarget = false;
