@@ -54,6 +54,14 @@ public class RankingScenarioTests
         var rank = RankList.RankOf(row)!;
         Assert.Equal(expected + 1, rank.rankNum);
         Assert.Equal(Rank.Number(added), rank.m_selectStarCount!.Content);
+        // Every row in view rests at its place, at its size, in rank order.
+        for (int i = 0; i < 50; i++)
+        {
+            if (star.list.RowAt(i) is not { } r) continue;
+            Assert.Equal(-star.list.TileTop(i), r.RectTransform!.AnchoredPosition.Y, 1);
+            Assert.Equal(i + 1, RankList.RankOf(r)!.rankNum);
+            Assert.Equal(1f, RankList.RankOf(r)!.Transform.LocalScale.X, 2);
+        }
         // Only the rows in view exist.
         Assert.True(star.list.RowsMade < 20, $"{star.list.RowsMade} rows made for a view of about 8");
         Assert.False(Shown("VictoryPanel"));

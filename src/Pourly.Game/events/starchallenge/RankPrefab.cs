@@ -101,9 +101,11 @@ public static class RankPrefab
             // The stars a won level brings, flying in over the count.
             var fly = Ui.Child(selectStars, "flystar", new Vector2(-62, 2), new Vector2(96, 96));
             UiKit.Icon(fly, "Star", ArtAddresses.StarOn, Vector2.Zero, new Vector2(96, 96));
-            var add = UiKit.Label(fly, "AddCount", "x1", 44, Color.White, bold: true, at: new Vector2(0, 70), box: new Vector2(140, 56));
-            add.OutlineWidth = 3f;
-            add.OutlineColor = Color.Hex("#c45a00");
+            // The gain, beside the chip while the count rises.
+            var add = UiKit.Label(fly, "AddCount", "x1", 54, Color.White, bold: true, at: new Vector2(150, 0), box: new Vector2(120, 70));
+            add.MaxLines = 1;
+            add.OutlineWidth = 4f;
+            add.OutlineColor = Color.Hex("#e0590b");
             fly.SetActive(false);
         }
 

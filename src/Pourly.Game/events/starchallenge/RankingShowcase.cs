@@ -47,7 +47,7 @@ public static class RankingShowcase
         MediatorUI.Show(ScreenNames.MainPanel, true);
         yield return Frames(10);
         if (name != "start-active") MediatorUI.Show(ScreenNames.StartActivePanel, false);
-        if (challenge != null && challenge.startActive && challenge.activeStars == 0) challenge.AddStar(SampleScore(challenge));
+        if (challenge != null && challenge.startActive) challenge = SampleField(challenge);
         var main = Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel;
         switch (name)
         {
@@ -107,22 +107,34 @@ public static class RankingShowcase
         }
     }
 
-    /// <summary>A score in the middle of the field: the bot at the middle place's stars, less one.</summary>
-    private static int SampleScore(StarChallengeProxy challenge)
+    /// <summary>
+    /// A field spread from 30 stars down, two bots a star, with the player at 16 and no bot
+    /// playing while the sample shows (the record is rewritten and the proxy registered again).
+    /// </summary>
+    private static StarChallengeProxy SampleField(StarChallengeProxy challenge)
     {
-        var stars = challenge.GetAllPlayerInfo().Select(b => b.star).OrderByDescending(s => s).ToList();
-        return stars.Count == 0 ? 12 : Math.Max(1, stars[Math.Min(stars.Count - 1, 26)] - 1);
+        string key = StarChallengeProxy.NAME + StarChallengeProxy.SAVE_SUFFIX;
+        var data = StarChallengeData.Deserialize(PlayerPrefs.GetString(key));
+        if (data == null) return challenge;
+        for (int i = 0; i < data.botPlayerList.Count; i++)
+        {
+            var bot = data.botPlayerList[i];
+            bot.m_curStar = bot.m_maxStar = Math.Max(0, 30 - i / 2);
+            bot.m_nextGetStarTime = 1e7f;
+            bot.m_passTime = 0;
+            bot.m_lastGetStarTime = Pourly.Engine.Platform.GameClock.Now;
+        }
+        data.startActiveStars = data.starCount - 16;
+        data.curLevelAddStars = 0;
+        PlayerPrefs.SetString(key, data.Serialize());
+        Facade.RemoveProxy(StarChallengeProxy.NAME);
+        var fresh = new StarChallengeProxy();
+        Facade.RegisterProxy(fresh);
+        return fresh;
     }
 
-    /// <summary>Stars that lift the player past about six contestants.</summary>
-    private static int ClimbGain(StarChallengeProxy challenge)
-    {
-        var stars = challenge.GetAllPlayerInfo().Select(b => b.star).OrderByDescending(s => s).ToList();
-        int now = challenge.activeStars;
-        int place = stars.Count(s => s > now);
-        int target = stars.Count == 0 ? now + 3 : stars[Math.Max(0, place - 6)];
-        return Math.Max(1, target - now);
-    }
+    /// <summary>Three stars: past the four to six contestants of the sample field just ahead.</summary>
+    private static int ClimbGain(StarChallengeProxy challenge) => 3;
 
     /// <summary>The remote "config" value with the first <paramref name="count"/> of three sample leaders.</summary>
     public static string Leaders(int count)

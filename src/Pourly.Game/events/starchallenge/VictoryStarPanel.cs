@@ -326,29 +326,42 @@ public sealed class VictoryStarPanel : PanelBase
         AudioManager.PlaySound("rankup");
         yield return new WaitForSeconds(m_startUpTime);
 
+        // One continuous glide: the row moves up at a steady speed, each row it passes slides down
+        // into its place meanwhile, and the list follows; the places change as each pass completes.
         int steps = from - to;
         float step = steps <= 0 ? m_duration : Math.Clamp(m_maxClimbTime / steps, 0.06f, m_duration);
-        for (int i = from; i > to; i--)
+        var prt = (RectTransform)playerRow.Transform;
+        float elapsed = 0f;
+        int done = 0;
+        while (done < steps)
         {
-            var other = m_list.RowAt(i - 1);
-            (m_players[i], m_players[i - 1]) = (m_players[i - 1], m_players[i]);
-            m_list.Swap(i, i - 1);
-            m_playerSlot = i - 1;
-            float fromY = -m_list.TileTop(i), toY = -m_list.TileTop(i - 1);
-            var prt = (RectTransform)playerRow.Transform;
-            var ort = other?.RectTransform;
-            float scrollFrom = m_list.Scrolled, scrollTo = m_list.CenteredOn(i - 1);
-            bool done = false;
-            Tweens.Float(0f, 1f, step, p =>
+            yield return null;
+            elapsed += Time.DeltaTime;
+            float p = Math.Min(steps, elapsed / step);
+            while (done < steps && p >= done + 1)
             {
-                prt.AnchoredPosition = new Vector2(0f, fromY + (toY - fromY) * p);
-                if (ort != null) ort.AnchoredPosition = new Vector2(0f, toY + (fromY - toY) * p);
-                m_list.ScrollTo(scrollFrom + (scrollTo - scrollFrom) * p);
-            }).SetEase(Ease.Linear).SetTarget(this).OnComplete(() => done = true);
-            while (!done) yield return null;
-            AudioManager.PlaySound("rankchange");
-            Renumber();
+                int i = from - done;
+                var passed = m_list.RowAt(i - 1);
+                (m_players[i], m_players[i - 1]) = (m_players[i - 1], m_players[i]);
+                m_list.Swap(i, i - 1);
+                if (passed != null) m_list.Place(passed, i);
+                m_playerSlot = i - 1;
+                done++;
+                AudioManager.PlaySound("rankchange");
+                Renumber();
+            }
+            float y = -m_list.TileTop(from) + (m_list.TileTop(from) - m_list.TileTop(from - 1)) * p;
+            prt.AnchoredPosition = new Vector2(0f, y);
+            if (done < steps && m_list.RowAt(from - done - 1) is { RectTransform: { } next })
+            {
+                float f = p - done;
+                int slot = from - done - 1;
+                next.AnchoredPosition = new Vector2(0f, -m_list.TileTop(slot) - (m_list.TileTop(slot + 1) - m_list.TileTop(slot)) * f);
+            }
+            float centre = -y + m_list.TileHeight / 2f - m_list.ViewHeight / 2f;
+            m_list.ScrollTo(centre);
         }
+        m_list.Place(playerRow, to);
         yield return new WaitForSeconds(m_targetWaitTime);
         m_climbing = false;
         node.Find("Uparrow")?.GameObject.SetActive(false);
