@@ -83,12 +83,7 @@ public static class EditProfilePanelPrefab
 
     private static GameObject Grid(GameObject viewport, string name)
     {
-        var content = Ui.Child(viewport, name);
-        var crt = content.RectTransform!;
-        crt.AnchorMin = new Vector2(0, 1);
-        crt.AnchorMax = new Vector2(1, 1);
-        crt.Pivot = new Vector2(0.5f, 1);
-        crt.SizeDelta = Vector2.Zero;
+        var content = UiKitScreens.TopAnchored(viewport, name);
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(170, 170);
         grid.Spacing = new Vector2(18, 18);

@@ -14,12 +14,7 @@ public static class RewardGetPanelPrefab
         UiKit.Dim(root, 0.72f);
         var content = Ui.Child(root, "Root", Vector2.Zero, new Vector2(1080, 1400));
         RewardPrefabParts.Rays(content, new Vector2(0, 60), 1100, 0.35f);
-        var ribbon = Ui.Child(content, "Title", new Vector2(0, 430), new Vector2(820, 180));
-        UiKit.Card(ribbon, ArtAddresses.Ribbon).RaycastTarget = false;
-        var title = UiKit.Translated(ribbon, "Text", "reward_get_title", 68, Color.White, bold: true);
-        title.RectTransform.Stretch(120, 40, 120, 30);
-        title.OutlineWidth = 3.5f;
-        title.OutlineColor = new Color(0.55f, 0.18f, 0.05f, 0.65f);
+        UiKitScreens.RibbonTitle(content, "reward_get_title", new Vector2(0, 430), new Vector2(820, 180));
 
         var lay1 = RewardPrefabParts.Row(content, "Lay1", new Vector2(0, 150));
         var lay2 = RewardPrefabParts.Row(content, "Lay2", new Vector2(0, -140));

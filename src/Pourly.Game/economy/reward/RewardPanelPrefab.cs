@@ -17,19 +17,9 @@ public static class RewardPanelPrefab
         ScreenLayers.Put(root, ScreenLayers.Reward);
         root.AddComponent<CanvasGroup>();
         var bg = UiKit.Background(root);
-        var shade = Ui.Child(root, "Shade");
-        shade.RectTransform!.Stretch();
-        var shadeImage = shade.AddComponent<Image>();
-        shadeImage.Color = new Color(0.06f, 0.08f, 0.26f, 0.62f);
-        shadeImage.GradientBottom = new Color(0.06f, 0.08f, 0.26f, 0.4f);
-        shadeImage.RaycastTarget = true;
+        UiKitScreens.NightShade(root, 0.62f);
 
-        var top = Ui.Child(root, "Top");
-        var trt = top.RectTransform!;
-        trt.AnchorMin = new Vector2(0, 1);
-        trt.AnchorMax = new Vector2(1, 1);
-        trt.Pivot = new Vector2(0.5f, 1);
-        trt.SizeDelta = new Vector2(0, 200);
+        var top = UiKitScreens.TopBar(root);
         var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(top, new Vector2(330, 0));
 
         var content = Ui.Child(root, "Root", Vector2.Zero, new Vector2(1080, 1600));
@@ -41,12 +31,12 @@ public static class RewardPanelPrefab
             .Scale(1f, 1.05f, 0.9f, Ease.InOutSine)
             .Scale(1.05f, 1f, 0.9f, Ease.InOutSine, 0.9f);
         chest.GameObject.GetComponent<Animator>()!.Play("Bob");
-        Title(box, "reward_title");
+        UiKitScreens.RibbonTitle(box, "reward_title", new Vector2(0, -265), new Vector2(820, 180));
 
         var gift = Ui.Child(content, "Gift", new Vector2(0, 470), new Vector2(520, 520));
         var giftBottom = UiKit.Icon(gift, "Bottom", ArtAddresses.GiftBottom(1), new Vector2(0, -40), new Vector2(448, 304));
         var giftTop = UiKit.Icon(gift, "Top", ArtAddresses.GiftTop(1), new Vector2(0, 196), new Vector2(448, 240));
-        Title(gift, "reward_gift_title");
+        UiKitScreens.RibbonTitle(gift, "reward_gift_title", new Vector2(0, -265), new Vector2(820, 180));
 
         var reward = Ui.Child(content, "Reward", new Vector2(0, -150), new Vector2(1000, 560));
         var lay1 = RewardPrefabParts.Row(reward, "Lay1", new Vector2(0, 140));
@@ -103,15 +93,5 @@ public static class RewardPanelPrefab
         panel.m_RewardUpText = up;
         panel.m_reward = reward;
         return root;
-    }
-
-    private static void Title(GameObject parent, string key)
-    {
-        var ribbon = Ui.Child(parent, "Title", new Vector2(0, -265), new Vector2(820, 180));
-        UiKit.Card(ribbon, ArtAddresses.Ribbon).RaycastTarget = false;
-        var title = UiKit.Translated(ribbon, "Text", key, 68, Color.White, bold: true);
-        title.RectTransform.Stretch(120, 40, 120, 30);
-        title.OutlineWidth = 3.5f;
-        title.OutlineColor = new Color(0.55f, 0.18f, 0.05f, 0.65f);
     }
 }

@@ -17,50 +17,20 @@ public static class ShopPanelPrefab
     {
         var root = UiKit.Screen(ShopPanel.NAME);
         var bg = UiKit.Background(root);
-        var shade = Ui.Child(root, "Shade");
-        shade.RectTransform!.Stretch();
-        var s = shade.AddComponent<Image>();
-        s.Color = new Color(0.1f, 0.14f, 0.4f, 0.2f);
-        s.GradientBottom = new Color(0.1f, 0.14f, 0.4f, 0.45f);
-        s.RaycastTarget = true;
+        UiKitScreens.TabShade(root);
 
-        var list = Ui.Child(root, "List");
-        list.RectTransform!.Stretch(0, HomePanelPrefab.TAB_BAR_ROOM - 10, 0, 250);
-        list.AddComponent<VelmoProject.Core.UI.RaycastOnly>();
-        var viewport = Ui.Child(list, "Viewport");
-        viewport.RectTransform!.Stretch();
-        viewport.AddComponent<RectMask>();
-        var content = Ui.Child(viewport, "Content");
+        var (scroll, _, content) = UiKitScreens.ScrollList(root, "List", 0, HomePanelPrefab.TAB_BAR_ROOM - 10, 0, 250);
         var crt = content.RectTransform!;
-        crt.AnchorMin = new Vector2(0, 1);
-        crt.AnchorMax = new Vector2(1, 1);
-        crt.Pivot = new Vector2(0.5f, 1);
-        crt.SizeDelta = Vector2.Zero;
         var column = content.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 28f;
         column.Padding = new Padding(0, 0, 24, 40);
         column.ChildAlignment = TextAnchor.UpperCenter;
         column.FitToContents = true;
-        var scroll = list.AddComponent<ScrollRect>();
-        scroll.Content = crt;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = false;
 
         var free = FreeRow(content);
 
-        var top = Ui.Child(root, "Top");
-        var trt = top.RectTransform!;
-        trt.AnchorMin = new Vector2(0, 1);
-        trt.AnchorMax = new Vector2(1, 1);
-        trt.Pivot = new Vector2(0.5f, 1);
-        trt.SizeDelta = new Vector2(0, 250);
-        var header = Ui.Child(top, "Header", new Vector2(-150, -30), new Vector2(540, 140));
-        UiKit.Card(header, ArtAddresses.PanelHeader).RaycastTarget = false;
-        UiKit.Icon(header, "Icon", ArtAddresses.Icon("shop"), new Vector2(-196, 6), new Vector2(92, 92));
-        var title = UiKit.Translated(header, "Title", "shop_title", 64, UiKit.TitleColor, bold: true);
-        title.RectTransform.Stretch(110, 22, 60, 12);
-        title.OutlineWidth = 3f;
-        title.OutlineColor = UiKit.TitleOutline;
+        var top = UiKitScreens.TopBar(root, 250);
+        UiKitScreens.HeaderCard(top, "shop", "shop_title", new Vector2(-150, -30), 540);
         var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(top, new Vector2(350, -30));
         var close = UiKit.IconButton(top, "CloseBtn", "back", new Vector2(-448, -30), 120, ArtAddresses.RoundButtonBlue);
         close.GameObject.SetActive(false);

@@ -21,22 +21,12 @@ public static class SpinPanelPrefab
         root.AddComponent<CanvasGroup>();
         UiKit.Dim(root, 0.78f);
 
-        var top = Ui.Child(root, "Top");
-        var trt = top.RectTransform!;
-        trt.AnchorMin = new Vector2(0, 1);
-        trt.AnchorMax = new Vector2(1, 1);
-        trt.Pivot = new Vector2(0.5f, 1);
-        trt.SizeDelta = new Vector2(0, 200);
+        var top = UiKitScreens.TopBar(root);
         // Over the home screen's gold counter, which the coins of a won slot fly into.
         var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(top, new Vector2(-150, 0));
 
         var content = Ui.Child(root, "Root", Vector2.Zero, new Vector2(1080, 1600));
-        var ribbon = Ui.Child(content, "Title", new Vector2(0, 690), new Vector2(760, 170));
-        UiKit.Card(ribbon, ArtAddresses.Ribbon).RaycastTarget = false;
-        var title = UiKit.Translated(ribbon, "Text", "spin_title", 64, Color.White, bold: true);
-        title.RectTransform.Stretch(110, 36, 110, 28);
-        title.OutlineWidth = 3.5f;
-        title.OutlineColor = new Color(0.55f, 0.18f, 0.05f, 0.65f);
+        UiKitScreens.RibbonTitle(content, "spin_title", new Vector2(0, 690), new Vector2(760, 170), 64);
         var close = Ui.Child(content, "CloseBtn", new Vector2(450, 690), new Vector2(110, 110));
         var closeImage = close.AddComponent<Image>();
         closeImage.Sprite = UiSprites.Get(ArtAddresses.Close);

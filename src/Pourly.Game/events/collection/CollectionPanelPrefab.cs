@@ -18,39 +18,16 @@ public static class CollectionPanelPrefab
     {
         var root = UiKit.Screen(CollectionPanel.NAME);
         var bg = UiKit.Background(root);
-        var shade = Ui.Child(root, "Shade");
-        shade.RectTransform!.Stretch();
-        var s = shade.AddComponent<Image>();
-        s.Color = new Color(0.1f, 0.14f, 0.4f, 0.25f);
-        s.GradientBottom = new Color(0.1f, 0.14f, 0.4f, 0.5f);
-        s.RaycastTarget = true;
+        UiKitScreens.TabShade(root, 0.25f);
 
-        var list = Ui.Child(root, "List");
-        list.RectTransform!.Stretch(30, HomePanelPrefab.TAB_BAR_ROOM - 10, 30, 400);
-        list.AddComponent<RaycastOnly>();
-        var viewport = Ui.Child(list, "Viewport");
-        viewport.RectTransform!.Stretch();
-        viewport.AddComponent<RectMask>();
+        var (scroll, viewport, placeholder) = UiKitScreens.ScrollList(root, "List", 30, HomePanelPrefab.TAB_BAR_ROOM - 10, 30, 400);
+        GameObject.DestroyImmediate(placeholder);
         var tubes = Grid(viewport, "TubeContent", TubeCell);
         var themes = Grid(viewport, "ThemeContent", ThemeCell);
-        var scroll = list.AddComponent<ScrollRect>();
         scroll.Content = tubes.RectTransform;
-        scroll.Viewport = viewport.RectTransform;
-        scroll.Horizontal = false;
 
-        var top = Ui.Child(root, "Top");
-        var trt = top.RectTransform!;
-        trt.AnchorMin = new Vector2(0, 1);
-        trt.AnchorMax = new Vector2(1, 1);
-        trt.Pivot = new Vector2(0.5f, 1);
-        trt.SizeDelta = new Vector2(0, 400);
-        var header = Ui.Child(top, "Header", new Vector2(0, -30), new Vector2(700, 140));
-        UiKit.Card(header, ArtAddresses.PanelHeader).RaycastTarget = false;
-        UiKit.Icon(header, "Icon", ArtAddresses.Icon("collection"), new Vector2(-270, 6), new Vector2(92, 92));
-        var title = UiKit.Translated(header, "Title", "collection_title", 64, UiKit.TitleColor, bold: true);
-        title.RectTransform.Stretch(120, 22, 120, 12);
-        title.OutlineWidth = 3f;
-        title.OutlineColor = UiKit.TitleOutline;
+        var top = UiKitScreens.TopBar(root, 400);
+        UiKitScreens.HeaderCard(top, "collection", "collection_title", new Vector2(0, -30), 700);
         var tubeBtn = Tab(top, "TubeBtn", "collection_tubes", "tube_tab", new Vector2(-230, -200));
         var themeBtn = Tab(top, "ThemeBtn", "collection_themes", "theme_tab", new Vector2(230, -200));
 
@@ -84,12 +61,7 @@ public static class CollectionPanelPrefab
 
     private static GameObject Grid(GameObject viewport, string name, Vector2 cell)
     {
-        var content = Ui.Child(viewport, name);
-        var crt = content.RectTransform!;
-        crt.AnchorMin = new Vector2(0, 1);
-        crt.AnchorMax = new Vector2(1, 1);
-        crt.Pivot = new Vector2(0.5f, 1);
-        crt.SizeDelta = Vector2.Zero;
+        var content = UiKitScreens.TopAnchored(viewport, name);
         var grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = cell;
         grid.Spacing = new Vector2(20, 26);

@@ -16,20 +16,10 @@ public static class VictoryPanelPrefab
         var root = UiKit.Screen(VictoryPanel.NAME);
         root.AddComponent<CanvasGroup>();
         var bg = UiKit.Background(root);
-        var shade = Ui.Child(root, "Shade");
-        shade.RectTransform!.Stretch();
-        var shadeImage = shade.AddComponent<Image>();
-        shadeImage.Color = new Color(0.06f, 0.08f, 0.26f, 0.55f);
-        shadeImage.GradientBottom = new Color(0.06f, 0.08f, 0.26f, 0.35f);
-        // The screen covers the board: presses stop here.
-        shadeImage.RaycastTarget = true;
+        // The screen covers the board: presses stop at its shade.
+        UiKitScreens.Shade(root, new Color(0.06f, 0.08f, 0.26f, 0.55f), new Color(0.06f, 0.08f, 0.26f, 0.35f));
 
-        var top = Ui.Child(root, "Top");
-        var trt = top.RectTransform!;
-        trt.AnchorMin = new Vector2(0, 1);
-        trt.AnchorMax = new Vector2(1, 1);
-        trt.Pivot = new Vector2(0.5f, 1);
-        trt.SizeDelta = new Vector2(0, 200);
+        var top = UiKitScreens.TopBar(root);
         var home = UiKit.IconButton(top, "HomeBtn", "home", new Vector2(-424, 0), 128, ArtAddresses.RoundButtonGreen);
         var back = UiKit.IconButton(top, "BackBtn", "back", new Vector2(-424, 0), 128, ArtAddresses.RoundButtonBlue);
         back.GameObject.SetActive(false);
@@ -52,12 +42,7 @@ public static class VictoryPanelPrefab
             float size = middle ? 200 : 160;
             stars[i] = UiKit.Icon(content, "Star" + i, ArtAddresses.StarOn, new Vector2((i - 1) * 190, middle ? 640 : 600), new Vector2(size, size));
         }
-        var ribbon = Ui.Child(content, "Title", new Vector2(0, 440), new Vector2(860, 190));
-        UiKit.Card(ribbon, ArtAddresses.Ribbon).RaycastTarget = false;
-        var title = UiKit.Translated(ribbon, "Text", "victory_title", 72, Color.White, bold: true);
-        title.RectTransform.Stretch(120, 40, 120, 30);
-        title.OutlineWidth = 3.5f;
-        title.OutlineColor = new Color(0.55f, 0.18f, 0.05f, 0.65f);
+        UiKitScreens.RibbonTitle(content, "victory_title", new Vector2(0, 440), new Vector2(860, 190), 72);
 
         var moves = UiKit.Label(content, "Moves", "", 64, Color.White, bold: true, at: new Vector2(0, 290), box: new Vector2(900, 90));
         moves.OutlineWidth = 3.5f;
