@@ -68,9 +68,9 @@ public static class StarChallengePanelPrefab
         var overlay = Ui.Child(root, "Tutorials");
         overlay.RectTransform!.Stretch();
         UiKit.Dim(overlay, 0.7f);
-        main = Ui.Child(overlay, "tutorials", Vector2.Zero, new Vector2(900, 1000));
+        main = Ui.Child(overlay, "tutorials", Vector2.Zero, new Vector2(900, 900));
         UiKit.Card(main, ArtAddresses.Panel);
-        var header = Ui.Child(main, "Header", new Vector2(0, 480), new Vector2(700, 130));
+        var header = Ui.Child(main, "Header", new Vector2(0, 430), new Vector2(700, 130));
         UiKit.Card(header, ArtAddresses.PanelHeader);
         var title = UiKit.Translated(header, "Title", "star_challenge_rules", 58, UiKit.TitleColor, bold: true);
         title.RectTransform.Stretch(40, 20, 40, 16);
@@ -86,7 +86,7 @@ public static class StarChallengePanelPrefab
         ];
         for (int i = 0; i < steps.Length; i++)
         {
-            float y = 220 - i * 250;
+            float y = 200 - i * 245;
             var step = Ui.Child(main, "Step" + (i + 1), new Vector2(0, y), new Vector2(800, 220));
             UiKit.Card(step, ArtAddresses.CardInset).RaycastTarget = false;
             var disc = UiKit.Icon(step, "Disc", steps[i].Disc, new Vector2(-300, 0), new Vector2(150, 150));
