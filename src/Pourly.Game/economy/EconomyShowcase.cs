@@ -9,7 +9,7 @@ using VelmoProject.MVC;
 /// <summary>The reward screens, the lucky wheel and the shop with sample content, for --show-screen.</summary>
 public static class EconomyShowcase
 {
-    public static readonly string[] Names = ["reward-box", "reward-gift", "reward-get", "gold-get", "spin", "spin-turning", "shop-packages", "remove-ads", "collection", "collection-themes", "new-tube", "new-theme", "profile", "profile-frames", "name"];
+    public static readonly string[] Names = ["reward-box", "reward-gift", "reward-get", "gold-get", "spin", "spin-turning", "shop-packages", "remove-ads", "collection", "collection-themes", "collection-all", "collection-themes-all", "new-tube", "new-theme", "profile", "profile-frames", "name"];
 
     public static bool IsKnown(string name) => Names.Contains(name) || LookPair(name) != null;
 
@@ -84,6 +84,24 @@ public static class EconomyShowcase
                 for (int i = 0; i < 20; i++) yield return null;
                 if (UiQuery.Find("ShopPanel/List")?.GetComponent<ScrollRect>() is { } scroll) scroll.VerticalNormalizedPosition = 0f;
                 break;
+            case "collection-all":
+            case "collection-themes-all":
+            {
+                // Everything obtained: all eight skins and themes side by side.
+                Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.JumpLevel(300);
+                var collection = Facade.RetrieveProxy<CollectionProxy>(CollectionProxy.NAME);
+                for (int i = 0; i < 8; i++) { collection?.AddTubeUnLock(i); collection?.AddThemeUnLock(i); }
+                Send(Msg.LEVEL__LEAVE_LEVEL_REQUEST, true);
+                for (int i = 0; i < 30; i++) yield return null;
+                MediatorUI.Show(ScreenNames.MainPanel, true);
+                for (int i = 0; i < 10; i++) yield return null;
+                (Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel)?.OnClickSub(3);
+                for (int i = 0; i < 10; i++) yield return null;
+                // The star race opens its first-time offer past its unlock level: out of the way.
+                MediatorUI.Unload(ScreenNames.StartActivePanel);
+                if (name == "collection-themes-all") UiQuery.Find("CollectionPanel/Top/ThemeBtn")?.GetComponent<Button>()?.Click();
+                break;
+            }
             case "collection":
             case "collection-themes":
             {

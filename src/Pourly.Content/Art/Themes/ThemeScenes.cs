@@ -266,23 +266,24 @@ public static class ThemeScenes
 
     private static SKColor Space(SKCanvas c, float w, float h, ArtRandom rnd, bool calm)
     {
-        SceneKit.Sky(c, w, h, new[] { Gfx.Rgb(0x120935), Gfx.Rgb(0x261260), Gfx.Rgb(0x3F1C7A), Gfx.Rgb(0x5A2A8C) });
-        Gfx.Glow(c, w * 0.8f, h * 0.3f, w * 0.7f, Gfx.Rgba(0xFF5FB4, 70), 0f);
-        Gfx.Glow(c, w * 0.15f, h * 0.6f, w * 0.8f, Gfx.Rgba(0x4FB8FF, 60), 0f);
+        // Deep blue-black with teal and rose nebulae, so it stays apart from the violet night city.
+        SceneKit.Sky(c, w, h, new[] { Gfx.Rgb(0x03081C), Gfx.Rgb(0x06122C), Gfx.Rgb(0x0A2230), Gfx.Rgb(0x123A5A) }, new[] { 0f, 0.4f, 0.75f, 1f });
+        Gfx.Glow(c, w * 0.85f, h * 0.28f, w * 0.7f, Gfx.Rgba(0xFF5FA0, 60), 0f);
+        Gfx.Glow(c, w * 0.12f, h * 0.58f, w * 0.85f, Gfx.Rgba(0x2FE0D0, 50), 0f);
         SceneKit.Stars(c, w, h, calm ? 120 : 320, rnd, 3.2f);
         Planet(c, w * 0.26f, h * 0.17f, w * 0.13f, Gfx.Rgb(0xFFB86B), Gfx.Rgb(0xE0706A), true);
         Planet(c, w * 0.84f, h * 0.58f, w * 0.05f, Gfx.Rgb(0x7FE0FF), Gfx.Rgb(0x3F7FE0), false);
         if (!calm) Planet(c, w * 0.12f, h * 0.47f, w * 0.025f, Gfx.Rgb(0xB8FFB0), Gfx.Rgb(0x4FB86B), false);
         // The surface of a small moon at the bottom, with craters.
         using var ground = SceneKit.Ridge(w, h, h * 0.88f, h * 0.02f, 0.7f, rnd, false);
-        Gfx.Fill(c, ground, Gfx.Vertical(h * 0.86f, h, Gfx.Rgb(0x9A8AD8), Gfx.Rgb(0x5E4FA8)));
+        Gfx.Fill(c, ground, Gfx.Vertical(h * 0.86f, h, Gfx.Rgb(0x9FB4D8), Gfx.Rgb(0x5A6FA0)));
         for (int i = 0; i < 7; i++)
         {
             float x = rnd.Value * w, y = rnd.Range(0.91f, 0.98f) * h, r = rnd.Range(20, 50);
             using var crater = Gfx.Oval(x, y, r, r * 0.35f);
-            Gfx.Fill(c, crater, Gfx.Vertical(y - r * 0.35f, y + r * 0.35f, Gfx.Rgb(0x5E4FA8), Gfx.Rgb(0x8E7ED0)));
+            Gfx.Fill(c, crater, Gfx.Vertical(y - r * 0.35f, y + r * 0.35f, Gfx.Rgb(0x5A6FA0), Gfx.Rgb(0x8CA0C8)));
         }
-        return Gfx.Rgb(0x2E1A66);
+        return Gfx.Rgb(0x06101E);
     }
 
     private static void Planet(SKCanvas c, float x, float y, float r, SKColor light, SKColor dark, bool ring)

@@ -373,14 +373,15 @@ public static class TubeDrawing
 
     /// <summary>
     /// The small picture of a skin for the collection and the victory bar: the whole tube
-    /// with four sample colours, fitted into the picture.
+    /// with four sample colours and its cap on (a finished tube), fitted into the picture.
     /// </summary>
     public static void Small(ArtContext a, TubeStyle s)
     {
         var c = a.Canvas; var g = s.Shape;
-        float scale = Math.Min(a.Width / g.Width, a.Height / (g.Height + 20f));
+        float top = g.MouthY - TubeSkinInfo.CapSeatFromTop, bottom = g.Height + 4f;
+        float scale = Math.Min(a.Width / g.Width, a.Height / (bottom - top));
         c.Save();
-        c.Translate((a.Width - g.Width * scale) / 2f, (a.Height - (g.Height - 20f) * scale) / 2f);
+        c.Translate((a.Width - g.Width * scale) / 2f, (a.Height - (bottom - top) * scale) / 2f - top * scale);
         c.Scale(scale);
         using (var shade = Gfx.Oval(g.Width / 2f, g.BodyBottom + g.Foot + 4, 60, 10))
             Gfx.Fill(c, shade, Gfx.Radial(g.Width / 2f, g.BodyBottom + g.Foot + 4, 60, new[] { new SKColor(20, 30, 70, 80), new SKColor(20, 30, 70, 0) }));
@@ -390,6 +391,8 @@ public static class TubeDrawing
         Front(ctx, s);
         Rim(ctx, s);
         Shine(ctx, s);
+        c.Translate((g.Width - TubeSkinInfo.CapWidth) / 2f, g.MouthY - TubeSkinInfo.CapSeatFromTop);
+        Cap(new ArtContext(c, TubeSkinInfo.CapWidth, TubeSkinInfo.CapHeight, a.Random), s);
         c.Restore();
     }
 

@@ -105,6 +105,8 @@ public static class CollectionPanelPrefab
         hit.Color = Color.Clear;
         var select = go.AddComponent<Button>();
         select.TargetGraphic = hit;
+        // The hit box stays clear: a tint would paint it white as a square behind the rounded card.
+        select.UseColorTint = false;
 
         var normal = Ui.Child(go, "BgNormal");
         normal.RectTransform!.Stretch();
