@@ -22,6 +22,7 @@ public static class Program
                                                      makes the shipped CJK font subsets (every character of the
                                                      language and names tables and a common set) with hb-subset
                                                      or pyftsubset from the installed Noto Sans CJK
+          Pourly.LevelForge icon DIR                 writes the program's icon as DIR/pourly.png and pourly.ico
         BOARD is a level file's first line, e.g. "1122;2211;____|____"; positions count the first row
         left to right, then the second row.
         """;
@@ -48,7 +49,8 @@ public static class Program
                 "generate" => GenerateCommand.Run(rest, Console.Out),
                 "verify" => VerifyCommand.Run(rest, Console.Out),
                 "fonts" => FontsCommand.Run(rest, Console.Out),
-                _ => throw new ForgeException($"unknown command \"{args[0]}\"; use hint, solve, generate, verify or fonts"),
+                "icon" => IconCommand.Run(rest, Console.Out),
+                _ => throw new ForgeException($"unknown command \"{args[0]}\"; use hint, solve, generate, verify, fonts or icon"),
             };
         }
         catch (ForgeException e)

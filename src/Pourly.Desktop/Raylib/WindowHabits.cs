@@ -32,6 +32,7 @@ public sealed class WindowHabits
     /// <summary>Opens the window as the last run left it (unless the command line named a size).</summary>
     public void Restore(bool sizeGiven)
     {
+        SetIcon();
         if (!sizeGiven)
         {
             int w = _prefs.GetInt(WIDTH_KEY, 0), h = _prefs.GetInt(HEIGHT_KEY, 0);
@@ -51,6 +52,17 @@ public sealed class WindowHabits
             if (_prefs.GetInt(FULL_SCREEN_KEY, 0) == 1) Toggle();
         }
         Remember();
+    }
+
+    /// <summary>The window's icon, from Icon/pourly.png beside the program (none when it is missing).</summary>
+    private static void SetIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "Icon", "pourly.png");
+        if (!File.Exists(path)) return;
+        var image = RL.LoadImage(path);
+        if (image.Width <= 0) return;
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     /// <summary>After each frame: the full-screen keys, and the window's state kept when it changed.</summary>
