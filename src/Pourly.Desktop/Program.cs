@@ -157,7 +157,7 @@ public static class Program
                 Pourly.Engine.Routines.RoutineScheduler.StartUnowned(tour.Run());
             }
             bool minimized = false, focused = true;
-            var idle = new IdleWait();
+            var idle = new IdleWait { KeepPace = options.Autoplay != null || tour != null };
             double stepped = idle.Now - 1.0 / 60.0;
             for (int frame = 0; !RL.WindowShouldClose() && !host.QuitRequested; frame++)
             {

@@ -17,6 +17,10 @@ public sealed class ArtAssetProvider : IAssetProvider
 {
     private readonly ConcurrentDictionary<string, Task<PixelImage>> _inFlight = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Task<PixelImage>> _prefetched = new(StringComparer.Ordinal);
+    private long _prefetchedAt;
+
+    /// <summary>How long prefetched pixels wait for their first request.</summary>
+    public static readonly TimeSpan PrefetchKeep = TimeSpan.FromSeconds(20);
     private int _drawCount;
 
     public ArtAssetProvider(string cacheFolder)
@@ -100,11 +104,13 @@ public sealed class ArtAssetProvider : IAssetProvider
     /// Starts making the pixels of every picture the filter picks, on worker threads, the biggest
     /// first, and returns at once: read from the cache, or drawn and stored. The first request for
     /// each of them then takes its pixels from there, so a start that asks for its screens'
-    /// pictures one by one finds them made on every core instead of one after another. Returns
+    /// pictures one by one finds them made on every core instead of one after another. Pixels
+    /// nobody asked for within <see cref="PrefetchKeep"/> are let go at the next request. Returns
     /// how many were started.
     /// </summary>
     public int Prefetch(Func<ArtAsset, bool> filter)
     {
+        _prefetchedAt = Stopwatch.GetTimestamp();
         int started = 0;
         foreach (var asset in ArtLibrary.All.Where(filter).OrderByDescending(a => a.PixelBytes))
         {
@@ -118,6 +124,7 @@ public sealed class ArtAssetProvider : IAssetProvider
     private Task<PixelImage> PixelsAsync(ArtAsset asset)
     {
         if (_prefetched.TryRemove(asset.Address, out var made)) return made;
+        if (!_prefetched.IsEmpty && Stopwatch.GetElapsedTime(_prefetchedAt) > PrefetchKeep) _prefetched.Clear();
         var task = _inFlight.GetOrAdd(asset.Address, _ => Task.Run(() => Produce(asset)));
         if (task.IsCompleted) _inFlight.TryRemove(new KeyValuePair<string, Task<PixelImage>>(asset.Address, task));
         else task.ContinueWith(t => _inFlight.TryRemove(new KeyValuePair<string, Task<PixelImage>>(asset.Address, t)), TaskScheduler.Default);

@@ -30,6 +30,9 @@ internal sealed class IdleWait
     private double _gaveBackAt = double.NegativeInfinity;
     private bool _focused = true;
 
+    /// <summary>Steps at the full frame rate even on a still screen (autoplay and the tour press no real keys, so nothing would wake the loop).</summary>
+    public bool KeepPace { get; init; }
+
     /// <summary>Seconds on the loop's clock.</summary>
     public double Now => _clock.Elapsed.TotalSeconds;
 
@@ -39,7 +42,7 @@ internal sealed class IdleWait
         if (RL.IsWindowResized()) host.RequestRedraw();
         if (host.LastFrameDrawn) { _stillFrames = 0; return; }
         _stillFrames++;
-        double interval = _stillFrames > StillFramesBeforeSlowing && !host.IsBusy ? StillInterval : fps > 0 ? 1.0 / fps : 0.0;
+        double interval = _stillFrames > StillFramesBeforeSlowing && !host.IsBusy && !KeepPace ? StillInterval : fps > 0 ? 1.0 / fps : 0.0;
         if (RL.IsWindowMinimized()) interval = 0.25;
         if (_stillFrames > StillFramesBeforeSlowing) GiveBackMemory();
         double due = stepStarted + interval;

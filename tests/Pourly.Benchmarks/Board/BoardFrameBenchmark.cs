@@ -11,7 +11,8 @@ namespace Pourly.Benchmarks.Board;
 /// level) on the level background, pouring by themselves with four pours in flight whenever
 /// four can be found, drawn through raylib at 1080 × 1920 (run it under Xvfb for the software
 /// renderer). Prints frame-time percentiles over the measured frames, the bytes allocated per
-/// frame, and how many frames allocated nothing. Options: frames (default 1200), width, height.
+/// frame, and how many frames allocated nothing, apart and among the frames in which no pour
+/// started (BOARD_BENCH_TRACE=1 lists those that allocate). Options: frames (default 1200), width, height.
 /// </summary>
 public static class BoardFrameBenchmark
 {
@@ -89,6 +90,7 @@ public static class BoardFrameBenchmark
         double update = 0, passes = 0, swap = 0;
         var times = new double[frames];
         var bytes = new long[frames];
+        var started = new bool[frames];
         int[] inFlight = new int[5];
         int startsBefore = demo.poursStarted;
         var sw = new Stopwatch();
@@ -97,6 +99,7 @@ public static class BoardFrameBenchmark
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int startsAtFrame = demo.poursStarted, flightAtFrame = demo.inFlight;
             sw.Restart();
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1f / 60f);
@@ -106,6 +109,9 @@ public static class BoardFrameBenchmark
             passes += Stopwatch.GetElapsedTime(first.At, last.At).TotalMilliseconds;
             swap += Stopwatch.GetElapsedTime(last.At, t3).TotalMilliseconds;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            started[i] = demo.poursStarted != startsAtFrame;
+            if (bytes[i] != 0 && !started[i] && Environment.GetEnvironmentVariable("BOARD_BENCH_TRACE") != null)
+                Console.WriteLine($"  frame {i}: {bytes[i]} bytes, in flight {flightAtFrame} -> {demo.inFlight}");
             inFlight[Math.Clamp(demo.inFlight, 0, 4)]++;
         }
         int starts = demo.poursStarted - startsBefore;
@@ -115,11 +121,14 @@ public static class BoardFrameBenchmark
         double P(double q) => sorted[Math.Min(frames - 1, (int)(frames * q))];
         long total = bytes.Sum();
         int clean = bytes.Count(b => b == 0);
+        int steadyAllocating = Enumerable.Range(0, frames).Count(i => bytes[i] != 0 && !started[i]);
+        long steadyBytes = Enumerable.Range(0, frames).Where(i => !started[i]).Sum(i => bytes[i]);
         var (vx, vy, vw, vh) = graphics.Viewport;
         Console.WriteLine($"board frame: {demo.tubes.Count} tubes in two rows, viewport {vw}x{vh}, {frames} frames, {starts} pours started");
         Console.WriteLine($"  pours in flight: 4 in {inFlight[4] * 100.0 / frames:0}% of frames, 3 in {inFlight[3] * 100.0 / frames:0}%, fewer in {(inFlight[0] + inFlight[1] + inFlight[2]) * 100.0 / frames:0}%");
         Console.WriteLine($"  frame time: mean {times.Average():0.00} ms, p50 {P(0.5):0.00}, p90 {P(0.9):0.00}, p99 {P(0.99):0.00}, max {sorted[^1]:0.00} ms (goal: p99 under 16 ms)");
         Console.WriteLine($"  allocated: {total / (double)frames:0.0} bytes per frame on average, {clean * 100.0 / frames:0.0}% of frames allocate nothing, {(starts > 0 ? total / (double)starts : 0):0} bytes per pour started (goal: 0 in steady frames)");
+        Console.WriteLine($"  steady frames (no pour started): {steadyAllocating} of {frames - started.Count(x => x)} allocate, {steadyBytes} bytes in all; frames with a pour start: {started.Count(x => x)}");
         Console.WriteLine($"  processor time: {cpu:0.0} ms a frame over all threads (the software renderer's included); machine load average {load:0.0} on {Environment.ProcessorCount} processors");
         Console.WriteLine($"  split: update {update / frames:0.00} ms, drawing submitted {passes / frames:0.00} ms, finishing the frame (flush, swap) {swap / frames:0.00} ms");
         var cam = BoardScene.FindCamera()!;

@@ -3,7 +3,7 @@ namespace Pourly.Benchmarks.Window;
 /// <summary>
 /// The game in the real window on a level with nothing moving: after a warm-up start (a first run
 /// to level 1 that makes the caches and is left running until it goes quiet), the game starts
-/// again on level 15 (the "level" sample screen: a real level, no tutorial), waits two seconds,
+/// again as a first run with those caches and goes on to level 15 (the "level" sample screen: a real level, no tutorial), waits two seconds,
 /// then is left still for ten seconds; prints the processor time per second of wall time, over
 /// all threads (the software renderer's included). Options: seconds (default 10), width, height,
 /// sample screen (default level).
@@ -23,6 +23,12 @@ public static class IdleBenchmark
             {
                 if (warm.WaitPlayable(120) < 0) { Console.Error.WriteLine("idle: level 1 did not become playable"); return 1; }
                 warm.WaitQuiet(90);
+            }
+            // A first run again (the caches kept): the sample level follows level 1 as on a new machine.
+            foreach (string entry in Directory.EnumerateFileSystemEntries(data))
+            {
+                if (Path.GetFileName(entry) == "cache") continue;
+                if (Directory.Exists(entry)) Directory.Delete(entry, true); else File.Delete(entry);
             }
             using var game = new GameProcess(data, width, height, "--show-screen", screen);
             Thread.Sleep(2000);
