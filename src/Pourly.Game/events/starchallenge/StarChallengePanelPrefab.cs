@@ -15,8 +15,10 @@ public static class StarChallengePanelPrefab
         var root = UiKit.Screen(StarChallengePanel.NAME);
         root.AddComponent<CanvasGroup>();
         var bg = UiKit.Background(root);
-        var shade = UiKit.Dim(root, 0.25f, "Shade");
-        shade.RaycastTarget = true;
+        // Takes the presses meant for the screens below without drawing a full-screen layer over the picture.
+        var blocker = Ui.Child(root, "Blocker");
+        blocker.RectTransform!.Stretch();
+        blocker.AddComponent<VelmoProject.Core.UI.RaycastOnly>();
 
         var top = RankingPrefabParts.Band(root, "Top", top: true, 360);
         RankingPrefabParts.Ribbon(top, "Title", "star_challenge_title", new Vector2(0, 80), 720);

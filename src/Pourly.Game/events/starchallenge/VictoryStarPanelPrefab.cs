@@ -15,8 +15,10 @@ public static class VictoryStarPanelPrefab
         var root = UiKit.Screen(VictoryStarPanel.NAME);
         root.AddComponent<CanvasGroup>();
         var bg = UiKit.Background(root);
-        var shade = UiKit.Dim(root, 0.35f, "Shade");
-        shade.RaycastTarget = true;
+        // Takes the presses meant for the screens below without drawing a full-screen layer over the picture.
+        var blocker = Ui.Child(root, "Blocker");
+        blocker.RectTransform!.Stretch();
+        blocker.AddComponent<VelmoProject.Core.UI.RaycastOnly>();
 
         var top = RankingPrefabParts.Band(root, "Top", top: true, 520);
         var (_, goldCount, _) = VictoryPanelPrefab.GoldWidget(top, new Vector2(330, 200));
