@@ -217,6 +217,39 @@ public class SettingsScreenTests
         Assert.Equal(0, s.Count(Msg.LEVEL__RESUME_REQUEST));
     }
 
+    [Fact]
+    public void HowToPlayOnThePauseAndSettingsScreensShowsTheRulesInTheLanguageInUseAndLeavesTheScreenOpen()
+    {
+        var opened = new List<string>();
+        using var s = Scene(opened);
+        s.Enter(3);
+        s.T.Click("LevelPanel/Top/PauseBtn");
+        s.T.Advance(0.4f);
+        Assert.False(s.Shown("PausePanel/Root/HowToPlay"));
+        s.T.Click("PausePanel/Root/TutorialsBtn");
+        s.T.Advance(0.1f);
+        Assert.True(s.Shown("PausePanel/Root/HowToPlay"));
+        Assert.Equal("Tap a tube to pick it up\nNow tap another tube to pour\nPour only onto the same color or into an empty tube",
+            s.TextAt("PausePanel/Root/HowToPlay/Text"));
+        // The rules sit over the popup and leave its buttons pressable; the level stays paused.
+        Assert.True(s.Shown("PausePanel/Root"));
+        Assert.Equal(0, s.Count(Msg.LEVEL__RESUME_REQUEST));
+        s.T.Advance(5.1f);
+        Assert.False(s.Shown("PausePanel/Root/HowToPlay"));
+        s.T.Click("PausePanel/Root/ContinueBtn");
+        s.T.Advance(0.4f);
+
+        // In another language the settings screen's button shows the same rules in it, and stays open.
+        s.Settings.ChangeLanguage("Fr");
+        s.T.Advance(0.1f);
+        OpenSettings(s);
+        s.T.Click("SettingsPanel/Root/TutorialsBtn");
+        s.T.Advance(0.4f);
+        Assert.True(s.Shown("SettingsPanel/Root"));
+        Assert.True(s.Shown("SettingsPanel/Root/HowToPlay"));
+        Assert.StartsWith("Touche un tube pour le soulever\n", s.TextAt("SettingsPanel/Root/HowToPlay/Text"));
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(4, false)]

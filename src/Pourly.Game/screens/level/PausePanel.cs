@@ -34,8 +34,7 @@ public sealed class PausePanel : PanelBase
         BindToggle(m_vibrateToggle, on => { if (Settings is { } p) p.vibrate = on; });
         BindToggle(m_topToggle, on => { if (Settings is { } p) p.top = on; });
         m_languageChangeBtn?.OnClick.AddListener(() => MediatorUI.Show(ScreenNames.LanguagePanel, true));
-        // The tutorials button has nothing to show.
-        m_viewTutorialsBtn?.OnClick.AddListener(() => { });
+        m_viewTutorialsBtn?.OnClick.AddListener(() => SettingsRows.ShowHowToPlay(Transform.Find("Root")?.GameObject));
         m_homeBtn?.OnClick.AddListener(OnClickHome);
         m_continueBtn?.OnClick.AddListener(() => Show(false));
         BindButtonClick("Root/CloseBtn", () => Show(false));

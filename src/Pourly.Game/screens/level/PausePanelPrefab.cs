@@ -30,6 +30,8 @@ public static class PausePanelPrefab
         var resume = UiKit.Button(card, "ContinueBtn", ButtonStyle.Green, new Vector2(200, -388), new Vector2(370, 150), "pause_continue");
         UiKit.ButtonIcon(resume, "play");
 
+        SettingsRows.AddHowToPlay(card);
+
         var panel = root.AddComponent<PausePanel>();
         panel.m_musicToggle = music;
         panel.m_soundToggle = sound;

@@ -45,7 +45,7 @@ public sealed class SettingsPanel : PanelBase
         m_viewTutorialsBtn?.OnClick.AddListener(() =>
         {
             AudioManager.PlaySound("tap");
-            Show(false);
+            SettingsRows.ShowHowToPlay(Transform.Find("Root")?.GameObject);
         });
         m_contactBtn?.OnClick.AddListener(OnClickContact);
         BindButtonClick("Root/CloseBtn", () =>

@@ -36,6 +36,8 @@ public static class SettingsPanelPrefab
 
         var version = UiKit.Label(card, "Version", "", 28, UiKit.BodyColor.WithAlpha(0.55f), at: new Vector2(0, -480), box: new Vector2(760, 44));
 
+        SettingsRows.AddHowToPlay(card);
+
         var panel = root.AddComponent<SettingsPanel>();
         panel.m_musicToggle = music;
         panel.m_soundToggle = sound;

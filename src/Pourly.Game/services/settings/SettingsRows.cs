@@ -16,6 +16,9 @@ public static class SettingsRows
     public const string UnavailableKey = "settings_not_on_device";
     /// <summary>From one row's middle to the next: five rows fill a list card 540 tall.</summary>
     public const float RowSpacing = 104f;
+    public const string HowToPlayName = "HowToPlay";
+    /// <summary>The rules shown by the "How to play" button, one line each: the first level's tutorial texts.</summary>
+    public static readonly string[] HowToPlayKeys = ["guide_step1", "guide_step2", "guide_step3"];
 
     /// <summary>A row of a list card: a glyph on a disc, the name and a switch (on at first).</summary>
     public static Toggle Row(GameObject list, string name, string icon, string key, Vector2 at, float width = 740f)
@@ -83,5 +86,25 @@ public static class SettingsRows
             label.Color = available ? UiKit.BodyColor : UiKit.BodyColor.WithAlpha(0.55f);
         if (row?.Find("Disc/Icon")?.GameObject.GetComponent<Image>() is { } icon)
             icon.Sprite = UiSprites.Get(ArtAddresses.Icon(available ? "vibrate" : "vibrate_off"));
+    }
+
+    /// <summary>
+    /// Adds above the popup <paramref name="card"/> (over its title ribbon) the hidden toast with
+    /// the rules that <see cref="ShowHowToPlay"/> shows when the "How to play" button is pressed.
+    /// </summary>
+    public static void AddHowToPlay(GameObject card)
+    {
+        float top = card.RectTransform!.SizeDelta.Y / 2f + 80f;
+        UiKit.Toast(card, HowToPlayName, new Vector2(0, top), 1040, 34, 5f, new Vector2(0.5f, 0f), out _);
+    }
+
+    /// <summary>Shows the rules toast of <paramref name="card"/> in the current language for its full time.</summary>
+    public static void ShowHowToPlay(GameObject? card)
+    {
+        var tip = card?.Transform.Find(HowToPlayName)?.GameObject;
+        if (tip?.Transform.Find("Text")?.GameObject.GetComponent<Text>() is not { } text) return;
+        text.Content = string.Join("\n", HowToPlayKeys.Select(PanelBase.GetLanguageText));
+        if (tip.GetComponent<VelmoProject.AutoHide>() is { } hide) hide.Show();
+        else tip.SetActive(true);
     }
 }
