@@ -26,6 +26,9 @@ public sealed class KeyboardShortcuts : Behaviour
         else if (EngineInput.GetKeyDown(Key.R)) PressOnLevel("RetryBtn");
     }
 
+    /// <summary>The names a screen's way back goes by, in the order they are tried.</summary>
+    private static readonly string[] s_backButtons = ["CloseBtn", "Close", "BackBtn"];
+
     private static void OnEscape()
     {
         var canvas = MediatorUI.canvas2D;
@@ -36,7 +39,8 @@ public sealed class KeyboardShortcuts : Behaviour
         {
             var screen = screens[i].GameObject;
             if (!screen.ActiveInHierarchy || screen.GetComponent<PanelBase>() == null) continue;
-            if (Press(screen.Transform, "CloseBtn")) return;
+            foreach (string back in s_backButtons)
+                if (Press(screen.Transform, back)) return;
             if (screen.Name == ScreenNames.LevelPanel && Press(screen.Transform, "PauseBtn")) return;
         }
     }
