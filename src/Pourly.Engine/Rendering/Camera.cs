@@ -128,6 +128,8 @@ public sealed class Camera : Behaviour, IRenderPass
         _drawList.Clear();
         LastDrawCount = 0;
         if (!Orthographic) return;
+        // A screen-filling picture in front hides the whole world.
+        if (Pourly.Engine.UI.UiSystem.ScreenCovered) return;
         var live = Renderer.Live;
         for (int i = 0; i < live.Count; i++)
         {

@@ -11,6 +11,16 @@ public abstract class Graphic : Behaviour
     public Color Color = Color.White;
     public bool RaycastTarget = true;
 
+    /// <summary>
+    /// Marks an opaque picture meant to fill the screen (a screen's background): while it is drawn
+    /// at full opacity, unclipped and covering the whole screen, nothing beneath it is drawn at all
+    /// (the screens under it, the board and the backdrops behind the board).
+    /// </summary>
+    public bool CoversScreen;
+
+    /// <summary>Whether the element's own colours let nothing through (a cover must be opaque).</summary>
+    public virtual bool IsOpaque => Color.A >= 0.999f;
+
     public RectTransform RectTransform => GameObject.RectTransform ?? throw new InvalidOperationException($"{Name} has no rect transform");
 
     /// <summary>Draws the element; <paramref name="ctx"/> carries the inherited opacity and the backend.</summary>

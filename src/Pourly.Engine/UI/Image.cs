@@ -30,6 +30,8 @@ public sealed class Image : Graphic
     // Shape drawing when there is no sprite.
     public float CornerRadius;
     public Color? GradientBottom;
+
+    public override bool IsOpaque => Color.A >= 0.999f && (GradientBottom?.A ?? 1f) >= 0.999f;
     public float BorderWidth;
     public Color BorderColor = Color.Clear;
     /// <summary>Draws a soft glow of this many units around the rectangle instead of the shape.</summary>

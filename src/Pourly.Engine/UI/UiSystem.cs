@@ -45,6 +45,7 @@ public static class UiSystem
         s_roots.Clear();
         s_draw.Clear();
         s_clips.Clear();
+        s_coverFrom = -1;
         RenderPipeline.Add(s_pass);
         RenderPipeline.Add(s_behindPass);
     }
@@ -86,6 +87,34 @@ public static class UiSystem
                     clip = PushClip(prt, clip);
             }
             Collect(root.Transform, alpha, blocks && !root.BehindWorld, clip, root);
+        }
+        FindCover();
+    }
+
+    private static int s_coverFrom = -1;
+
+    /// <summary>Whether an opaque screen background fills the screen this frame, so nothing beneath it is drawn.</summary>
+    public static bool ScreenCovered => s_coverFrom >= 0;
+
+    // The front-most opaque cover: the front pass starts there, and the passes beneath it are skipped.
+    private static void FindCover()
+    {
+        s_coverFrom = -1;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (int i = s_draw.Count - 1; i >= 0; i--)
+        {
+            var item = s_draw[i];
+            var g = item.Graphic;
+            if (!g.CoversScreen || item.Behind || item.Clip >= 0 || item.Alpha < 0.999f || !g.IsOpaque) continue;
+            g.RectTransform.GetWorldCorners(corners);
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var p in corners)
+            {
+                x0 = Math.Min(x0, p.X); y0 = Math.Min(y0, p.Y); x1 = Math.Max(x1, p.X); y1 = Math.Max(y1, p.Y);
+            }
+            if (x0 > 0.5f || y0 > 0.5f || x1 < Screen.Width - 0.5f || y1 < Screen.Height - 0.5f) continue;
+            s_coverFrom = i;
+            return;
         }
     }
 
@@ -172,8 +201,10 @@ public static class UiSystem
         public void Render(IGraphics g)
         {
             s_ctx.Graphics = g;
+            // Under a screen-filling cover only what lies in front of it is drawn.
+            if (_behind && s_coverFrom >= 0) return;
             int currentClip = -1;
-            for (int i = 0; i < s_draw.Count; i++)
+            for (int i = _behind ? 0 : Math.Max(0, s_coverFrom); i < s_draw.Count; i++)
             {
                 var item = s_draw[i];
                 if (item.Alpha <= 0f || item.Behind != _behind) continue;

@@ -13,7 +13,7 @@ public static class RewardGetPanelPrefab
         root.AddComponent<CanvasGroup>();
         UiKit.Dim(root, 0.72f);
         var content = Ui.Child(root, "Root", Vector2.Zero, new Vector2(1080, 1400));
-        RewardPrefabParts.Rays(content, new Vector2(0, 60), 1100, 0.35f);
+        RewardPrefabParts.Rays(content, new Vector2(0, 60), 900, 0.35f);
         UiKitScreens.RibbonTitle(content, "reward_get_title", new Vector2(0, 430), new Vector2(820, 180));
 
         var lay1 = RewardPrefabParts.Row(content, "Lay1", new Vector2(0, 150));

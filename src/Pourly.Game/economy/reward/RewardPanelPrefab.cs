@@ -23,7 +23,7 @@ public static class RewardPanelPrefab
         var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(top, new Vector2(330, 0));
 
         var content = Ui.Child(root, "Root", Vector2.Zero, new Vector2(1080, 1600));
-        RewardPrefabParts.Rays(content, new Vector2(0, 500), 1000);
+        RewardPrefabParts.Rays(content, new Vector2(0, 500), 820);
 
         var box = Ui.Child(content, "Box", new Vector2(0, 470), new Vector2(520, 520));
         var chest = UiKit.Icon(box, "Chest", ArtAddresses.ChestOpen, Vector2.Zero, new Vector2(460, 460));

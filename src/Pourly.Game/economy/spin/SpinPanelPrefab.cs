@@ -35,7 +35,7 @@ public static class SpinPanelPrefab
 
         // The wheel.
         var wheel = Ui.Child(content, "Wheel", new Vector2(0, 150), new Vector2(860, 860));
-        RewardPrefabParts.Rays(wheel, Vector2.Zero, 1150, 0.3f);
+        RewardPrefabParts.Rays(wheel, Vector2.Zero, 1000, 0.3f);
         var table = Ui.Child(wheel, "Table", Vector2.Zero, new Vector2(FaceSize, FaceSize));
         UiKit.Icon(table, "Face", ArtAddresses.Wheel, Vector2.Zero, new Vector2(FaceSize, FaceSize));
         var rewards = Ui.Child(table, "Reward", Vector2.Zero, new Vector2(FaceSize, FaceSize));

@@ -292,6 +292,8 @@ public static class UiKit
         image.GradientBottom = Palette.SkyBottom;
         image.Cover = true;
         image.RaycastTarget = false;
+        // Opaque and screen-filling: what lies beneath the screen is not drawn while it shows.
+        image.CoversScreen = true;
         return image;
     }
 
