@@ -18,7 +18,7 @@ public static class ArtLibrary
     /// The generator's version. Raise it whenever any drawing changes: the cache keeps
     /// pictures per version, so old drawings are never served.
     /// </summary>
-    public const int GeneratorVersion = 5;
+    public const int GeneratorVersion = 6;
 
     private static readonly Lazy<Dictionary<string, ArtAsset>> s_assets = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 

@@ -378,7 +378,8 @@ public static class TubeDrawing
     public static void Small(ArtContext a, TubeStyle s)
     {
         var c = a.Canvas; var g = s.Shape;
-        float top = g.MouthY - TubeSkinInfo.CapSeatFromTop, bottom = g.Height + 4f;
+        // Room above the cap, so the tallest caps keep clear of the card's top edge.
+        float top = g.MouthY - TubeSkinInfo.CapSeatFromTop - 36f, bottom = g.Height + 4f;
         float scale = Math.Min(a.Width / g.Width, a.Height / (bottom - top));
         c.Save();
         c.Translate((a.Width - g.Width * scale) / 2f, (a.Height - (bottom - top) * scale) / 2f - top * scale);

@@ -20,7 +20,7 @@ public static class CollectionPanelPrefab
         var bg = UiKit.Background(root);
         UiKitScreens.TabShade(root, 0.25f);
 
-        var (scroll, viewport, placeholder) = UiKitScreens.ScrollList(root, "List", 30, HomePanelPrefab.TAB_BAR_ROOM - 10, 30, 400);
+        var (scroll, viewport, placeholder) = UiKitScreens.ScrollList(root, "List", 30, HomePanelPrefab.TAB_BAR_ROOM - 10, 30, 470);
         GameObject.DestroyImmediate(placeholder);
         var tubes = Grid(viewport, "TubeContent", TubeCell);
         var themes = Grid(viewport, "ThemeContent", ThemeCell);
