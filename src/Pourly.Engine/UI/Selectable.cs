@@ -71,7 +71,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    int IFocusTarget.Priority => 0;
+    /// <summary>Higher takes the ring first when it appears on a screen (a screen's main action).</summary>
+    public int FocusPriority;
+
+    int IFocusTarget.Priority => FocusPriority;
 
     void IFocusTarget.Press() => Submit();
 

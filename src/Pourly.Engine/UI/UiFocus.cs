@@ -22,6 +22,7 @@ public static class UiFocus
     private static IFocusTarget? s_current;
     private static Vector2 s_lastMouse;
     private static bool s_visible;
+    private static int s_settling;
 
     /// <summary>Whether the ring shows: a navigation key was used since the last mouse move.</summary>
     public static bool Visible => s_visible;
@@ -56,6 +57,7 @@ public static class UiFocus
         s_sources.Clear();
         s_current = null;
         s_visible = false;
+        s_settling = 0;
         s_lastMouse = default;
         Pressed = null;
         Selectable.ResetRegistry();
@@ -81,16 +83,24 @@ public static class UiFocus
         bool submit = (EngineInput.GetKeyDown(Key.Enter) && !EngineInput.AltHeld) || EngineInput.GetKeyDown(Key.Space) || EngineInput.GetPadDown(PadButton.A);
         if (!back && !next && dir == default && !submit)
         {
-            if (s_visible && s_current != null && !IsUsable(s_current)) s_current = Default();
+            if (s_visible && (s_current == null || !IsUsable(s_current))) PlaceDefault();
+            else if (s_visible && s_settling > 0 && s_current != null)
+            {
+                // A screen that just opened may show its main action a moment after its first buttons.
+                s_settling--;
+                var better = Default();
+                if (better != null && better.Priority > s_current.Priority) s_current = better;
+            }
             return;
         }
+        s_settling = 0;
 
         bool wasVisible = s_visible;
         s_visible = true;
         if (s_current == null || !IsUsable(s_current))
         {
             // The first key on a screen shows the ring where it starts; it does not move or press yet.
-            s_current = Default();
+            PlaceDefault();
             return;
         }
         // A key while the ring is hidden only shows it where it is.
@@ -148,6 +158,13 @@ public static class UiFocus
         float dy = rb.Center.Y - ra.Center.Y;
         if (MathF.Abs(dy) > tolerance) return dy > 0 ? 1 : -1;
         return ra.Center.X.CompareTo(rb.Center.X);
+    }
+
+    /// <summary>Puts the ring where a screen starts it, and watches a second for a better start appearing.</summary>
+    private static void PlaceDefault()
+    {
+        s_current = Default();
+        s_settling = 60;
     }
 
     private static IFocusTarget? Default()

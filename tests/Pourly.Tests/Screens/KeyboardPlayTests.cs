@@ -107,14 +107,10 @@ public class KeyboardPlayTests
         }
         t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_FINISH) == 1, 600, "level 1 is won");
 
-        // On the victory screen the d-pad walks down to continue and A presses it.
+        // On the victory screen the ring starts on continue, and A presses it.
         t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
         t.Step(120);
-        for (int i = 0; i < 12 && (UiFocus.Current as Button)?.GameObject.Name != "NextLevelBtn"; i++)
-        {
-            t.Input.PressPad(PadButton.Down);
-            t.Step(3);
-        }
+        t.Step(3);
         Assert.Equal("NextLevelBtn", (UiFocus.Current as Button)?.GameObject.Name);
         t.Input.PressPad(PadButton.A);
         t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == 4, 1200, "level 2 runs");

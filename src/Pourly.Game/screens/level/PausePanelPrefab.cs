@@ -28,6 +28,7 @@ public static class PausePanelPrefab
         var home = UiKit.Button(card, "HomeBtn", ButtonStyle.Orange, new Vector2(-200, -388), new Vector2(370, 150), "pause_home");
         UiKit.ButtonIcon(home, "home");
         var resume = UiKit.Button(card, "ContinueBtn", ButtonStyle.Green, new Vector2(200, -388), new Vector2(370, 150), "pause_continue");
+        resume.FocusPriority = 1; // the keyboard's ring starts on continue
         UiKit.ButtonIcon(resume, "play");
 
         SettingsRows.AddHowToPlay(card);

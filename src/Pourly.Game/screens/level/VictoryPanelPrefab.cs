@@ -65,6 +65,7 @@ public static class VictoryPanelPrefab
         UiKit.Icon(ads.GameObject, "Coin", ArtAddresses.Coin, new Vector2(200, 6), new Vector2(96, 96));
 
         var next = UiKit.Button(content, "NextLevelBtn", ButtonStyle.Blue, new Vector2(0, -715), new Vector2(560, 150), "continue");
+        next.FocusPriority = 1; // the keyboard's ring starts on continue
         // The label is written by the screen ("Level N" or "Continue").
         GameObject.DestroyImmediate(next.Transform.Find("Text")!.GameObject.GetComponent<VelmoProject.MVC.LanguageText>());
 
