@@ -52,6 +52,34 @@ public class VictoryScreenTests
     }
 
     [Fact]
+    public void PlayOnTheTaskScreenOpenedFromTheVictoryScreenStartsTheNextLevelWithTheVictoryScreenGone()
+    {
+        using var s = new ScreenScene(24, ScreenNames.TaskPanel);
+        ScreenScene.Facade.RegisterProxy(new TaskProxy());
+        s.Enter(8);
+        s.Win();
+        s.T.Click("VictoryPanel/Top/TaskBtn");
+        s.T.Advance(0.4f);
+        Assert.True(s.Shown("TaskPanel/Root"));
+        const string Rows = "TaskPanel/Root/main/Content/";
+        var content = s.Find(Rows.TrimEnd('/')).Transform;
+        string play = Enumerable.Range(0, content.ChildCount).Select(i => Rows + content.GetChild(i).GameObject.Name + "/TaskPlay/PlayBtn")
+            .First(path => s.Shown(path));
+        int loads = s.T.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH);
+        s.T.Click(play);
+        s.T.RunUntil(() => s.T.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > loads, 600, "level 9 loads");
+        s.T.Advance(0.6f);
+        Assert.Equal(9, s.Progress.mainLevelIndex);
+        Assert.False(s.Victory.GameObject.ActiveSelf);
+        Assert.False(s.Find("TaskPanel").ActiveSelf);
+        Assert.True(s.Shown("LevelPanel/Top/PauseBtn"));
+        // The new level plays: the board answers taps.
+        int moves = s.T.CountNotifications(Msg.LEVEL__MOVE_STEP_UPDATE);
+        s.PourByClicks("0", "2");
+        Assert.True(s.T.CountNotifications(Msg.LEVEL__MOVE_STEP_UPDATE) > moves);
+    }
+
+    [Fact]
     public void QueuedRewardsOpenOneAfterAnotherOnceTheBarsHaveRun()
     {
         using var s = new ScreenScene();

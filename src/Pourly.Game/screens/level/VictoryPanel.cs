@@ -94,6 +94,7 @@ public sealed class VictoryPanel : PanelBase
         NotificationAction(Msg.LEVEL__ENTER_VICTORY_REQUEST, OnEnterVictory);
         NotificationAction(Msg.GLOBAL__GOLD_CHANGE, OnGoldChange);
         NotificationAction(Msg.LEVEL__UPDATE_TRAVEL_COLLECTION, _ => m_isNewCollection = true);
+        NotificationAction(Msg.LEVEL__ENTER_LEVEL_REQUEST, _ => OnEnterLevelElsewhere());
         m_nextLevelBtn?.OnClick.AddListener(ContinueAction);
         m_adsLevelBtn?.OnClick.AddListener(OnClickAds);
         m_task?.GetComponent<Button>()?.OnClick.AddListener(() => MediatorUI.Show(ScreenNames.TaskPanel, true));
@@ -105,7 +106,7 @@ public sealed class VictoryPanel : PanelBase
     public override IList<string> ListNotificationInterests() =>
     [
         Msg.GLOBAL__UPDATE_LANGUAGE, Msg.LEVEL__ENTER_VICTORY_STAR_REQUEST, Msg.LEVEL__ENTER_VICTORY_REQUEST,
-        Msg.GLOBAL__GOLD_CHANGE, Msg.LEVEL__UPDATE_TRAVEL_COLLECTION,
+        Msg.GLOBAL__GOLD_CHANGE, Msg.LEVEL__UPDATE_TRAVEL_COLLECTION, Msg.LEVEL__ENTER_LEVEL_REQUEST,
     ];
 
     public override void OnUpdateLanguage(Notification notification)
@@ -242,6 +243,17 @@ public sealed class VictoryPanel : PanelBase
         m_leaving = true;
         SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(LevelType.main, level,
             () => MediatorUI.Show(ScreenNames.MainPanel, false), () => MediatorUI.Show(ScreenNames.MainPanel, true), true));
+        Show(false);
+    }
+
+    /// <summary>
+    /// A level started from a screen opened over this one (the task screen's play button): the
+    /// victory is over and must not stay over the new board.
+    /// </summary>
+    private void OnEnterLevelElsewhere()
+    {
+        if (m_leaving || !GameObject.ActiveSelf) return;
+        m_leaving = true;
         Show(false);
     }
 
