@@ -22,6 +22,7 @@ public sealed class TubeKeys : Behaviour
     ];
 
     private const string s_labels = "1234567890ASDFGHJKL";
+    private static readonly string[] s_labelTexts = s_labels.Select(c => c.ToString()).ToArray();
 
     private readonly Dictionary<ContainerEntity, TubeFocusTarget> m_targets = new();
     private readonly List<TubeFocusTarget> m_ordered = new();
@@ -115,8 +116,8 @@ public sealed class TubeKeys : Behaviour
             var local = rt.InverseTransformPoint(new Vector2(r.Center.X, r.Y));
             var at = new Vector2(local.X, local.Y - 34f);
             if (chip.RectTransform!.AnchoredPosition != at) chip.RectTransform.AnchoredPosition = at;
-            string label = tube.KeyLabel.ToString();
-            if (text.Content != label) text.Content = label;
+            string label = s_labelTexts[i];
+            if (!ReferenceEquals(text.Content, label)) text.Content = label;
         }
     }
 
