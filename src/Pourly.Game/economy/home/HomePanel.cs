@@ -41,7 +41,6 @@ public sealed class HomePanel : PanelBase
     private bool m_updatePic;
     private int m_updatePicIndex;
     private bool m_updateContry;
-    private Routine? m_countdown;
     private Routine? m_pictureRoutine;
 
     /// <summary>Fired when the level info refresh has run (the map shows the new stars and pieces).</summary>
@@ -127,7 +126,12 @@ public sealed class HomePanel : PanelBase
             RefreshButtons();
             RefreshLevelInfo();
         }
-        if (m_starChallenge is { ActiveSelf: true }) StartCountdown();
+        if (m_starChallenge is { ActiveSelf: true })
+        {
+            var challenge = Challenge;
+            CountdownText.On(m_starChallenge.Transform.Find("Node/Time")?.GameObject.GetComponent<Text>())
+                ?.StartCountdown(() => challenge?.activeOverTime ?? GameClock.Now);
+        }
     }
 
     /// <summary>The first show: the map at the current country, the texts, the buttons and the picture.</summary>
@@ -391,41 +395,6 @@ public sealed class HomePanel : PanelBase
         var coin = m_gold?.Transform.Find("Node/coin");
         var at = coin?.Position ?? Vector3.Zero;
         SendNotification(Msg.STAR_CHALLENGE_OVER_ACTIVE, new ChallengerOver(challenge.playerActiveRank, at));
-    }
-
-    private void StartCountdown()
-    {
-        StopRoutine(m_countdown);
-        var text = m_starChallenge?.Transform.Find("Node/Time")?.GameObject.GetComponent<Text>();
-        if (text == null) return;
-        m_countdown = StartRoutine(Countdown(text));
-    }
-
-    /// <summary>The time left of the contest, counted down on unscaled frame time; the end is read again when it passes.</summary>
-    private IEnumerator Countdown(Text text)
-    {
-        var challenge = Challenge;
-        if (challenge == null) yield break;
-        double left = (challenge.activeOverTime - GameClock.Now).TotalSeconds;
-        double passed = 0;
-        long shown = long.MinValue;
-        while (true)
-        {
-            passed += Time.UnscaledDeltaTime;
-            if (passed > left)
-            {
-                left = (challenge.activeOverTime - GameClock.Now).TotalSeconds;
-                passed = 0;
-            }
-            long whole = (long)Math.Floor(left - passed);
-            // The text is only rewritten when the second changes.
-            if (whole != shown)
-            {
-                shown = whole;
-                text.Content = GameUtil.GetTimeString(whole);
-            }
-            yield return null;
-        }
     }
 
     private void RefreshTaskMarker()

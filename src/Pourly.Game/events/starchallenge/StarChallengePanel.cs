@@ -32,10 +32,6 @@ public sealed class StarChallengePanel : PanelBase
     private RankList? m_list;
     private int m_playerIndex = -1;
     private Rank? m_playerRankScript;
-    private float m_left;
-    private float m_passed;
-    private long m_shownSeconds = long.MinValue;
-    private bool m_counting;
     private int m_giftOpenedFrame = -1;
 
     private static Facade Facade => SceneSingleton<Facade>.Instance;
@@ -96,12 +92,12 @@ public sealed class StarChallengePanel : PanelBase
         base.Show(show);
         if (!show)
         {
-            m_counting = false;
+            CountdownText.On(m_timeText)?.StopCountdown();
             return;
         }
         if (m_bg != null) UiKit.SetPicture(m_bg, Facade.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME)?.themeHome);
         StarChallengeRoster.WritePlayLabel(m_playText, MainLevel);
-        StartCountdown();
+        CountdownText.On(m_timeText)?.StartCountdown(() => Challenge?.activeOverTime ?? GameClock.Now);
         Rebuild();
         ScrollToPlayer();
     }
@@ -186,33 +182,8 @@ public sealed class StarChallengePanel : PanelBase
 
     // ---- countdown ----
 
-    private void StartCountdown()
-    {
-        m_left = SecondsLeft();
-        m_passed = 0;
-        m_shownSeconds = long.MinValue;
-        m_counting = true;
-        ShowTime();
-    }
-
-    private static float SecondsLeft()
-    {
-        var challenge = Challenge;
-        return challenge == null ? 0f : (float)(challenge.activeOverTime - GameClock.Now).TotalSeconds;
-    }
-
     protected override void Update()
     {
-        if (m_counting)
-        {
-            m_passed += Time.UnscaledDeltaTime;
-            if (m_passed > m_left)
-            {
-                m_left = SecondsLeft();
-                m_passed = 0;
-            }
-            ShowTime();
-        }
         // A press that no gift button took closes the open gift popups.
         if (Input.GetMouseButtonUp(0) && m_giftOpenedFrame != Time.FrameCount) m_closeAfterRelease = true;
     }
@@ -226,11 +197,4 @@ public sealed class StarChallengePanel : PanelBase
         if (m_giftOpenedFrame != Time.FrameCount) CloseGifts(null);
     }
 
-    private void ShowTime()
-    {
-        long seconds = (long)(m_left - m_passed);
-        if (seconds == m_shownSeconds || m_timeText == null) return;
-        m_shownSeconds = seconds;
-        m_timeText.Content = GameUtil.GetTimeString(seconds);
-    }
 }

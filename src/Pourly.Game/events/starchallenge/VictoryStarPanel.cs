@@ -54,9 +54,6 @@ public sealed class VictoryStarPanel : PanelBase
     private Rank? m_playerRankScript;
     private Routine? m_routine;
     private readonly List<GameObject> m_flying = new();
-    private float m_left;
-    private float m_passed;
-    private long m_shownSeconds = long.MinValue;
     private int m_playerSlot;
     private bool m_climbing;
     private bool m_finished;
@@ -122,7 +119,7 @@ public sealed class VictoryStarPanel : PanelBase
             m_list?.ScrollTo(m_list.CenteredOn(m_playerSlot));
         }
         if (FindTarget()) m_routine = StartRoutine(StarRoutine(m_fromRank));
-        StartCountdown();
+        CountdownText.On(m_timeText)?.StartCountdown(() => Challenge?.activeOverTime ?? GameClock.Now);
         AudioManager.PlaySound("rankshow");
     }
 
@@ -444,36 +441,4 @@ public sealed class VictoryStarPanel : PanelBase
 
     // ---- countdown ----
 
-    private void StartCountdown()
-    {
-        m_left = SecondsLeft();
-        m_passed = 0;
-        m_shownSeconds = long.MinValue;
-        ShowTime();
-    }
-
-    private static float SecondsLeft()
-    {
-        var challenge = Challenge;
-        return challenge == null ? 0f : (float)(challenge.activeOverTime - GameClock.Now).TotalSeconds;
-    }
-
-    protected override void Update()
-    {
-        m_passed += Time.UnscaledDeltaTime;
-        if (m_passed > m_left)
-        {
-            m_left = SecondsLeft();
-            m_passed = 0;
-        }
-        ShowTime();
-    }
-
-    private void ShowTime()
-    {
-        long seconds = (long)(m_left - m_passed);
-        if (seconds == m_shownSeconds || m_timeText == null) return;
-        m_shownSeconds = seconds;
-        m_timeText.Content = GameUtil.GetTimeString(seconds);
-    }
 }

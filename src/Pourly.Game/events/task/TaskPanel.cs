@@ -34,9 +34,6 @@ public sealed class TaskPanel : PanelBase
 
     private readonly List<TaskItem> m_rows = new();
     private readonly List<DailyTaskData> m_order = new();
-    private float m_left;
-    private float m_passed;
-    private long m_shownSeconds = long.MinValue;
     private int m_goldShown;
     private Tween? m_goldTween;
 
@@ -90,46 +87,13 @@ public sealed class TaskPanel : PanelBase
         m_goldTween?.Kill();
         m_goldShown = Resources?.goldCount ?? 0;
         if (m_goldCount != null) m_goldCount.Content = GoldText(m_goldShown);
-        StartCountdown();
+        CountdownText.On(m_TimeText)?.StartCountdown(() => Tasks?.DateOverTime ?? GameClock.Now);
         UpdataTask();
         m_scroll?.StopMovement();
         if (m_scroll != null) m_scroll.NormalizedPosition = new Vector2(0f, 1f);
     }
 
     // ---- countdown ----
-
-    private void StartCountdown()
-    {
-        m_left = SecondsLeft();
-        m_passed = 0;
-        m_shownSeconds = long.MinValue;
-        ShowTime();
-    }
-
-    private static float SecondsLeft()
-    {
-        var tasks = Tasks;
-        return tasks == null ? 0f : (float)(tasks.DateOverTime - GameClock.Now).TotalSeconds;
-    }
-
-    protected override void Update()
-    {
-        m_passed += Time.UnscaledDeltaTime;
-        if (m_passed > m_left)
-        {
-            m_left = SecondsLeft();
-            m_passed = 0;
-        }
-        ShowTime();
-    }
-
-    private void ShowTime()
-    {
-        long seconds = (long)(m_left - m_passed);
-        if (seconds == m_shownSeconds || m_TimeText == null) return;
-        m_shownSeconds = seconds;
-        m_TimeText.Content = GameUtil.GetTimeString(seconds);
-    }
 
     // ---- rows ----
 

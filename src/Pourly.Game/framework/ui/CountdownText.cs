@@ -18,6 +18,10 @@ public sealed class CountdownText : Behaviour
     private double m_passed;
     private long m_shown = long.MinValue;
 
+    /// <summary>The countdown of a text, added to it the first time.</summary>
+    public static CountdownText? On(Text? text) =>
+        text == null ? null : text.GameObject.GetComponent<CountdownText>() ?? text.GameObject.AddComponent<CountdownText>();
+
     /// <summary>Starts counting towards <paramref name="end"/>; <paramref name="format"/> wraps the time text (e.g. "Ends in {0}").</summary>
     public void StartCountdown(Func<DateTime> end, Func<string, string>? format = null)
     {
