@@ -61,14 +61,27 @@ public static class DeviceLinks
             Log.Info("Links: would open " + address);
             return true;
         }
-        var start = new ProcessStartInfo("xdg-open")
+        var start = StartInfoFor(address, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
+        using var process = Process.Start(start);
+        // The shell may hand the address to a handler that is already running and start nothing.
+        return process != null || start.UseShellExecute;
+    }
+
+    /// <summary>
+    /// How the desktop opens a checked address: on Windows the shell hands it to the registered
+    /// mail or web handler (there is no xdg-open there), on macOS "open", elsewhere xdg-open;
+    /// the address is always one argument, never part of a command line.
+    /// </summary>
+    internal static ProcessStartInfo StartInfoFor(string address, bool windows, bool mac)
+    {
+        if (windows) return new ProcessStartInfo(address) { UseShellExecute = true };
+        var start = new ProcessStartInfo(mac ? "open" : "xdg-open")
         {
             UseShellExecute = false,
             RedirectStandardOutput = false,
             RedirectStandardError = false,
         };
         start.ArgumentList.Add(address);
-        using var process = Process.Start(start);
-        return process != null;
+        return start;
     }
 }

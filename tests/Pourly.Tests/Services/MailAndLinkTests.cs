@@ -15,6 +15,29 @@ public class MailAndLinkTests
         Assert.DoesNotContain("+", link);
     }
 
+    [Theory]
+    [InlineData(false, false, "xdg-open")]
+    [InlineData(false, true, "open")]
+    [InlineData(true, false, null)]
+    public void EachDesktopOpensACheckedAddressWithItsOwnHandlerAndTheAddressAsOneArgument(bool windows, bool mac, string? program)
+    {
+        const string Address = "mailto:support@plimco.com?subject=a%20b&body=x%3By";
+        var start = DeviceLinks.StartInfoFor(Address, windows, mac);
+        if (program == null)
+        {
+            // Windows has no xdg-open: the shell opens the address with the registered handler.
+            Assert.True(start.UseShellExecute);
+            Assert.Equal(Address, start.FileName);
+            Assert.Empty(start.ArgumentList);
+        }
+        else
+        {
+            Assert.False(start.UseShellExecute);
+            Assert.Equal(program, start.FileName);
+            Assert.Equal([Address], start.ArgumentList);
+        }
+    }
+
     [Fact]
     public void SendingMailOpensAMailtoLinkAndRecordsTheSupportId()
     {
