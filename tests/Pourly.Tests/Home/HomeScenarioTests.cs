@@ -64,6 +64,21 @@ public class HomeScenarioTests
     }
 
     [Fact]
+    public void TheStarRaceButtonWaitsForTheRaceToBegin()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        // Level 2 is far below the race's unlock level: no button that would open an empty race.
+        Assert.False(s.Shown("HomePanel/FunctionBtn/StarChallenge"));
+        SceneSingleton<Facade>.Instance.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME)!.StartActive();
+        MediatorUI.Show(ScreenNames.MainPanel, false);
+        s.T.Advance(0.5f);
+        MediatorUI.Show(ScreenNames.MainPanel, true);
+        s.T.Advance(0.5f);
+        Assert.True(s.Shown("HomePanel/FunctionBtn/StarChallenge"));
+    }
+
+    [Fact]
     public void TabsSwitchWithTheirWidthsAndATabWithoutItsScreenShowsACard()
     {
         using var s = new HomeScene();

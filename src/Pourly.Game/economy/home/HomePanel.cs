@@ -179,7 +179,8 @@ public sealed class HomePanel : PanelBase
         Find("Top/SettingsBtn")?.SetActive(ScreenExists(ScreenNames.SettingsPanel));
         Find("FunctionBtn/DailyTask")?.SetActive(ScreenExists(ScreenNames.TaskPanel));
         Find("FunctionBtn/Spin")?.SetActive(ScreenExists(ScreenNames.SpinPanel));
-        Find("FunctionBtn/StarChallenge")?.SetActive(ScreenExists(ScreenNames.StarChallengePanel));
+        // The star race shows once it has begun (it begins past its unlock level); before, its list would be empty.
+        Find("FunctionBtn/StarChallenge")?.SetActive(ScreenExists(ScreenNames.StarChallengePanel) && (Challenge?.inActive ?? false));
         bool adsRemoved = Facade.RetrieveProxy<SDKProxy>(SDKProxy.NAME)?.IsAdRemoved() ?? false;
         Find("FunctionBtn/NoAds")?.SetActive(!adsRemoved && ScreenExists(ScreenNames.RemoveAdsPanel));
         // The counters stay; they only lead somewhere once the shop or the profile screen exists.
