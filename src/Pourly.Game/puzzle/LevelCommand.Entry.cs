@@ -105,6 +105,8 @@ public partial class LevelCommand
         if (run != m_runId) yield break;
 
         ResetPool();
+        // A hand left by a level entered over (not left) must not point at this board.
+        DestroyGuide();
         for (int r = 0; r < m_initColor.Count; r++)
         {
             var row = m_initColor[r];

@@ -48,6 +48,20 @@ public class TutorialHandTests
     }
 
     [Fact]
+    public void ALevelEnteredOverTheFirstTakesItsHandAway()
+    {
+        using var s = new ScreenScene();
+        s.Enter(1);
+        s.T.Advance(0.5f);
+        var hand = s.Level.guide!;
+        // Straight into another level, without leaving the first (as a screen sample does).
+        s.Enter(15);
+        s.T.Step(2);
+        Assert.Null(s.Level.guide);
+        Assert.True(hand.IsDestroyed);
+    }
+
+    [Fact]
     public void OnLevelThreeTheHandPointsAtTheThirdTubeUntilTheFirstTubeIsLifted()
     {
         using var s = new ScreenScene();
