@@ -34,21 +34,8 @@ public class PlayerGradeConfig
     /// </summary>
     public static PlayerGradeConfig? Parse(string? json, out string error)
     {
-        PlayerGradeConfig? config;
-        try
-        {
-            config = string.IsNullOrWhiteSpace(json) ? null : JsonSerializer.Deserialize<PlayerGradeConfig>(json, RecordJson.Options);
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            error = ex.Message;
-            return null;
-        }
-        if (config == null)
-        {
-            error = "no configuration object";
-            return null;
-        }
+        var config = RecordJson.TryParse<PlayerGradeConfig>(json, out error);
+        if (config == null) return null;
         config.reset_score ??= new();
         config.step_weight ??= new();
         config.step_time_first ??= new();

@@ -44,21 +44,8 @@ public class BotConfig
     /// </summary>
     public static BotConfig? Parse(string? json, out string error)
     {
-        BotConfig? config;
-        try
-        {
-            config = string.IsNullOrWhiteSpace(json) ? null : JsonSerializer.Deserialize<BotConfig>(json, RecordJson.Options);
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            error = ex.Message;
-            return null;
-        }
-        if (config == null)
-        {
-            error = "no configuration object";
-            return null;
-        }
+        var config = RecordJson.TryParse<BotConfig>(json, out error);
+        if (config == null) return null;
         error = config.ShapeError() ?? "";
         return error.Length == 0 ? config : null;
     }

@@ -22,21 +22,8 @@ public class LeaderBoardConfig
     /// </summary>
     public static LeaderBoardConfig? Parse(string? json, out string error)
     {
-        LeaderBoardConfig? config;
-        try
-        {
-            config = string.IsNullOrWhiteSpace(json) ? null : JsonSerializer.Deserialize<LeaderBoardConfig>(json, RecordJson.Options);
-        }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
-        {
-            error = ex.Message;
-            return null;
-        }
-        if (config == null)
-        {
-            error = "no configuration object";
-            return null;
-        }
+        var config = RecordJson.TryParse<LeaderBoardConfig>(json, out error);
+        if (config == null) return null;
         error = config.ShapeError() ?? "";
         return error.Length == 0 ? config : null;
     }

@@ -16,6 +16,26 @@ public static class RecordJson
 {
     public static readonly JsonSerializerOptions Options = Create();
 
+    /// <summary>
+    /// Reads a configuration object from JSON text; null, with the reason in
+    /// <paramref name="error"/>, when the text is empty, does not parse or is not an object.
+    /// </summary>
+    public static T? TryParse<T>(string? json, out string error) where T : class
+    {
+        T? value;
+        try
+        {
+            value = string.IsNullOrWhiteSpace(json) ? null : JsonSerializer.Deserialize<T>(json, Options);
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            error = ex.Message;
+            return null;
+        }
+        error = value == null ? "no configuration object" : "";
+        return value;
+    }
+
     private static JsonSerializerOptions Create()
     {
         var resolver = new DefaultJsonTypeInfoResolver();
