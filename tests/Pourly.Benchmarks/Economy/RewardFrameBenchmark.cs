@@ -24,24 +24,8 @@ public static class RewardFrameBenchmark
         int cycles = args.Length > 0 && int.TryParse(args[0], out int c) ? c : 4;
         int width = args.Length > 1 && int.TryParse(args[1], out int w) ? w : 1080;
         int height = args.Length > 2 && int.TryParse(args[2], out int h) ? h : 1920;
-        Log.MinimumLevel = LogLevel.Warning;
-        string dataDir = Path.Combine(Path.GetTempPath(), "pourly-reward-bench-" + Environment.ProcessId);
         var clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
-
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(width, height, "Pourly reward benchmark");
-        RL.SetTargetFPS(0);
-        var graphics = new RaylibGraphics();
-        int code;
-        using (var host = new GameHost(new HostOptions { DataDirectory = dataDir, Graphics = graphics, Seed = 7, LogToFile = false, Clock = clock }))
-        {
-            PourlyGame.Start(host);
-            code = Measure(host, clock, cycles);
-        }
-        graphics.Dispose();
-        RL.CloseWindow();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        return code;
+        return Window.GameWindowBench.Run("reward", width, height, (host, _) => Measure(host, clock, cycles), clock);
     }
 
     private static int Measure(GameHost host, ManualClock clock, int cycles)

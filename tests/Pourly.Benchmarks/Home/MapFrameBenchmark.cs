@@ -24,23 +24,7 @@ public static class MapFrameBenchmark
         int width = args.Length > 1 && int.TryParse(args[1], out int w) ? w : 1080;
         int height = args.Length > 2 && int.TryParse(args[2], out int h) ? h : 1920;
         int level = args.Length > 3 && int.TryParse(args[3], out int l) ? l : 1270;
-        Log.MinimumLevel = LogLevel.Warning;
-        string dataDir = Path.Combine(Path.GetTempPath(), "pourly-map-bench-" + Environment.ProcessId);
-
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(width, height, "Pourly map benchmark");
-        RL.SetTargetFPS(0);
-        var graphics = new RaylibGraphics();
-        int code;
-        using (var host = new GameHost(new HostOptions { DataDirectory = dataDir, Graphics = graphics, Seed = 7, LogToFile = false }))
-        {
-            PourlyGame.Start(host);
-            code = Measure(host, graphics, frames, level);
-        }
-        graphics.Dispose();
-        RL.CloseWindow();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        return code;
+        return Window.GameWindowBench.Run("map", width, height, (host, graphics) => Measure(host, graphics, frames, level));
     }
 
     private static int Measure(GameHost host, RaylibGraphics graphics, int frames, int level)

@@ -22,22 +22,7 @@ public static class RankingFrameBenchmark
         int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 900;
         int width = args.Length > 1 && int.TryParse(args[1], out int w) ? w : 1080;
         int height = args.Length > 2 && int.TryParse(args[2], out int h) ? h : 1920;
-        Log.MinimumLevel = LogLevel.Warning;
-        string dataDir = Path.Combine(Path.GetTempPath(), "pourly-ranking-bench-" + Environment.ProcessId);
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(width, height, "Pourly ranking benchmark");
-        RL.SetTargetFPS(0);
-        var graphics = new RaylibGraphics();
-        int code;
-        using (var host = new GameHost(new HostOptions { DataDirectory = dataDir, Graphics = graphics, Seed = 7, LogToFile = false }))
-        {
-            PourlyGame.Start(host);
-            code = Measure(host, frames);
-        }
-        graphics.Dispose();
-        RL.CloseWindow();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        return code;
+        return Window.GameWindowBench.Run("ranking", width, height, (host, _) => Measure(host, frames));
     }
 
     private static int Measure(GameHost host, int frames)

@@ -1,0 +1,35 @@
+using Pourly.Desktop.Raylib;
+using Pourly.Engine.Core;
+using Pourly.Engine.Hosting;
+using Pourly.Engine.Platform;
+using RL = Raylib_cs.Raylib;
+
+namespace Pourly.Benchmarks.Window;
+
+/// <summary>
+/// The real window with the whole game booting in it, for benchmarks that measure a screen: opens
+/// an uncapped window, starts the game on a scratch data folder, hands the host to the measurement
+/// and closes everything afterwards.
+/// </summary>
+public static class GameWindowBench
+{
+    public static int Run(string name, int width, int height, Func<GameHost, RaylibGraphics, int> measure, IClock? clock = null)
+    {
+        Log.MinimumLevel = LogLevel.Warning;
+        string dataDir = Path.Combine(Path.GetTempPath(), $"pourly-{name}-bench-" + Environment.ProcessId);
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.InitWindow(width, height, $"Pourly {name} benchmark");
+        RL.SetTargetFPS(0);
+        var graphics = new RaylibGraphics();
+        int code;
+        using (var host = new GameHost(new HostOptions { DataDirectory = dataDir, Graphics = graphics, Seed = 7, LogToFile = false, Clock = clock }))
+        {
+            PourlyGame.Start(host);
+            code = measure(host, graphics);
+        }
+        graphics.Dispose();
+        RL.CloseWindow();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        return code;
+    }
+}
