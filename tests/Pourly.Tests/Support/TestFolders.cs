@@ -52,6 +52,19 @@ public static class TestFolders
         Environment.SetEnvironmentVariable(Pourly.Engine.Hosting.GameHost.CacheDirectoryVariable, SharedCache);
     }
 
+    /// <summary>
+    /// Deletes this run's temporary folder once its tests are over (<see cref="RunFolderFramework"/>);
+    /// tried a few times, as work a test left running may still be writing into it.
+    /// </summary>
+    internal static void EndRun()
+    {
+        for (int i = 0; i < 10 && Directory.Exists(RunRoot); i++)
+        {
+            if (i > 0) Thread.Sleep(50);
+            Delete(RunRoot);
+        }
+    }
+
     /// <summary>A new folder name under this run's temporary folder (not created).</summary>
     public static string NewTemp(string prefix) => Path.Combine(RunRoot, prefix + "-" + Guid.NewGuid().ToString("N"));
 
