@@ -12,17 +12,7 @@ public static class OverActivePanelPrefab
 {
     public static GameObject Build()
     {
-        var root = UiKit.Screen(OverActivePanel.NAME);
-        ScreenLayers.Put(root, ScreenLayers.Popup);
-        var card = UiKit.Popup(root, new Vector2(900, 1160), "over_active_title");
-
-        var main = Ui.Child(card, "Main", new Vector2(0, 250), new Vector2(400, 400));
-        var rays = UiKit.Icon(main, "Rays", ArtAddresses.Rays, Vector2.Zero, new Vector2(560, 560));
-        rays.Color = new Color(1f, 0.85f, 0.45f, 0.55f);
-        var spin = rays.GameObject.AddComponent<Animator>();
-        spin.AddState("Spin").SetLoop().Rotate(0f, -360f, 24f, Ease.Linear);
-        spin.Play("Spin");
-        UiKit.Icon(main, "Trophy", ArtAddresses.Trophy, new Vector2(0, 10), new Vector2(260, 284));
+        var (root, card, main) = StarChallengePopupParts.TrophyCard(OverActivePanel.NAME, "over_active_title");
         var medal = UiKit.Icon(main, "Medal", ArtAddresses.Medal(1), new Vector2(110, -90), new Vector2(130, 162));
         medal.GameObject.SetActive(false);
 

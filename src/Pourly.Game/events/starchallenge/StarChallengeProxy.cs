@@ -30,10 +30,11 @@ public class StarChallengeProxy : Proxy
     private StarChallengeData m_data = null!;
     private readonly List<(int stars, int sort)> m_allStarsWithSort = new(BOT_COUNT);
     private Routine? m_routine;
-    private bool m_hooked;
+    private readonly AppReturnHook m_returnHook;
 
     public StarChallengeProxy() : base(NAME)
     {
+        m_returnHook = new AppReturnHook(CatchUp);
         BotPlayer.InitConfig();
     }
 
@@ -66,19 +67,14 @@ public class StarChallengeProxy : Proxy
         Repair();
         ForceUpdate();
         if (m_data.startActive) StartRoutine();
-        HookApplication();
+        m_returnHook.Attach();
     }
 
     public override void OnRemove()
     {
         if (m_routine != null) RoutineScheduler.Stop(m_routine);
         m_routine = null;
-        if (m_hooked && CoreMain.HasInstance)
-        {
-            CoreMain.Instance.RemoveAppPauseDelegate(OnApplicationPause);
-            CoreMain.Instance.RemoveAppFocusDelegate(OnApplicationFocus);
-        }
-        m_hooked = false;
+        m_returnHook.Detach();
     }
 
     // Lists missing from stored text, a bot list of the wrong size and a contest dated after the
@@ -111,24 +107,6 @@ public class StarChallengeProxy : Proxy
             changed = true;
         }
         if (changed) m_data.Save();
-    }
-
-    private void HookApplication()
-    {
-        if (m_hooked || !CoreMain.HasInstance) return;
-        CoreMain.Instance.AddAppPauseDelegate(OnApplicationPause);
-        CoreMain.Instance.AddAppFocusDelegate(OnApplicationFocus);
-        m_hooked = true;
-    }
-
-    private void OnApplicationPause(bool paused)
-    {
-        if (!paused) CatchUp();
-    }
-
-    private void OnApplicationFocus(bool focused)
-    {
-        if (focused) CatchUp();
     }
 
     // Coming back from a pause or from another window: the bots get the plays of the time away.

@@ -9,17 +9,7 @@ public static class StartActivePanelPrefab
 {
     public static GameObject Build()
     {
-        var root = UiKit.Screen(StartActivePanel.NAME);
-        ScreenLayers.Put(root, ScreenLayers.Popup);
-        var card = UiKit.Popup(root, new Vector2(900, 1160), "start_active_title");
-
-        var main = Ui.Child(card, "Main", new Vector2(0, 250), new Vector2(400, 400));
-        var rays = UiKit.Icon(main, "Rays", ArtAddresses.Rays, Vector2.Zero, new Vector2(560, 560));
-        rays.Color = new Color(1f, 0.85f, 0.45f, 0.55f);
-        var spin = rays.GameObject.AddComponent<Animator>();
-        spin.AddState("Spin").SetLoop().Rotate(0f, -360f, 24f, Ease.Linear);
-        spin.Play("Spin");
-        UiKit.Icon(main, "Trophy", ArtAddresses.Trophy, new Vector2(0, 10), new Vector2(260, 284));
+        var (root, card, main) = StarChallengePopupParts.TrophyCard(StartActivePanel.NAME, "start_active_title");
         UiKit.Icon(main, "StarLeft", ArtAddresses.StarOn, new Vector2(-170, -70), new Vector2(110, 110));
         UiKit.Icon(main, "StarRight", ArtAddresses.StarOn, new Vector2(170, -70), new Vector2(110, 110));
 

@@ -23,9 +23,12 @@ public class TaskProxy : Proxy
 
     private TaskData m_data = null!;
     private Routine? m_routine;
-    private bool m_hooked;
+    private readonly AppReturnHook m_returnHook;
 
-    public TaskProxy() : base(NAME) { }
+    public TaskProxy() : base(NAME)
+    {
+        m_returnHook = new AppReturnHook(CheckDay);
+    }
 
     public int login => m_data.login;
     public int watchAd => m_data.watchAd;
@@ -70,34 +73,14 @@ public class TaskProxy : Proxy
             DailyReset();
         }
         m_routine = m_facade.StartRoutine(DailyRoutine());
-        if (!m_hooked && CoreMain.HasInstance)
-        {
-            CoreMain.Instance.AddAppPauseDelegate(OnApplicationPause);
-            CoreMain.Instance.AddAppFocusDelegate(OnApplicationFocus);
-            m_hooked = true;
-        }
+        m_returnHook.Attach();
     }
 
     public override void OnRemove()
     {
         if (m_routine != null) RoutineScheduler.Stop(m_routine);
         m_routine = null;
-        if (m_hooked && CoreMain.HasInstance)
-        {
-            CoreMain.Instance.RemoveAppPauseDelegate(OnApplicationPause);
-            CoreMain.Instance.RemoveAppFocusDelegate(OnApplicationFocus);
-        }
-        m_hooked = false;
-    }
-
-    private void OnApplicationPause(bool paused)
-    {
-        if (!paused) CheckDay();
-    }
-
-    private void OnApplicationFocus(bool focused)
-    {
-        if (focused) CheckDay();
+        m_returnHook.Detach();
     }
 
     /// <summary>Starts the new day at once when the day has ended (after a pause the routine would see it a frame later).</summary>

@@ -162,23 +162,10 @@ public static class LevelLineStylePrefab
         c.Color = LevelLineCollection.LockTint;
         c.RaycastTarget = false;
         view.m_collectionLock = c;
-        var badge = Ui.Child(cover, "Badge", Vector2.Zero, new Vector2(150, 150));
-        var disc = badge.AddComponent<Image>();
-        disc.Sprite = UiSprites.Get(ArtAddresses.Circle);
-        disc.Color = new Color(0.1f, 0.14f, 0.36f, 0.45f);
-        disc.RaycastTarget = false;
-        UiKit.Icon(badge, "Icon", ArtAddresses.Lock, new Vector2(0, 4), new Vector2(84, 98));
-        var standIn = UiKit.Icon(go, "StandIn", ArtAddresses.Icon("travel"), Vector2.Zero, new Vector2(150, 150)).GameObject;
-        standIn.SetActive(false);
+        TravelPictureParts.LockBadge(cover);
+        var (standIn, loading) = TravelPictureParts.StandInFrameAndSpinner(go);
         view.m_standIn = standIn;
-        var frame = Ui.Child(go, "Frame");
-        frame.RectTransform!.Stretch();
-        UiKit.Card(frame, ArtAddresses.PictureFrame).RaycastTarget = false;
-        var loading = UiKit.Icon(go, "Loading", ArtAddresses.Spinner, Vector2.Zero, new Vector2(90, 90));
-        var spin = loading.GameObject.AddComponent<Animator>();
-        spin.AddState("Spin").SetLoop().Rotate(0f, -360f, 1f, Ease.Linear);
-        spin.Play("Spin");
-        view.m_collectionLoading = loading.GameObject;
+        view.m_collectionLoading = loading;
         return view;
     }
 }

@@ -17,14 +17,7 @@ public static class SettingsPanelPrefab
         SettingsRows.FitTitle(card);
         UiKit.CloseButton(card);
 
-        var list = Ui.Child(card, "Settings", new Vector2(0, 205), new Vector2(780, 540));
-        UiKit.Card(list, ArtAddresses.CardInset).RaycastTarget = false;
-        var music = Row(list, "Music", "music_on", "settings_music", 0);
-        var sound = Row(list, "Sound", "sound_on", "settings_sound", 1);
-        var vibrate = Row(list, "Vibrate", "vibrate", "settings_vibrate", 2);
-        SettingsRows.AddUnavailableNote(vibrate);
-        var top = Row(list, "Top", "cap", "settings_top", 3);
-        ColorSymbolsSwitch.Bind(Row(list, ColorSymbolsSwitch.ROW_NAME, ColorSymbolsSwitch.ICON, ColorSymbolsSwitch.TEXT_KEY, 4));
+        var (music, sound, vibrate, top) = SettingsRows.SwitchList(card, new Vector2(0, 205));
 
         var language = OneLine(UiKit.Button(card, "LanguageBtn", ButtonStyle.Blue, new Vector2(-200, -150), new Vector2(370, 116), "settings_language", small: true));
         UiKit.ButtonIcon(language, "language");
@@ -75,11 +68,4 @@ public static class SettingsPanelPrefab
     }
 
     private static readonly Color LinkColor = Color.Hex("#3b5bdb");
-
-    private static Toggle Row(GameObject list, string name, string icon, string key, int index)
-    {
-        var toggle = SettingsRows.Row(list, name, icon, key, new Vector2(0, 2 * SettingsRows.RowSpacing - index * SettingsRows.RowSpacing));
-        if (index > 0) SettingsRows.Divider(toggle.Transform.Parent!.GameObject, 680);
-        return toggle;
-    }
 }

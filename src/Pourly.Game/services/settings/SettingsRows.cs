@@ -32,8 +32,34 @@ public static class SettingsRows
         UiKit.Icon(disc, "Icon", ArtAddresses.Icon(icon), new Vector2(0, 3), new Vector2(54, 54));
         var label = UiKit.Translated(row, "Label", key, 44, UiKit.BodyColor, bold: true, at: new Vector2(-30, 0), box: new Vector2(width - 360, 96));
         label.Alignment = TextAnchor.MiddleLeft;
+        label.MaxLines = 1;
         var toggle = UiKit.Switch(row, name + "Toggle", new Vector2(width / 2f - 100, 0));
         toggle.IsOn = true;
+        return toggle;
+    }
+
+    /// <summary>
+    /// The list card of the settings and pause screens at <paramref name="at"/> on the popup
+    /// <paramref name="card"/>: music, sound, vibration (with its "not on this device" note), caps and
+    /// colour symbols, divided by thin lines. The colour symbols switch binds itself.
+    /// </summary>
+    public static (Toggle music, Toggle sound, Toggle vibrate, Toggle top) SwitchList(GameObject card, Vector2 at)
+    {
+        var list = Ui.Child(card, "Settings", at, new Vector2(780, 540));
+        UiKit.Card(list, ArtAddresses.CardInset).RaycastTarget = false;
+        var music = ListRow(list, "Music", "music_on", "settings_music", 0);
+        var sound = ListRow(list, "Sound", "sound_on", "settings_sound", 1);
+        var vibrate = ListRow(list, "Vibrate", "vibrate", "settings_vibrate", 2);
+        AddUnavailableNote(vibrate);
+        var top = ListRow(list, "Top", "cap", "settings_top", 3);
+        ColorSymbolsSwitch.Bind(ListRow(list, ColorSymbolsSwitch.ROW_NAME, ColorSymbolsSwitch.ICON, ColorSymbolsSwitch.TEXT_KEY, 4));
+        return (music, sound, vibrate, top);
+    }
+
+    private static Toggle ListRow(GameObject list, string name, string icon, string key, int index)
+    {
+        var toggle = Row(list, name, icon, key, new Vector2(0, 2 * RowSpacing - index * RowSpacing));
+        if (index > 0) Divider(toggle.Transform.Parent!.GameObject, 680);
         return toggle;
     }
 
