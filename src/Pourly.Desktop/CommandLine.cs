@@ -7,6 +7,8 @@ public sealed class CommandLine
 {
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
+    /// <summary>Seconds of wall time after which the program stops (headless: of game time at 60 frames a second).</summary>
+    public double? Seconds { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? DataDirectory { get; private set; }
     public int? Seed { get; private set; }
@@ -33,6 +35,8 @@ public sealed class CommandLine
     public string? Error { get; private set; }
     /// <summary>Debug lines (every notification) go to the log too.</summary>
     public bool DebugLog { get; private set; }
+    /// <summary>Each drawn frame logs the pieces that looked different from the last one.</summary>
+    public bool LogRedraws { get; private set; }
     /// <summary>Largest window side: past it no display or renderer makes a window.</summary>
     public const int MAX_SIDE = 8192;
 
@@ -40,10 +44,13 @@ public sealed class CommandLine
         Usage: Pourly.Desktop [options]
           --headless           run without a window (fixed 60 frames a second)
           --frames N           stop after N frames
-          --screenshot FILE    save the last frame as a PNG
+          --seconds S          stop after S seconds (a window steps as fast as the screen
+                               changes, so S is steadier than N there; headless: S x 60 frames)
+          --screenshot FILE    save the last frame as a PNG (with --frames or --seconds)
           --data-dir DIR       where saves, logs and caches live (default: the user's data folder)
           --seed N             seed of the shared random generator
           --debug-log          also log everyday traffic (every notification) at debug level
+          --log-redraws        log what changed in each drawn frame (what keeps a screen from being still)
           --size WxH           window size in pixels (default 540x960)
           --text-sample        show sample texts in every language instead of the game
           --autoplay N         the game plays N main levels by itself, printing one line per level
@@ -83,6 +90,7 @@ public sealed class CommandLine
                 case "--text-sample": c.TextSample = true; break;
                 case "--no-ads": c.NoAds = true; break;
                 case "--debug-log": c.DebugLog = true; break;
+                case "--log-redraws": c.LogRedraws = true; break;
                 case "--help": case "-h": c.ShowHelp = true; break;
                 case "--gallery": c.Gallery = true; break;
                 case "--tour": c.TourDirectory = Next(); break;
@@ -111,6 +119,13 @@ public sealed class CommandLine
                     break;
                 case "--frames":
                     if (Next() is { } f) c.Frames = ParsePositive(c, a, f);
+                    break;
+                case "--seconds":
+                    if (Next() is { } sec)
+                    {
+                        if (double.TryParse(sec, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) && secs > 0 && secs <= 86400) c.Seconds = secs;
+                        else c.Error = $"--seconds wants a number of seconds above 0 (such as 2.5), not '{sec}'";
+                    }
                     break;
                 case "--seed":
                     if (Next() is { } s)

@@ -10,6 +10,9 @@ namespace Pourly.Desktop;
 
 public static class Program
 {
+    // --seconds counts from the start of the program.
+    private static readonly System.Diagnostics.Stopwatch s_sinceStart = System.Diagnostics.Stopwatch.StartNew();
+
     public static int Main(string[] args)
     {
         NativeHeap.Configure();
@@ -74,7 +77,8 @@ public static class Program
         ServiceOptions.AdsReady = !options.NoAds;
         PourlyGame.Start(host);
         var autoplay = StartAutoplay(options, scripted);
-        int frames = options.Frames ?? (autoplay != null ? int.MaxValue : 600);
+        int frames = Math.Min(options.Frames ?? int.MaxValue, options.Seconds is double s ? (int)Math.Ceiling(s * 60.0) : int.MaxValue);
+        if (frames == int.MaxValue && autoplay == null) frames = 600;
         for (int i = 0; i < frames && !host.QuitRequested; i++)
         {
             host.Step(1f / 60f);
@@ -135,6 +139,7 @@ public static class Program
         }))
         {
             ServiceOptions.AdsReady = !options.NoAds;
+            host.RecordChanges = options.LogRedraws;
             var habits = new WindowHabits(host.Preferences);
             habits.Restore(options.SizeGiven || options.TourDirectory != null);
             if (options.TextSample) TextSample.Show(host);
@@ -161,12 +166,14 @@ public static class Program
             double stepped = idle.Now - 1.0 / 60.0;
             for (int frame = 0; !RL.WindowShouldClose() && !host.QuitRequested; frame++)
             {
-                bool last = options.Frames is int n && frame == n - 1;
+                bool last = (options.Frames is int n && frame == n - 1) || (options.Seconds is double s && s_sinceStart.Elapsed.TotalSeconds >= s);
                 if (last && options.ScreenshotPath != null) { graphics.RequestScreenshot(options.ScreenshotPath); host.RequestRedraw(); }
                 // The board demo steps by whole frames so a screenshot shows the same moment every run.
                 double stepStarted = idle.Now;
                 host.Step(options.BoardDemo != null ? 1f / 60f : (float)(stepStarted - stepped));
                 stepped = stepStarted;
+                if (options.LogRedraws && host.LastFrameDrawn && host.LastChanges.Count > 0)
+                    Log.Info($"frame {frame} drawn: {string.Join("; ", host.LastChanges.Take(8))}{(host.LastChanges.Count > 8 ? $" and {host.LastChanges.Count - 8} more" : "")}");
                 habits.AfterStep();
                 // Time.TargetFrameRate is the game's wish; the window keeps it within what a screen
                 // shows, except that a wish above 240 (the boot) runs uncapped.
@@ -184,7 +191,7 @@ public static class Program
                 if (tour is { Finished: true }) break;
             }
             exitCode = AutoplayExitCode(autoplay);
-            if (options.ScreenshotPath != null && options.Frames != null && !graphics.ScreenshotSaved)
+            if (options.ScreenshotPath != null && (options.Frames != null || options.Seconds != null) && !graphics.ScreenshotSaved)
             {
                 Console.Error.WriteLine($"Pourly: the screenshot could not be saved to '{options.ScreenshotPath}'.");
                 exitCode = 1;

@@ -16,7 +16,7 @@ public static class Program
         ["text"] = ("text layout, glyph rasterising and drawing 300 texts", Typography.TextBenchmark.Run),
         ["ui"] = ("300 widgets in a scrolling list, updated, laid out and drawn per frame", UI.UiFrameBenchmark.Run),
         ["board"] = ("the busiest board (2 x 8 tubes, four pours in flight) in the real window at 1080 x 1920: frame times and allocations", Board.BoardFrameBenchmark.Run),
-        ["idle"] = ("the game in the real window on a still level 1 for 10 s: processor time per second", Window.IdleBenchmark.Run),
+        ["idle"] = ("the game in the real window left still for 10 s on the sample level (a first run and a later start), or on the screens named (home: a later start's home screen): processor time per second", Window.IdleBenchmark.Run),
         ["start"] = ("cold and warm first starts in the real window to level 1 playable, and the memory of the rest of the run", Window.StartBenchmark.Run),
         ["reward"] = ("the lucky wheel turning onto its slot and a box's coin shower in the real window: frame times and allocations", Economy.RewardFrameBenchmark.Run),
         ["map"] = ("the home screen's level map of a 160-level country scrolling end to end in the real window: frame times and allocations", Home.MapFrameBenchmark.Run),

@@ -72,6 +72,27 @@ public sealed class GameHost : IDisposable
     /// <summary>Draws the next frame even if it looks like the last one (a resize, an expose, a screenshot).</summary>
     public void RequestRedraw() => _redraw = true;
 
+    private Dictionary<object, FramePart>? _drawnParts;
+    private readonly List<string> _changes = new();
+
+    /// <summary>
+    /// Whether each drawn frame is compared with the last one part by part (passes, renderers, UI
+    /// graphics), to find what keeps a screen from being still; see <see cref="LastChanges"/>.
+    /// Costs a little on every frame while on; off by default.
+    /// </summary>
+    public bool RecordChanges
+    {
+        get => _probe.RecordParts;
+        set
+        {
+            _probe.RecordParts = value;
+            _drawnParts = value ? new Dictionary<object, FramePart>(ReferenceEqualityComparer.Instance) : null;
+        }
+    }
+
+    /// <summary>What looked different in the last drawn frame ("changed: Path/To/Object (Image)", "new: …", "gone: …"), while <see cref="RecordChanges"/> is on.</summary>
+    public IReadOnlyList<string> LastChanges => _changes;
+
     public GameHost(HostOptions options)
     {
         Current?.Dispose();
@@ -280,6 +301,7 @@ public sealed class GameHost : IDisposable
         _probe.Begin(forward: true);
         RenderPipeline.Render(_probe);
         bool changed = _probe.Touched || _probe.Hash != _drawnHash;
+        if (_drawnParts != null) CompareParts();
         _movingFrames = changed ? _movingFrames + 1 : 0;
         _drawnHash = _probe.Hash;
         _drawnWidth = Graphics.Width;
@@ -288,6 +310,34 @@ public sealed class GameHost : IDisposable
         _redraw = false;
         LastFrameDrawn = true;
         FramesDrawn++;
+    }
+
+    private void CompareParts()
+    {
+        _changes.Clear();
+        var parts = _probe.Parts;
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (!seen.Add(part.Owner)) continue;
+            if (!_drawnParts!.TryGetValue(part.Owner, out var before)) _changes.Add("new: " + Describe(part.Owner));
+            else if (before.Hash != part.Hash || part.Touched) _changes.Add("changed: " + Describe(part.Owner));
+        }
+        foreach (var owner in _drawnParts!.Keys)
+            if (!seen.Contains(owner)) _changes.Add("gone: " + Describe(owner));
+        _drawnParts.Clear();
+        for (int i = 0; i < parts.Count; i++) _drawnParts.TryAdd(parts[i].Owner, parts[i]);
+    }
+
+    /// <summary>A part's owner for people: a component as its object's path and its type, else the type.</summary>
+    private static string Describe(object owner)
+    {
+        if (owner is not Component { HasGameObject: true } c) return owner.GetType().Name;
+        var names = new List<string>();
+        for (var t = c.GameObject.Transform; t != null; t = t.Parent) names.Add(t.GameObject.Name);
+        names.Reverse();
+        return string.Join("/", names) + " (" + owner.GetType().Name + ")";
     }
 
     public void RunFrames(int frames, float dt = 1f / 60f)

@@ -140,6 +140,7 @@ public sealed class Camera : Behaviour, IRenderPass
         var view = ViewRect;
         Current = this;
         int drawn = 0;
+        var probe = graphics as FrameProbe;
         try
         {
             for (int i = 0; i < _drawList.Count; i++)
@@ -147,6 +148,7 @@ public sealed class Camera : Behaviour, IRenderPass
                 var r = _drawList[i];
                 r.OnWillRenderObject(this);
                 if (!r.IsActiveAndEnabled || !Overlaps(view, r.Bounds)) continue;
+                probe?.BeginPart(r);
                 r.Render(graphics, this);
                 drawn++;
             }

@@ -15,7 +15,11 @@ public sealed class FrameProbe : IGraphics
 {
     private const ulong Prime = 0x100000001B3UL;
     private ulong _hash;
+    private ulong _partHash;
     private int _targetDepth;
+    private object? _part;
+    private bool _partTouched;
+    private List<FramePart>? _parts;
 
     public FrameProbe(IGraphics inner) { Inner = inner; }
 
@@ -32,15 +36,51 @@ public sealed class FrameProbe : IGraphics
 
     private bool Draws => Forward || _targetDepth > 0;
 
+    /// <summary>
+    /// Whether the frame is also cut into parts (one per pass, renderer and UI graphic, each with
+    /// its own fingerprint), to tell which of them changed between two frames.
+    /// </summary>
+    public bool RecordParts
+    {
+        get => _parts != null;
+        set => _parts = value ? _parts ?? new List<FramePart>() : null;
+    }
+
+    /// <summary>The parts of the frame since <see cref="Begin"/>, in drawing order (empty unless <see cref="RecordParts"/>).</summary>
+    public IReadOnlyList<FramePart> Parts => (IReadOnlyList<FramePart>?)_parts ?? Array.Empty<FramePart>();
+
     public void Begin(bool forward)
     {
         Forward = forward;
         _hash = 0xCBF29CE484222325UL;
+        _partHash = _hash;
+        _part = null;
+        _parts?.Clear();
         Touched = false;
         _targetDepth = 0;
     }
 
-    private void Mix(ulong v) => _hash = (_hash ^ v) * Prime;
+    /// <summary>What draws next (a pass, a renderer, a graphic): starts a new part when parts are recorded.</summary>
+    public void BeginPart(object owner)
+    {
+        if (_parts == null) return;
+        ClosePart();
+        _part = owner;
+        _partHash = 0xCBF29CE484222325UL;
+        _partTouched = false;
+    }
+
+    private void ClosePart()
+    {
+        if (_part != null) _parts!.Add(new FramePart(_part, _partHash, _partTouched));
+        _part = null;
+    }
+
+    private void Mix(ulong v)
+    {
+        _hash = (_hash ^ v) * Prime;
+        _partHash = (_partHash ^ v) * Prime;
+    }
     private void Mix(int v) => Mix((ulong)(uint)v);
     private void Mix(float v) => Mix(BitConverter.SingleToInt32Bits(v));
     private void Mix(Vector2 v) { Mix(v.X); Mix(v.Y); }
@@ -63,6 +103,7 @@ public sealed class FrameProbe : IGraphics
 
     public void EndFrame()
     {
+        if (_parts != null) ClosePart();
         if (Forward) Inner.EndFrame();
     }
 
@@ -150,6 +191,7 @@ public sealed class FrameProbe : IGraphics
     {
         // What goes into a render target is drawn for real: the pass that owns it counts on its pixels.
         Touched = true;
+        _partTouched = true;
         _targetDepth++;
         Mix(13); Mix(target.Texture);
         Inner.BeginRenderTarget(target, clear);
@@ -165,6 +207,7 @@ public sealed class FrameProbe : IGraphics
     public void UpdateTexture(Texture2D texture, RectInt region, byte[] rgba)
     {
         Touched = true;
+        _partTouched = true;
         Inner.UpdateTexture(texture, region, rgba);
     }
 

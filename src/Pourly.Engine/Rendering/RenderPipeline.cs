@@ -37,8 +37,10 @@ public static class RenderPipeline
     internal static void Render(IGraphics g)
     {
         g.BeginFrame(ClearColor);
+        var probe = g as FrameProbe;
         for (int i = 0; i < s_passes.Count; i++)
         {
+            probe?.BeginPart(s_passes[i]);
             try { s_passes[i].Render(g); }
             catch (Exception ex) { Log.Error(ex); }
         }

@@ -107,6 +107,29 @@ public sealed class Animator : Behaviour, INamedStateAnimator
         Advance(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
     }
 
+    // A loop that rests after a few runs plays them again each time it comes on screen.
+    protected override void OnEnable()
+    {
+        if (_playing && _current is { Loop: true, Cycles: > 0 }) _time = 0f;
+    }
+
+    /// <summary>The time within a looping state's cycle to show, or null while it rests.</summary>
+    private float? LoopTime(AnimatorState state, float len)
+    {
+        // The clock wraps (or stops at the rest) so it keeps its precision over a long session.
+        if (state.Cycles > 0)
+        {
+            float run = state.Cycles * len;
+            if (float.IsPositiveInfinity(state.RestSeconds)) _time = Math.Min(_time, run);
+            else _time %= run + state.RestSeconds;
+            if (_time >= run) return null;
+        }
+        else _time %= len;
+        float t = _time % len;
+        if (state.FrameRate > 0f) t = MathF.Floor(t * state.FrameRate) / state.FrameRate;
+        return t;
+    }
+
     private void Advance(float dt)
     {
         var state = _current;
@@ -116,7 +139,8 @@ public sealed class Animator : Behaviour, INamedStateAnimator
         float len = state.Length;
         if (state.Loop && len > 0f)
         {
-            Apply(state, _time % len);
+            // At rest it holds its first pose.
+            Apply(state, LoopTime(state, len) ?? 0f);
             return;
         }
         Apply(state, Math.Min(_time, len));

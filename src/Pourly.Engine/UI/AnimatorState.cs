@@ -25,6 +25,16 @@ public sealed class AnimatorState
     public bool Loop;
     /// <summary>Deactivates the animator's object at the end.</summary>
     public bool DeactivateAtEnd;
+    /// <summary>
+    /// A loop that plays this many times, then rests in its first pose for <see cref="RestSeconds"/>
+    /// and plays as many times again (0: it never rests). The count starts again each time the
+    /// object comes back on screen. A decoration that rests lets a still screen cost nothing.
+    /// </summary>
+    public int Cycles;
+    /// <summary>Seconds a loop with <see cref="Cycles"/> rests between its runs (infinity: until it comes on screen again).</summary>
+    public float RestSeconds = float.PositiveInfinity;
+    /// <summary>Poses a second at most (0: every frame); a slow decoration at a low rate has fewer frames to draw.</summary>
+    public float FrameRate;
 
     /// <summary>Seconds from the start to the end of the last track (or the set minimum).</summary>
     public float Length
@@ -51,6 +61,22 @@ public sealed class AnimatorState
     }
 
     public AnimatorState SetLoop(bool loop = true) { Loop = loop; return this; }
+
+    /// <summary>Loops <paramref name="cycles"/> times, then rests <paramref name="restSeconds"/> (infinity: until shown again) before the next run.</summary>
+    public AnimatorState SetIdleCycles(int cycles, float restSeconds = float.PositiveInfinity)
+    {
+        Loop = true;
+        Cycles = Math.Max(0, cycles);
+        RestSeconds = float.IsNaN(restSeconds) ? float.PositiveInfinity : Math.Max(0f, restSeconds);
+        return this;
+    }
+
+    /// <summary>Shows at most <paramref name="posesPerSecond"/> poses a second (0: every frame).</summary>
+    public AnimatorState SetFrameRate(float posesPerSecond)
+    {
+        FrameRate = float.IsFinite(posesPerSecond) ? Math.Max(0f, posesPerSecond) : 0f;
+        return this;
+    }
     public AnimatorState SetDeactivateAtEnd(bool value = true) { DeactivateAtEnd = value; return this; }
 
     public AnimatorState Scale(Vector3 from, Vector3 to, float duration, Ease ease = Ease.OutQuad, float delay = 0f, string? path = null) =>

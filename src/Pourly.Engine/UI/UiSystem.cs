@@ -204,10 +204,12 @@ public static class UiSystem
             // Under a screen-filling cover only what lies in front of it is drawn.
             if (_behind && s_coverFrom >= 0) return;
             int currentClip = -1;
+            var probe = g as FrameProbe;
             for (int i = _behind ? 0 : Math.Max(0, s_coverFrom); i < s_draw.Count; i++)
             {
                 var item = s_draw[i];
                 if (item.Alpha <= 0f || item.Behind != _behind) continue;
+                probe?.BeginPart(item.Graphic);
                 if (item.Clip != currentClip)
                 {
                     if (currentClip >= 0) g.PopClip();

@@ -104,7 +104,10 @@ public static class ScreenShowcase
         int loaded = 0;
         Action<string, object?> built = (n, _) => { if (n == Msg.LEVEL__LEVEL_LOAD_FINISH) loaded++; };
         Facade.NotificationSending += built;
-        Send(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(LevelType.main, level, null, null, false));
+        // Entered as the home screen's play button does: the main screen (up on a later start) goes
+        // when the level starts, so only the level is on screen.
+        Send(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(LevelType.main, level,
+            () => MediatorUI.Show(ScreenNames.MainPanel, false), () => MediatorUI.Show(ScreenNames.MainPanel, true), false));
         for (int i = 0; i < 600 && loaded == 0; i++) yield return null;
         Facade.NotificationSending -= built;
         Send(Msg.LEVEL__MOVE_STEP_UPDATE, 7);

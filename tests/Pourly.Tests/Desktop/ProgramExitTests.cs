@@ -49,6 +49,7 @@ public class ProgramExitTests(ITestOutputHelper output)
             { "tour into a folder under a file", ["--tour", Path.Combine(file, "tour")], 2, "Pourly: the tour's pictures cannot be saved into" },
             { "data folder that is a file", ["--headless", "--frames", "2", "--data-dir", file], 2, "Pourly: the data folder '" + file + "' cannot be used: it is a file, not a folder." },
             { "huge window", ["--size", "100000x100000"], 2, "Pourly: --size wants WIDTHxHEIGHT from 90x160 to 8192x8192, not '100000x100000'" },
+            { "seconds that are not a number", ["--seconds", "soon"], 2, "Pourly: --seconds wants a number of seconds above 0 (such as 2.5), not 'soon'" },
             { "no display", ["--frames", "2", "--data-dir", dir], 3, "Pourly: no display to open a window on (DISPLAY is not set)" },
             { "a display that is not there", ["--frames", "2", "--data-dir", dir, "DISPLAY=:987"], 3, "Pourly: no display to open a window on (the X display ':987' cannot be opened)" },
         };

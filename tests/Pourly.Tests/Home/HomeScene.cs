@@ -28,11 +28,12 @@ public sealed class HomeScene : IDisposable
     public string Content { get; }
     private readonly bool m_ownsContent;
 
-    public HomeScene(string? travel = null, string? dataDirectory = null, string? content = null)
+    /// <param name="graphics">what the frames are drawn into (null: not drawn)</param>
+    public HomeScene(string? travel = null, string? dataDirectory = null, string? content = null, Pourly.Engine.Rendering.IGraphics? graphics = null)
     {
         m_ownsContent = content == null;
         Content = content ?? MakeContent(travel ?? SmallTravel);
-        T = new TestHost(dataDirectory);
+        T = new TestHost(dataDirectory, graphics: graphics);
         PourlyGame.Start(T.Host, Content);
     }
 

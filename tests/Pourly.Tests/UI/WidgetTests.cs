@@ -369,6 +369,44 @@ public class WidgetTests
     }
 
     [Fact]
+    public void ALoopWithIdleCyclesRestsInItsFirstPosePlaysAgainAfterItsRestOrWhenShownAgainAndKeepsItsFrameRate()
+    {
+        using var t = new TestHost();
+        var canvas = NewCanvas();
+        var glow = Box("Glow", canvas.Transform, new Vector2(100, 100));
+        var nudge = glow.GameObject.AddComponent<Animator>();
+        // Two 1 s swells, then a 3 s rest, at 4 poses a second.
+        nudge.AddState("Swell").Scale(1f, 2f, 0.5f, Pourly.Engine.Tweens.Ease.Linear).Scale(2f, 1f, 0.5f, Pourly.Engine.Tweens.Ease.Linear, delay: 0.5f).SetIdleCycles(2, 3f).SetFrameRate(4f);
+        var mark = Box("Mark", canvas.Transform, new Vector2(10, 10));
+        var pulse = mark.GameObject.AddComponent<Animator>();
+        pulse.AddState("Pulse").Scale(1f, 1.5f, 0.5f, Pourly.Engine.Tweens.Ease.Linear).Scale(1.5f, 1f, 0.5f, Pourly.Engine.Tweens.Ease.Linear, delay: 0.5f).SetIdleCycles(1);
+        nudge.Play("Swell");
+        pulse.Play("Pulse");
+
+        int changes = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            float before = glow.LocalScale.X;
+            t.Step();
+            if (glow.LocalScale.X != before) changes++;
+        }
+        Assert.InRange(changes, 7, 8); // 4 poses a second over 2 s, not one per frame
+        Assert.Equal(1f, mark.LocalScale.X); // one run, then at rest in its first pose
+        t.Advance(1f);
+        Assert.Equal(1f, glow.LocalScale.X);
+        Assert.True(nudge.IsPlaying);
+        t.Advance(2.25f); // the rest is over: the next run has begun
+        Assert.True(glow.LocalScale.X > 1.2f, $"scale {glow.LocalScale.X}");
+
+        // Coming back on screen starts the runs over.
+        mark.GameObject.SetActive(false);
+        t.Step();
+        mark.GameObject.SetActive(true);
+        t.Advance(0.25f);
+        Assert.InRange(mark.LocalScale.X, 1.1f, 1.4f);
+    }
+
+    [Fact]
     public void AnimatorStatesShowTheirFirstPoseAtOnceEndAndCloseHidesTheObject()
     {
         using var t = new TestHost();

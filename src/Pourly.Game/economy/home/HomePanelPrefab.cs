@@ -205,7 +205,7 @@ public static class HomePanelPrefab
         grt.AnchoredPosition = new Vector2(0, TAB_BAR_ROOM + 90);
         glow.Color = new Color(1f, 0.95f, 0.55f, 0.6f);
         var breathe = glow.GameObject.AddComponent<Animator>();
-        breathe.AddState("Breathe").SetLoop().Fade(0.35f, 1f, 1f, Ease.InOutSine).Fade(1f, 0.35f, 1f, Ease.InOutSine, delay: 1f);
+        breathe.AddState("Breathe").SetIdleCycles(3).Fade(0.35f, 1f, 1f, Ease.InOutSine).Fade(1f, 0.35f, 1f, Ease.InOutSine, delay: 1f);
         breathe.Play("Breathe");
 
         var button = UiKit.Button(root, "EnterLevelBtn", ButtonStyle.Green, Vector2.Zero, new Vector2(520, 176));

@@ -27,7 +27,7 @@ public static class RewardPanelPrefab
 
         var box = Ui.Child(content, "Box", new Vector2(0, 470), new Vector2(520, 520));
         var chest = UiKit.Icon(box, "Chest", ArtAddresses.ChestOpen, Vector2.Zero, new Vector2(460, 460));
-        chest.GameObject.AddComponent<Animator>().AddState("Bob").SetLoop()
+        chest.GameObject.AddComponent<Animator>().AddState("Bob").SetIdleCycles(3)
             .Scale(1f, 1.05f, 0.9f, Ease.InOutSine)
             .Scale(1.05f, 1f, 0.9f, Ease.InOutSine, 0.9f);
         chest.GameObject.GetComponent<Animator>()!.Play("Bob");

@@ -66,7 +66,7 @@ public static class RewardPrefabParts
         var rays = UiKit.Icon(parent, "Rays", ArtAddresses.Rays, at, new Vector2(size, size));
         rays.Color = new Color(1f, 0.9f, 0.55f, alpha);
         var spin = rays.GameObject.AddComponent<Animator>();
-        spin.AddState("Spin").SetLoop().Rotate(0f, -360f, 16f, Ease.Linear);
+        spin.AddState("Spin").SetIdleCycles(1).Rotate(0f, -360f, 16f, Ease.Linear);
         spin.Play("Spin");
         return rays;
     }

@@ -25,7 +25,7 @@ public static class OverActivePanelPrefab
         var bottom = UiKit.Icon(gift, "Bottom", ArtAddresses.GiftBottom(1), new Vector2(0, -18), new Vector2(168, 114));
         var top = UiKit.Icon(gift, "Top", ArtAddresses.GiftTop(1), new Vector2(0, 68), new Vector2(168, 90));
         var bob = gift.AddComponent<Animator>();
-        bob.AddState("Bob").SetLoop().Scale(1f, 1.08f, 0.6f, Ease.InOutSine).Scale(1.08f, 1f, 0.6f, Ease.InOutSine, 0.6f);
+        bob.AddState("Bob").SetIdleCycles(3).Scale(1f, 1.08f, 0.6f, Ease.InOutSine).Scale(1.08f, 1f, 0.6f, Ease.InOutSine, 0.6f);
         bob.Play("Bob");
         var gainText = UiKit.Translated(gain, "Text", "over_active_reward", 40, UiKit.BodyColor, bold: true, at: new Vector2(0, -110), box: new Vector2(780, 90));
         gainText.MinSize = 24;

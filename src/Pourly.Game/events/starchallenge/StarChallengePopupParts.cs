@@ -18,7 +18,7 @@ public static class StarChallengePopupParts
         var rays = UiKit.Icon(main, "Rays", ArtAddresses.Rays, Vector2.Zero, new Vector2(560, 560));
         rays.Color = new Color(1f, 0.85f, 0.45f, 0.55f);
         var spin = rays.GameObject.AddComponent<Animator>();
-        spin.AddState("Spin").SetLoop().Rotate(0f, -360f, 24f, Ease.Linear);
+        spin.AddState("Spin").SetIdleCycles(1).Rotate(0f, -360f, 24f, Ease.Linear);
         spin.Play("Spin");
         UiKit.Icon(main, "Trophy", ArtAddresses.Trophy, new Vector2(0, 10), new Vector2(260, 284));
         return (root, card, main);

@@ -15,7 +15,7 @@ public static class NewTravelPanelPrefab
         var rays = UiKit.Icon(card, "Rays", ArtAddresses.Rays, new Vector2(0, 90), new Vector2(1000, 1000));
         rays.Color = new Color(1f, 0.9f, 0.55f, 0.55f);
         var spin = rays.GameObject.AddComponent<Animator>();
-        spin.AddState("Spin").SetLoop().Rotate(0f, -360f, 14f, Ease.Linear);
+        spin.AddState("Spin").SetIdleCycles(1).Rotate(0f, -360f, 14f, Ease.Linear);
         spin.Play("Spin");
 
         var holder = Ui.Child(card, "Picture", new Vector2(0, 110), new Vector2(820, 430));
@@ -40,7 +40,7 @@ public static class NewTravelPanelPrefab
 
         var plane = UiKit.Icon(card, "Plane", ArtAddresses.ChangeCountryPlane, new Vector2(330, 330), new Vector2(220, 170));
         var bob = plane.GameObject.AddComponent<Animator>();
-        bob.AddState("Fly").SetLoop().MoveOffset(new Vector2(0, -8), new Vector2(0, 12), 1.3f, Ease.InOutSine)
+        bob.AddState("Fly").SetIdleCycles(2).MoveOffset(new Vector2(0, -8), new Vector2(0, 12), 1.3f, Ease.InOutSine)
            .MoveOffset(new Vector2(0, 12), new Vector2(0, -8), 1.3f, Ease.InOutSine, delay: 1.3f);
         bob.Play("Fly");
 

@@ -20,7 +20,7 @@ public static class GetItemPanelPrefab
         var glow = UiKit.Icon(show, "Glow", ArtAddresses.Rays, Vector2.Zero, new Vector2(440, 440));
         glow.Color = new Color(1f, 0.86f, 0.45f, 0.55f);
         var spin = glow.GameObject.AddComponent<Animator>();
-        spin.AddState("Spin").SetLoop().Rotate(0f, -360f, 12f, Pourly.Engine.Tweens.Ease.Linear);
+        spin.AddState("Spin").SetIdleCycles(1).Rotate(0f, -360f, 12f, Pourly.Engine.Tweens.Ease.Linear);
         spin.Play("Spin");
         var items = new List<GameObject>();
         // Each item wears the disc and glyph of its button on the level screen.

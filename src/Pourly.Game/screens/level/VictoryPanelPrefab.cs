@@ -32,7 +32,7 @@ public static class VictoryPanelPrefab
         var rays = UiKit.Icon(content, "Rays", ArtAddresses.Rays, new Vector2(0, 560), new Vector2(900, 900));
         rays.Color = new Color(1f, 0.92f, 0.6f, 0.35f);
         var raysSpin = rays.GameObject.AddComponent<Animator>();
-        raysSpin.AddState("Spin").SetLoop().Rotate(0f, -360f, 20f, Ease.Linear);
+        raysSpin.AddState("Spin").SetIdleCycles(1).Rotate(0f, -360f, 20f, Ease.Linear);
         raysSpin.Play("Spin");
 
         var stars = new Image[3];
