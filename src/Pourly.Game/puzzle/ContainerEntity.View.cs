@@ -49,6 +49,8 @@ public partial class ContainerEntity
     public Vector3 m_capLocalPosition;
     public Vector3 m_localPosition;
     public Vector3 m_position;
+    /// <summary>True while the tube flies out to pour or drain and back; a press finds it at <see cref="m_position"/>.</summary>
+    public bool m_inFlight;
     public readonly Dictionary<string, float> m_movingWater = new(StringComparer.Ordinal);
     public float m_movingStartLevel;
     public int m_flowDownCount;
@@ -172,6 +174,7 @@ public partial class ContainerEntity
         m_canControl = true;
         m_canBeTarget = true;
         m_movingCount = 0;
+        m_inFlight = false;
         m_movingWater.Clear();
         m_flowDownCount = 0;
         if (m_obj != null)
@@ -235,6 +238,21 @@ public partial class ContainerEntity
             m_localPosition = t.LocalPosition;
             m_position = t.Position;
         });
+    }
+
+    /// <summary>
+    /// Whether a press at <paramref name="world"/> picks this tube: where it stands, or, while it
+    /// flies to pour, at its place in the row (where it lands and where the player looks for it).
+    /// </summary>
+    public bool HitAt(Vector2 world)
+    {
+        var collider = m_obj?.GetComponent<BoxCollider2D>();
+        if (collider == null || !collider.IsActiveAndEnabled || m_obj == null) return false;
+        if (!m_inFlight) return collider.OverlapPoint(world);
+        var scale = m_obj.Transform.LossyScale;
+        if (scale.X == 0f || scale.Y == 0f) return false;
+        var local = new Vector2((world.X - m_position.X) / scale.X, (world.Y - m_position.Y) / scale.Y) - collider.Offset;
+        return MathF.Abs(local.X) <= collider.Size.X * 0.5f && MathF.Abs(local.Y) <= collider.Size.Y * 0.5f;
     }
 
     public void Show() => m_obj?.SetActive(true);
@@ -471,6 +489,7 @@ public partial class ContainerEntity
         SaveDataState();
         to.SaveDataState();
         m_moveState?.Kill();
+        m_inFlight = true;
         var liquid = m_script;
         float savedMaxLocalY = liquid?.maxLocalY ?? 0f;
         if (liquid != null) liquid.maxLocalY = NO_CLIP;
@@ -558,6 +577,7 @@ public partial class ContainerEntity
 
         RestoreGlass();
         if (liquid != null) liquid.maxLocalY = savedMaxLocalY;
+        m_inFlight = false;
         if (EndWaterMove(to)) to.FinishEffect();
     }
 
@@ -593,6 +613,7 @@ public partial class ContainerEntity
         if (s_frontMaterialIndex >= Math.Max(1, cfg.glassAFrontMaterials.Count)) s_frontMaterialIndex = 0;
         UseFrontGlass(s_frontMaterialIndex);
         m_moveState?.Kill();
+        m_inFlight = true;
         var root = m_obj?.Transform;
         var liquid = m_script;
         var target = to.m_script;
@@ -640,6 +661,7 @@ public partial class ContainerEntity
 
         RestoreGlass();
         m_bottomTool?.SetActive(false);
+        m_inFlight = false;
         if (to.IsFinished()) to.FinishEffect();
     }
 

@@ -142,9 +142,17 @@ public partial class LevelCommand
     public ContainerEntity? FindContainerAt(Vector3 screenPosition)
     {
         if (m_boardCamera == null) return null;
-        var hit = Physics2D.Raycast(m_boardCamera, new Vector2(screenPosition.X, screenPosition.Y), RAY_LENGTH, TUBE_LAYER_MASK);
-        if (hit == null) return null;
-        return m_activeContainers.TryGetValue(hit.GameObject.Name, out var tube) && ReferenceEquals(tube.m_obj, hit.GameObject) ? tube : null;
+        var w = m_boardCamera.ScreenToWorldPoint(new Vector2(screenPosition.X, screenPosition.Y));
+        var world = new Vector2(w.X, w.Y);
+        // A tube flying to pour may pass over another one: the tube standing there takes the press.
+        ContainerEntity? flying = null;
+        foreach (var tube in m_activeContainerList)
+        {
+            if (!tube.HitAt(world)) continue;
+            if (!tube.m_inFlight) return tube;
+            flying ??= tube;
+        }
+        return flying;
     }
 
     /// <summary>The screen position (pixels, y up) of a tube's middle, where a press picks it.</summary>

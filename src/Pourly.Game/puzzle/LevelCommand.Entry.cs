@@ -164,6 +164,7 @@ public partial class LevelCommand
         m_line1.Clear();
         m_line2.Clear();
         m_selectedEntity = null;
+        m_heldTaps.Clear();
         m_addedContainerCount = 0;
         m_bottomMoveState = false;
         m_bottomMoveEntity = null;

@@ -83,6 +83,16 @@ public partial class LevelCommand : Command
     private bool m_levelComplete;
     // The pour and bottom-move routines in flight, stopped when the level is left.
     private readonly List<Routine> m_moveRoutines = new();
+    // Taps that name a tube flying to pour or back, and the taps after them, kept in order and
+    // carried out as soon as the tube has landed, with the level time the first one waits from.
+    private readonly List<ContainerEntity> m_heldTaps = new(MAX_HELD_TAPS);
+    private float m_heldSince;
+
+    /// <summary>Taps kept at most while a tube is busy; more are dropped.</summary>
+    public const int MAX_HELD_TAPS = 4;
+
+    /// <summary>Seconds a held tap waits for its tube at most (a pour takes well under one).</summary>
+    public const float HELD_TAP_SECONDS = 3f;
 
     private readonly Action<int, Vector3> m_onMouseDown;
     private readonly Action m_onProcess;
@@ -151,6 +161,7 @@ public partial class LevelCommand : Command
     public void OnProcess()
     {
         if (m_levelState == LevelState.running) m_levelTime += EngineTime.DeltaTime;
+        if (m_heldTaps.Count > 0) RunHeldTaps();
     }
 
     private void RegisterHooks()
@@ -206,8 +217,54 @@ public partial class LevelCommand : Command
         if (tube != null) OnContainerTapped(tube);
     }
 
-    /// <summary>A tap on a tube of this level: selection, deselection or pour.</summary>
+    /// <summary>
+    /// A tap on a tube of this level: selection, deselection or pour. A tap on a tube flying to
+    /// pour or back is carried out once it has landed, and taps after it wait their turn, so they
+    /// act in the order they were made.
+    /// </summary>
     public void OnContainerTapped(ContainerEntity t)
+    {
+        if (m_levelState != LevelState.running) return;
+        if (!m_activeContainers.TryGetValue(t.id, out var known) || !ReferenceEquals(known, t)) return;
+        if (m_heldTaps.Count > 0 || MustWait(t))
+        {
+            if (m_heldTaps.Count == 0) m_heldSince = m_levelTime;
+            if (m_heldTaps.Count < MAX_HELD_TAPS) m_heldTaps.Add(t);
+            return;
+        }
+        ApplyTap(t);
+    }
+
+    /// <summary>Taps waiting for their tube to come free.</summary>
+    public int heldTapCount => m_heldTaps.Count;
+
+    /// <summary>
+    /// True when the tap on <paramref name="t"/> must wait: the tube is flying out to pour or back,
+    /// so it can be neither picked nor poured onto now, but will be within a moment. (A tube
+    /// receiving a pour is no source but takes further pours at once; its taps act as they come.)
+    /// </summary>
+    private bool MustWait(ContainerEntity t) => !m_bottomMoveState && t.m_inFlight;
+
+    private void RunHeldTaps()
+    {
+        while (m_heldTaps.Count > 0)
+        {
+            if (m_levelState != LevelState.running) { m_heldTaps.Clear(); return; }
+            var t = m_heldTaps[0];
+            if (MustWait(t))
+            {
+                if (m_levelTime - m_heldSince < HELD_TAP_SECONDS) return;
+            }
+            else
+            {
+                ApplyTap(t);
+            }
+            m_heldTaps.RemoveAt(0);
+            m_heldSince = m_levelTime;
+        }
+    }
+
+    private void ApplyTap(ContainerEntity t)
     {
         if (m_levelState != LevelState.running) return;
         if (!m_activeContainers.TryGetValue(t.id, out var known) || !ReferenceEquals(known, t)) return;
@@ -425,6 +482,7 @@ public partial class LevelCommand : Command
         foreach (var t in m_activeContainerList) ResetContainer(t);
         if (m_levelIndex == 2) HideMoveFlags();
         m_selectedEntity = null;
+        m_heldTaps.Clear();
         m_moveSteps.Clear();
         m_moveTimes.Clear();
         m_resetCount++;
@@ -458,6 +516,7 @@ public partial class LevelCommand : Command
         foreach (var r in m_moveRoutines) RoutineScheduler.Stop(r);
         m_moveRoutines.Clear();
         m_movingCount = 0;
+        m_heldTaps.Clear();
         RemoveHooks();
         DestroyGuide();
         if (hideBoard) HideBoard();

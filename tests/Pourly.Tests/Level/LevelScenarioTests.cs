@@ -65,4 +65,37 @@ public class LevelScenarioTests
         s.Click("0");
         Assert.Null(s.Level.selectedEntity);
     }
+
+    [Theory]
+    // Tube 0 pours onto 2 and flies back; while it is away the player clicks where it stands in its row.
+    [InlineData("0,3", "____ 2211 22__ 11__")]   // clicks 0, then 3: tube 0 is picked once it is back, then pours onto 3
+    [InlineData("1,0", "1111 22__ 22__ ____")]   // picks 1 (free), then 0 as the target: 1 pours onto 0 once it is back
+    [InlineData("0", "11__ 2211 22__ ____")]     // only 0: it is picked once it lands, and stays picked
+    public void Clicks_on_a_tube_flying_back_from_a_pour_count_once_it_is_back_in_order(string clicks, string board)
+    {
+        using var s = LevelScene.With((5, "1122;2211;____;____\nmin:4")).Start();
+        s.Enter(5);
+        var home = s.Level.activeContainerList.ToDictionary(t => t.id, t => s.ScreenPoint(t.id));
+        s.Click("0");
+        s.Click("2");
+        var zero = s.Tube("0");
+        s.T.RunUntil(() => s.Tube("2").m_flowDownCount > 0, 600, "tube 0 pours");
+        s.T.RunUntil(() => s.Tube("2").m_flowDownCount == 0, 600, "tube 0 starts back");
+        Assert.NotEqual(home["0"], s.ScreenPoint("0"));
+
+        foreach (string id in clicks.Split(','))
+        {
+            s.T.Input.Press(home[id]);
+            s.T.Input.Release(home[id]);
+            s.T.Step();
+        }
+        Assert.True(zero.m_inFlight, "the clicks fell while tube 0 was still away");
+        s.Settle();
+        s.T.Step(30);
+        s.Settle();
+
+        Assert.Equal(board, s.Board());
+        Assert.Equal(clicks == "0" ? zero : null, s.Level.selectedEntity);
+        Assert.Equal(0, s.Level.heldTapCount);
+    }
 }
