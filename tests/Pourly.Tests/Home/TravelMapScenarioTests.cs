@@ -23,6 +23,38 @@ public class TravelMapScenarioTests
     }
 
     [Fact]
+    public void TilesDraggedUpUnderTheTopBarAreCutOffThereAndTakeNoPress()
+    {
+        // One long country, so the map has room to scroll.
+        using var s = new HomeScene(HomeScene.Travel(HomeScene.Row(0, "France", 1, 12, 2, 6)));
+        s.FirstRunToHome();
+        var one = s.Map.allTiles[0].tile!.LevelButton(1)!.GameObject;
+        Assert.True(UiQuery.IsClickable(one));
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        UiQuery.Find("HomePanel/TopShade")!.RectTransform!.GetWorldCorners(corners);
+        float bandBottom = Math.Min(Math.Min(corners[0].Y, corners[1].Y), Math.Min(corners[2].Y, corners[3].Y));
+
+        // The player drags the map slowly up until level 1's button lies under the band behind the counters.
+        var from = new System.Numerics.Vector2(UiQuery.ScreenCenter(one).X - 120, bandBottom - 330);
+        float lift = bandBottom - UiQuery.ScreenCenter(one).Y + 90;
+        s.T.Input.Press(from);
+        for (int i = 1; i <= 30; i++) s.T.Input.MoveTo(from + new System.Numerics.Vector2(0, lift * i / 30f));
+        s.T.Input.Hold(10);
+        s.T.Input.Release(from + new System.Numerics.Vector2(0, lift));
+        s.T.Step(60);
+        var at = UiQuery.ScreenCenter(one);
+        Assert.InRange(at.Y, bandBottom + 20, bandBottom + 300);
+
+        // Drawing and presses share the map's clip: nothing of the tile answers there, and a click starts no level.
+        var hit = UiSystem.Raycast(at);
+        Assert.False(hit != null && hit.Transform.IsChildOf(one.Transform));
+        int entered = s.T.CountNotifications(Msg.LEVEL__ENTER_LEVEL_REQUEST);
+        s.T.Input.Click(at);
+        s.T.Step(5);
+        Assert.Equal(entered, s.T.CountNotifications(Msg.LEVEL__ENTER_LEVEL_REQUEST));
+    }
+
+    [Fact]
     public void AFinishedRunUnlocksItsPictureAndANewCountryIsAnnouncedOnceThenFlownTo()
     {
         using var s = new HomeScene();

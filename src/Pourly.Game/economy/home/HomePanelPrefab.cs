@@ -14,14 +14,18 @@ public static class HomePanelPrefab
     /// <summary>Room left at the bottom for the main screen's tab bar.</summary>
     public const float TAB_BAR_ROOM = 230f;
 
+    /// <summary>Height of the soft band behind the counters at the top; the map is not drawn under it.</summary>
+    public const float TOP_BAND_HEIGHT = 300f;
+
     public static GameObject Build()
     {
         var root = UiKit.Screen(HomePanel.NAME);
         var bg = UiKit.Background(root);
 
-        // The map runs under the counters and the enter button, so it is clipped only by the screen
-        // and the tab bar; its first tile leaves room at the top for the counters and the banner.
-        var map = LevelScrollViewPrefab.Build(root, "LevelScrollView", 0, TAB_BAR_ROOM - 30, 0, 0);
+        // The map runs under the enter button and the country banner; it is cut off under the band
+        // behind the counters, so tiles scrolled up never cross the top bar. Its first tile leaves
+        // room at the top for the counters and the banner.
+        var map = LevelScrollViewPrefab.Build(root, "LevelScrollView", 0, TAB_BAR_ROOM - 30, 0, 0, clipTop: TOP_BAND_HEIGHT);
 
         // A soft band behind the counters, so they read over any picture.
         var band = Ui.Child(root, "TopShade");
@@ -29,7 +33,7 @@ public static class HomePanelPrefab
         brt.AnchorMin = new Vector2(0, 1);
         brt.AnchorMax = new Vector2(1, 1);
         brt.Pivot = new Vector2(0.5f, 1);
-        brt.SizeDelta = new Vector2(0, 300);
+        brt.SizeDelta = new Vector2(0, TOP_BAND_HEIGHT);
         var bandImage = band.AddComponent<Image>();
         bandImage.Sprite = UiSprites.Get(ArtAddresses.TopBar);
         bandImage.RaycastTarget = false;

@@ -10,8 +10,13 @@ using Pourly.Engine.UI;
 /// </summary>
 public static class LevelScrollViewPrefab
 {
-    /// <summary>A map stretched over <paramref name="parent"/> with the given insets (left, bottom, right, top).</summary>
-    public static LevelScrollView Build(GameObject parent, string name, float left, float bottom, float right, float top)
+    /// <summary>
+    /// A map stretched over <paramref name="parent"/> with the given insets (left, bottom, right, top).
+    /// The tiles are drawn and pressed only below <paramref name="clipTop"/> units from its top: the
+    /// map keeps its full height (its first tile leaves room there), but whatever a screen lays over
+    /// that strip (counters, a banner) is not crossed by tiles scrolled up under it.
+    /// </summary>
+    public static LevelScrollView Build(GameObject parent, string name, float left, float bottom, float right, float top, float clipTop = 0f)
     {
         var go = Ui.Child(parent, name);
         go.RectTransform!.Stretch(left, bottom, right, top);
@@ -19,8 +24,11 @@ public static class LevelScrollViewPrefab
         var hit = go.AddComponent<Image>();
         hit.Color = Color.Clear;
 
-        var viewport = Ui.Child(go, "Viewport");
-        viewport.RectTransform!.Stretch();
+        var clip = Ui.Child(go, "Clip");
+        clip.RectTransform!.Stretch(0, 0, 0, clipTop);
+        clip.AddComponent<RectMask>();
+        var viewport = Ui.Child(clip, "Viewport");
+        viewport.RectTransform!.Stretch(0, 0, 0, -clipTop);
         viewport.AddComponent<RectMask>();
         var content = Ui.Child(viewport, "Content", Vector2.Zero, new Vector2(0f, 0f));
         var crt = content.RectTransform!;
