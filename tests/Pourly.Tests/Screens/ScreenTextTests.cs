@@ -177,6 +177,7 @@ public class ScreenTextTests
         if (parent?.RectTransform == null) return;
         if (parent.GetComponent<Button>() == null && !(parent.Name == "Header" && text.Name == "Title")) return;
         var layout = text.Layout;
+        if (CheckCaption(text, parent.RectTransform, where, faults)) return;
         if (layout.LineCount > 1) faults.Add(where + $" takes {layout.LineCount} lines on its {parent.Name}");
         if (layout.Truncated) faults.Add(where + " is cut short on its button");
         var rect = text.RectTransform.Rect;
@@ -194,5 +195,27 @@ public class ScreenTextTests
         float buttonHeight = buttonTop - button.TransformPoint(new System.Numerics.Vector2(b.X, b.Y)).Y;
         float gap = buttonTop - text.RectTransform.TransformPoint(new System.Numerics.Vector2(rect.X, blockTop)).Y;
         if (gap < buttonHeight * 0.12f) faults.Add(where + $" comes within {gap / buttonHeight:P0} of its {parent.Name}'s height of its top edge");
+    }
+
+    /// <summary>
+    /// A name under its button (the home screen's side buttons): at most two lines, nothing cut,
+    /// and inside the screen with a margin. False when the text lies on its button instead.
+    /// </summary>
+    private static bool CheckCaption(Text text, RectTransform button, string where, List<string> faults)
+    {
+        var rect = text.RectTransform.Rect;
+        var b = button.Rect;
+        float buttonBottom = button.TransformPoint(new System.Numerics.Vector2(b.X, b.Y)).Y;
+        var centre = text.RectTransform.TransformPoint(rect.Center);
+        if (centre.Y >= buttonBottom) return false;
+        var layout = text.Layout;
+        if (layout.LineCount > 2) faults.Add(where + $" takes {layout.LineCount} lines under its {button.GameObject.Name}");
+        if (layout.Truncated) faults.Add(where + " is cut short under its button");
+        float left = text.RectTransform.TransformPoint(new System.Numerics.Vector2(rect.Center.X - layout.Width / 2f, rect.Center.Y)).X;
+        float right = text.RectTransform.TransformPoint(new System.Numerics.Vector2(rect.Center.X + layout.Width / 2f, rect.Center.Y)).X;
+        const float margin = 4f;
+        if (left < margin || right > Pourly.Engine.Platform.Screen.Width - margin)
+            faults.Add(where + $" runs to the screen's side ({left:0}..{right:0} of {Pourly.Engine.Platform.Screen.Width})");
+        return true;
     }
 }

@@ -35,6 +35,8 @@ public sealed class HomePanel : PanelBase
     /// <summary>The current country's name and its progress, over the map.</summary>
     public Text? m_contryName;
     public Text? m_contryProgress;
+    /// <summary>The names under the feature buttons down both sides.</summary>
+    public readonly List<Text> m_featureLabels = new();
 
     private bool m_initialized;
     private bool m_updateLevel;
@@ -58,6 +60,16 @@ public sealed class HomePanel : PanelBase
 
     /// <summary>Whether a screen is loaded, so its button has somewhere to go.</summary>
     public static bool ScreenExists(string name) => Facade.RetrieveMediator<MediatorUI>(name)?.panel != null;
+
+    /// <summary>
+    /// Translates the screen; a feature name of several words may take a second line, one of a
+    /// single word (every Chinese and Japanese name) stays on one line and shrinks to fit.
+    /// </summary>
+    public override void UpdateLanguage()
+    {
+        base.UpdateLanguage();
+        foreach (var label in m_featureLabels) label.Wrap = label.Content.Contains(' ');
+    }
 
     protected override void Awake()
     {

@@ -17,6 +17,10 @@ public static class HomePanelPrefab
     /// <summary>Height of the soft band behind the counters at the top; the map is not drawn under it.</summary>
     public const float TOP_BAND_HEIGHT = 300f;
 
+    // Half the width of the screen's layout, and the room kept free at its sides.
+    private const float HALF_WIDTH = 540f;
+    private const float EDGE_MARGIN = 14f;
+
     public static GameObject Build()
     {
         var root = UiKit.Screen(HomePanel.NAME);
@@ -54,13 +58,15 @@ public static class HomePanelPrefab
 
         var functions = Ui.Child(root, "FunctionBtn");
         functions.RectTransform!.Stretch();
-        var tasks = Feature(functions, "DailyTask", "tasks", "home_daily_tasks", new Vector2(-452, 470), ArtAddresses.RoundButtonGreen);
+        var labels = new List<Text>(4);
+        var tasks = Feature(functions, "DailyTask", "tasks", "home_daily_tasks", new Vector2(-452, 470), ArtAddresses.RoundButtonGreen, labels);
         var marker = UiKit.Icon(tasks, "New", ArtAddresses.BadgeDot, new Vector2(44, 46), new Vector2(40, 40));
         marker.GameObject.SetActive(false);
-        Feature(functions, "Spin", "spin", "home_spin", new Vector2(-452, 270), ArtAddresses.RoundButtonOrange);
-        Feature(functions, "StarChallenge", "star_challenge", "home_star_challenge", new Vector2(452, 470), ArtAddresses.RoundButtonPurple);
-        Feature(functions, "NoAds", "noads", "home_no_ads", new Vector2(452, 120), ArtAddresses.RoundButtonBlue);
-        var widget = ChallengeWidget(functions, new Vector2(440, 316));
+        Feature(functions, "Spin", "spin", "home_spin", new Vector2(-452, 270), ArtAddresses.RoundButtonOrange, labels);
+        Feature(functions, "StarChallenge", "star_challenge", "home_star_challenge", new Vector2(452, 470), ArtAddresses.RoundButtonPurple, labels);
+        Feature(functions, "NoAds", "noads", "home_no_ads", new Vector2(452, 120), ArtAddresses.RoundButtonBlue, labels);
+        // Below the star race's name, which may take two lines.
+        var widget = ChallengeWidget(functions, new Vector2(440, 286));
 
         var enter = EnterLevel(root);
         var (jumpInput, jumpBtn) = Jump(root);
@@ -80,6 +86,7 @@ public static class HomePanelPrefab
         panel.m_starText = starText;
         panel.m_starChallenge = widget;
         panel.m_levelScrollView = map;
+        panel.m_featureLabels.AddRange(labels);
         panel.m_jumpInput = jumpInput;
         panel.m_jumpBtn = jumpBtn;
         panel.m_contryName = contryName;
@@ -176,12 +183,19 @@ public static class HomePanelPrefab
     }
 
     /// <summary>A round feature button with its name under it.</summary>
-    private static GameObject Feature(GameObject parent, string name, string icon, string labelKey, Vector2 at, string disc)
+    private static GameObject Feature(GameObject parent, string name, string icon, string labelKey, Vector2 at, string disc, List<Text> labels)
     {
         var button = UiKit.IconButton(parent, name, icon, at, 136, disc);
-        var label = UiKit.Translated(button.GameObject, "Label", labelKey, 34, Color.White, bold: true, at: new Vector2(0, -86), box: new Vector2(220, 56));
+        // The name stays centred under its button and inside the screen's margins: a long one
+        // shrinks and takes a second line rather than running off the edge.
+        float width = 2f * (HALF_WIDTH - EDGE_MARGIN - MathF.Abs(at.X));
+        var label = UiKit.Translated(button.GameObject, "Label", labelKey, 34, Color.White, bold: true, at: new Vector2(0, -96), box: new Vector2(width, 76));
+        label.MaxLines = 2;
+        label.MinSize = 22f;
+        label.LineSpacing = 0.9f;
         label.OutlineWidth = 3f;
         label.OutlineColor = UiKit.TitleOutline;
+        labels.Add(label);
         return button.GameObject;
     }
 
