@@ -64,6 +64,24 @@ public class HomeScenarioTests
     }
 
     [Fact]
+    public void ALockedThemeInTheCollectionShowsItsPictureDimmedUnderTheLock()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        s.T.Click("MainPanel/Tabs/Row/CollectionBtn");
+        s.T.Advance(0.5f);
+        s.T.Click("CollectionPanel/Top/ThemeBtn");
+        const string card = "CollectionPanel/List/Viewport/ThemeContent/Theme1/";
+        Assert.True(s.Shown(card + "Lock"));
+        s.T.RunUntil(() => s.Shown(card + "BgLock/Preview"), 1200, "the locked theme's preview");
+        var preview = UiQuery.Find(card + "BgLock/Preview")!.GetComponent<Image>()!;
+        Assert.Same(UiQuery.Find(card + "BgNormal/Image")!.GetComponent<Image>()!.Sprite, preview.Sprite);
+        Assert.NotSame(UiQuery.Find("CollectionPanel/List/Viewport/ThemeContent/Theme0/BgNormal/Image")!.GetComponent<Image>()!.Sprite, preview.Sprite);
+        Assert.Equal(CollectionCard.PreviewTint, preview.Color);
+        Assert.False(s.Shown(card + "AdsGet"));
+    }
+
+    [Fact]
     public void TheStarRaceButtonWaitsForTheRaceToBegin()
     {
         using var s = new HomeScene();

@@ -16,12 +16,17 @@ public sealed class CollectionCard : Behaviour
     public Type m_type;
     public GameObject? m_bgNormal;
     public GameObject? m_bgLock;
+    /// <summary>A theme's picture on the locked look, dimmed; shown once the picture has loaded.</summary>
+    public Image? m_preview;
     public GameObject? m_picNode;
     public GameObject? m_lock;
     public GameObject? m_AdsGet;
     public Text? m_levelText;
     public Button? m_selectBtn;
     public Button? m_AdsBtn;
+
+    /// <summary>The tint of a locked theme's picture: darker and a little blue, so the lock reads over it.</summary>
+    public static readonly Color PreviewTint = new(0.42f, 0.45f, 0.62f, 1f);
 
     private bool m_islock;
     private bool m_isGet;
@@ -88,12 +93,18 @@ public sealed class CollectionCard : Behaviour
             var loading = m_bgNormal?.Transform.Find("loading_c")?.GameObject;
             image?.SetActive(false);
             loading?.SetActive(true);
+            m_preview?.GameObject.SetActive(false);
             assets.LoadCollectionTheme(id, sprite =>
             {
                 if (IsDestroyed) return;
                 loading?.SetActive(false);
                 image?.SetActive(true);
                 if (sprite != null && image?.GetComponent<Image>() is { } picture) picture.Sprite = sprite;
+                if (sprite != null && m_preview != null)
+                {
+                    m_preview.Sprite = sprite;
+                    m_preview.GameObject.SetActive(true);
+                }
             });
         }
     }

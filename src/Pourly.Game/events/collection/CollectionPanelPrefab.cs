@@ -95,7 +95,7 @@ public static class CollectionPanelPrefab
 
     /// <summary>
     /// A card: the owned look ("BgNormal" with the theme "Image" and its "loading_c" spinner), the
-    /// locked look, the picture spot, the lock with the unlock level, the advertisement offer and
+    /// locked look (a theme's dimmed "Preview" picture), the picture spot, the lock with the unlock level, the advertisement offer and
     /// the spot the "in use" marker moves to. The whole card is its select button.
     /// </summary>
     private static GameObject Card(GameObject parent, string name, CollectionCard.Type type, Vector2 size)
@@ -123,6 +123,14 @@ public static class CollectionPanelPrefab
         var locked = Ui.Child(go, "BgLock");
         locked.RectTransform!.Stretch();
         UiKit.Card(locked, ArtAddresses.CardDark).RaycastTarget = false;
+        Image? preview = null;
+        if (type == CollectionCard.Type.theme)
+        {
+            // A locked theme shows its picture dimmed under the lock, so players see what they are playing for.
+            preview = UiKit.Icon(locked, "Preview", ArtAddresses.ThemeThumbnail(0), new Vector2(0, 20), new Vector2(236, 520));
+            preview.Color = CollectionCard.PreviewTint;
+            preview.GameObject.SetActive(false);
+        }
 
         var pic = Ui.Child(go, "PicNode", new Vector2(0, type == CollectionCard.Type.tube ? 40 : 20), new Vector2(160, 400));
         pic.RectTransform!.LocalScale = type == CollectionCard.Type.tube ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
@@ -143,6 +151,7 @@ public static class CollectionPanelPrefab
         card.m_type = type;
         card.m_bgNormal = normal;
         card.m_bgLock = locked;
+        card.m_preview = preview;
         card.m_picNode = pic;
         card.m_lock = lockGroup;
         card.m_AdsGet = ads;
