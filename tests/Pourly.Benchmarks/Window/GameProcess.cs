@@ -18,9 +18,7 @@ internal sealed class GameProcess : IDisposable
 
     public GameProcess(string dataDir, int width, int height, params string[] extra)
     {
-        // POURLY_BENCH_GAME names another build of the program, to compare two builds on one machine.
-        string program = Environment.GetEnvironmentVariable("POURLY_BENCH_GAME") is { Length: > 0 } other
-            ? other : Path.Combine(AppContext.BaseDirectory, "Pourly.Desktop.dll");
+        string program = Program;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (string a in new[] { program, "--data-dir", dataDir, "--size", $"{width}x{height}" }.Concat(extra)) info.ArgumentList.Add(a);
         _process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
@@ -29,6 +27,27 @@ internal sealed class GameProcess : IDisposable
         _process.ErrorDataReceived += (_, e) => Watch(e.Data);
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
+    }
+
+    /// <summary>
+    /// The program to run: the one POURLY_BENCH_GAME names (another build, to compare two builds on
+    /// one machine), else the program project's own build folder as `dotnet run` starts it (with its
+    /// ahead-of-time code), else the copy beside the benchmarks.
+    /// </summary>
+    public static string Program
+    {
+        get
+        {
+            if (Environment.GetEnvironmentVariable("POURLY_BENCH_GAME") is { Length: > 0 } other) return other;
+            // tests/Pourly.Benchmarks/bin/CONFIGURATION/FRAMEWORK/ → src/Pourly.Desktop/bin/CONFIGURATION/FRAMEWORK/
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            if (here.Parent?.Parent?.Parent?.Parent?.Parent is { } root)
+            {
+                string own = Path.Combine(root.FullName, "src", "Pourly.Desktop", "bin", here.Parent.Name, here.Name, "Pourly.Desktop.dll");
+                if (File.Exists(own)) return own;
+            }
+            return Path.Combine(AppContext.BaseDirectory, "Pourly.Desktop.dll");
+        }
     }
 
     private void Watch(string? line)

@@ -1,9 +1,10 @@
 namespace Pourly.Benchmarks.Window;
 
 /// <summary>
-/// First starts of the game in the real window: a cold one on an empty data folder (every cache
-/// made), then a warm one (caches kept, the rest of the data folder emptied, so it is a first run
-/// again), each to level 1 playable; after each, the resident memory over the rest of a run of
+/// Starts of the game in the real window: a cold one on an empty data folder (every cache made),
+/// then a warm one (caches kept, the rest of the data folder emptied, so it is a first run again),
+/// each to level 1 playable, then a later start of that player (everything kept: it opens on the
+/// home screen) to home playable; after each, the resident memory over the rest of a run of
 /// <c>rest</c> seconds (its peak and where it ends). Options: runs (default 3), rest (default 20), width, height.
 /// </summary>
 public static class StartBenchmark
@@ -26,6 +27,7 @@ public static class StartBenchmark
                     if (Directory.Exists(entry)) Directory.Delete(entry, true); else File.Delete(entry);
                 }
                 Start("warm", run, data, width, height, rest);
+                Start("later", run, data, width, height, rest);
             }
             finally
             {
@@ -38,6 +40,7 @@ public static class StartBenchmark
     private static void Start(string kind, int run, string data, int width, int height, double rest)
     {
         double load = GameProcess.LoadAverage();
+        if (run == 1 && kind == "cold") Console.WriteLine("program: " + GameProcess.Program);
         using var game = new GameProcess(data, width, height);
         double playable = game.WaitPlayable(120);
         double peak = 0, last = 0;
@@ -48,7 +51,8 @@ public static class StartBenchmark
             peak = Math.Max(peak, last);
             Thread.Sleep(250);
         }
-        Console.WriteLine($"start {run} {kind}: level 1 playable after {(playable < 0 ? "(never)" : playable.ToString("0.00") + " s")} (goal: under 1.5 s cold); " +
+        string screen = kind == "later" ? "home" : "level 1";
+        Console.WriteLine($"start {run} {kind}: {screen} playable after {(playable < 0 ? "(never)" : playable.ToString("0.00") + " s")} (goal: under 1.5 s cold); " +
             $"RSS over the next {rest:0} s: peak {peak:0} MB, at the end {last:0} MB (goal: under 250 MB); load average {load:0.0} on {Environment.ProcessorCount} processors");
     }
 }
