@@ -43,7 +43,7 @@ public static class PourlyGame
         s_sounds = Task.WhenAll(effects, music);
         RoutineScheduler.StartUnowned(RegisterSounds(effects));
         RoutineScheduler.StartUnowned(RegisterSounds(music));
-        // The pictures of the first screens and level 1 are made on every core meanwhile.
+        // The pictures of the first screens and level 1 are made on the other cores meanwhile.
         art.Prefetch(NeededFirst);
         FontLibrary.Source ??= SystemFonts.Default;
         GameScene.Register();
@@ -51,16 +51,20 @@ public static class PourlyGame
     }
 
     /// <summary>
-    /// The pictures a first start needs for its screens and level 1: everything but the travel
-    /// pictures, the later themes and the other tube skins, which are made later as they are needed.
+    /// The order in which a start makes its pictures: first (0) what the boot screen, level 1 and
+    /// the screens built at boot show, then (1) the small pictures of the collection and travel
+    /// screens, which load on their own; the travel pictures, the later themes and the other tube
+    /// skins (-1) are made later as they are needed.
     /// </summary>
-    private static bool NeededFirst(Pourly.Content.Art.Core.ArtAsset asset)
+    private static int NeededFirst(Pourly.Content.Art.Core.ArtAsset asset)
     {
         string a = asset.Address;
-        if (a.Contains("/_CountryCollectionImage/", StringComparison.Ordinal)) return false;
-        if (a.Contains("/Theme/Theme", StringComparison.Ordinal)) return a.EndsWith("/0.jpg", StringComparison.Ordinal);
-        if (a.Contains("/Glass/", StringComparison.Ordinal)) return a.Contains("/Glass/0/", StringComparison.Ordinal) || a.Contains("/Glass/Common/", StringComparison.Ordinal);
-        return true;
+        if (a.Contains("/_CountryCollectionImage/", StringComparison.Ordinal)) return -1;
+        if (a.Contains("/Theme/Theme", StringComparison.Ordinal)) return a.EndsWith("/0.jpg", StringComparison.Ordinal) ? 0 : -1;
+        if (a.Contains("/Glass/", StringComparison.Ordinal)) return a.Contains("/Glass/0/", StringComparison.Ordinal) || a.Contains("/Glass/Common/", StringComparison.Ordinal) ? 0 : -1;
+        if (a.Contains("/UI/_Theme/", StringComparison.Ordinal) || a.Contains("/UI/_TubeSmall/", StringComparison.Ordinal)
+            || a.Contains("/UI/ChangeContry/", StringComparison.Ordinal)) return 1;
+        return 0;
     }
 
     private static Task? s_sounds;

@@ -16,7 +16,7 @@ namespace Pourly.Content.Art;
 public sealed class ArtAssetProvider : IAssetProvider
 {
     private readonly ConcurrentDictionary<string, Task<PixelImage>> _inFlight = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, Task<PixelImage>> _prefetched = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Prefetched> _prefetched = new(StringComparer.Ordinal);
     private long _prefetchedAt;
 
     /// <summary>How long prefetched pixels wait for their first request.</summary>
@@ -101,34 +101,63 @@ public sealed class ArtAssetProvider : IAssetProvider
     }
 
     /// <summary>
-    /// Starts making the pixels of every picture the filter picks, on worker threads, the biggest
-    /// first, and returns at once: read from the cache, or drawn and stored. The first request for
-    /// each of them then takes its pixels from there, so a start that asks for its screens'
-    /// pictures one by one finds them made on every core instead of one after another. Pixels
-    /// nobody asked for within <see cref="PrefetchKeep"/> are let go at the next request. Returns
-    /// how many were started.
+    /// Starts making the pixels of the pictures <paramref name="rank"/> picks (a rank of 0 or more;
+    /// lower ranks first, the biggest first within a rank) on <paramref name="threads"/> threads of
+    /// their own (default: all cores but two, so the frame and the start keep a core) and returns
+    /// at once: read from the cache, or drawn and stored. The first request for each of them then
+    /// takes its pixels from there; a request for one whose turn has not come yet makes it at once
+    /// instead of waiting behind the others, so what a screen asks for never queues behind what it
+    /// may need later. Pixels nobody asked for within <see cref="PrefetchKeep"/> are let go at the
+    /// next request. Returns how many were queued.
     /// </summary>
-    public int Prefetch(Func<ArtAsset, bool> filter)
+    public int Prefetch(Func<ArtAsset, int> rank, int threads = 0)
     {
         _prefetchedAt = Stopwatch.GetTimestamp();
-        int started = 0;
-        foreach (var asset in ArtLibrary.All.Where(filter).OrderByDescending(a => a.PixelBytes))
+        var queue = new ConcurrentQueue<Prefetched>();
+        foreach (var (asset, _) in ArtLibrary.All.Select(a => (Asset: a, Rank: rank(a))).Where(p => p.Rank >= 0)
+                     .OrderBy(p => p.Rank).ThenByDescending(p => p.Asset.PixelBytes))
         {
-            if (_prefetched.ContainsKey(asset.Address)) continue;
-            _prefetched[asset.Address] = Task.Run(() => Produce(asset));
-            started++;
+            var item = new Prefetched(asset);
+            if (_prefetched.TryAdd(asset.Address, item)) queue.Enqueue(item);
         }
-        return started;
+        int count = queue.Count;
+        int workers = Math.Min(count, threads > 0 ? threads : Math.Max(1, Environment.ProcessorCount - 2));
+        for (int i = 0; i < workers; i++)
+            new Thread(() => { while (queue.TryDequeue(out var item)) Make(item); }) { IsBackground = true, Name = "art prefetch" }.Start();
+        return count;
+    }
+
+    /// <summary>Makes a prefetched picture's pixels unless its request (or another worker) already took it.</summary>
+    private void Make(Prefetched item)
+    {
+        if (!item.Claim()) return;
+        try { item.Done.SetResult(Produce(item.Asset)); }
+        catch (Exception ex) { item.Done.SetException(ex); }
     }
 
     private Task<PixelImage> PixelsAsync(ArtAsset asset)
     {
-        if (_prefetched.TryRemove(asset.Address, out var made)) return made;
-        if (!_prefetched.IsEmpty && Stopwatch.GetElapsedTime(_prefetchedAt) > PrefetchKeep) _prefetched.Clear();
+        if (_prefetched.TryRemove(asset.Address, out var made))
+        {
+            if (made.Claim()) return Task.Run(() => Produce(made.Asset));
+            return made.Done.Task;
+        }
+        if (!_prefetched.IsEmpty && Stopwatch.GetElapsedTime(_prefetchedAt) > PrefetchKeep)
+            foreach (var stale in _prefetched.Keys)
+                if (_prefetched.TryRemove(stale, out var left)) left.Claim();
         var task = _inFlight.GetOrAdd(asset.Address, _ => Task.Run(() => Produce(asset)));
         if (task.IsCompleted) _inFlight.TryRemove(new KeyValuePair<string, Task<PixelImage>>(asset.Address, task));
         else task.ContinueWith(t => _inFlight.TryRemove(new KeyValuePair<string, Task<PixelImage>>(asset.Address, t)), TaskScheduler.Default);
         return task;
+    }
+
+    /// <summary>A picture queued by <see cref="Prefetch"/>: made once, by a worker or by its first request.</summary>
+    private sealed class Prefetched(ArtAsset asset)
+    {
+        private int _claimed;
+        public ArtAsset Asset { get; } = asset;
+        public TaskCompletionSource<PixelImage> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public bool Claim() => Interlocked.Exchange(ref _claimed, 1) == 0;
     }
 
     private PixelImage Produce(ArtAsset asset)

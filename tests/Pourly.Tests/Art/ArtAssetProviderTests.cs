@@ -130,6 +130,28 @@ public class ArtAssetProviderTests
         Assert.Equal(0, third.DrawCount);
     }
 
+    /// <summary>
+    /// The start queues many pictures on few threads; one a screen asks for must not wait for its
+    /// turn behind them, and the queued ones are still made once and handed to their requests.
+    /// </summary>
+    [Fact]
+    public void APictureAskedForBeforeItsTurnInThePrefetchIsMadeAtOnce()
+    {
+        using var folder = new ArtTestFolder();
+        var provider = new ArtAssetProvider(folder.Path);
+        string wanted = ArtAddresses.TubeSmall(2);
+        var travel = ArtLibrary.All.Select(a => a.Address).Where(a => a.Contains("/_CountryCollectionImage/", StringComparison.Ordinal)).Take(12).ToHashSet();
+        int queued = provider.Prefetch(a => travel.Contains(a.Address) ? 0 : a.Address == wanted ? 1 : -1, threads: 1);
+        Assert.Equal(13, queued);
+
+        Assert.NotNull(provider.GetPixels(wanted));
+        // One worker drawing the twelve travel pictures first would have made them all by now.
+        Assert.True(provider.DrawCount <= 7, $"the asked-for picture waited for {provider.DrawCount - 1} queued ones");
+
+        Parallel.ForEach(travel, a => Assert.NotNull(provider.GetPixels(a)));
+        Assert.Equal(13, provider.DrawCount);
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("truncated")]
