@@ -56,6 +56,18 @@ public sealed class ArtAssetProvider : IAssetProvider
         return asset.PixelBytes;
     }
 
+    /// <summary>Draws and stores a picture that is not in the cache yet, on a worker, keeping no pixels.</summary>
+    public AssetLoad? Download(string address)
+    {
+        var asset = ArtLibrary.Find(address);
+        if (asset == null) return AssetLoad.Failed($"no art at '{address}'");
+        return AssetLoad.FromTask(Task.Run<object?>(() =>
+        {
+            if (!Cache.Contains(address)) DrawAndStore(asset, keepPixels: false);
+            return address;
+        }));
+    }
+
     public void Unload(string address, object asset)
     {
         switch (asset)

@@ -106,6 +106,28 @@ public static class AssetCatalog
         return load.Outcome;
     }
 
+    /// <summary>
+    /// Makes an address local for later loads (generated art drawn and stored) without keeping the
+    /// asset: the handle holds no result worth using and needs no release. A provider without a
+    /// download of its own has the asset loaded and released again.
+    /// </summary>
+    public static AssetHandle DownloadAsync(string address)
+    {
+        var provider = Find(address, typeof(object));
+        AssetLoad? load;
+        try { load = provider?.Download(address); }
+        catch (Exception ex) { load = AssetLoad.Failed(ex.Message); }
+        if (load == null)
+        {
+            var loaded = LoadAssetAsync(address, typeof(object));
+            loaded.Completed += h => h.Release();
+            return loaded;
+        }
+        var handle = new AssetHandle(address, typeof(object));
+        s_pending.Add(new Pending { Handle = handle, Load = load, Provider = null, RequestFrame = s_frame });
+        return handle;
+    }
+
     public static SizeHandle GetDownloadSizeAsync(string address)
     {
         var handle = new SizeHandle();

@@ -16,6 +16,12 @@ public interface IAssetProvider
 
     /// <summary>Called when the last handle of a loaded asset is released.</summary>
     void Unload(string address, object asset) { }
+
+    /// <summary>
+    /// Makes an address local (stored in the cache) without loading it; null when the provider
+    /// has no such way, and the catalogue loads and releases the asset instead.
+    /// </summary>
+    AssetLoad? Download(string address) => null;
 }
 
 /// <summary>A load in progress: a task, or an already known result.</summary>

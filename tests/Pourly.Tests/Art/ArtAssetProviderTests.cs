@@ -130,6 +130,30 @@ public class ArtAssetProviderTests
         Assert.Equal(0, third.DrawCount);
     }
 
+    /// <summary>A download (the background fetch of every theme) stores the picture and keeps nothing loaded.</summary>
+    [Fact]
+    public void ADownloadStoresThePictureWithoutLoadingIt()
+    {
+        using var folder = new ArtTestFolder();
+        var provider = new ArtAssetProvider(folder.Path);
+        AssetCatalog.Reset();
+        AssetCatalog.AddProvider(provider);
+        try
+        {
+            string address = ArtAddresses.TubeSmall(3);
+            var download = AssetCatalog.DownloadAsync(address);
+            for (int i = 0; i < 600 && !download.IsDone; i++) { Thread.Sleep(10); AssetCatalog.Update(); }
+            Assert.Equal(AssetStatus.Succeeded, download.Status);
+            Assert.Equal(0, provider.GetDownloadSize(address));
+            Assert.Equal(1, provider.DrawCount);
+            Assert.IsNotType<Sprite>(download.Result);
+            // A later load reads what was stored.
+            Assert.NotNull(provider.GetPixels(address));
+            Assert.Equal(1, provider.DrawCount);
+        }
+        finally { AssetCatalog.Reset(); }
+    }
+
     /// <summary>
     /// The start queues many pictures on few threads; one a screen asks for must not wait for its
     /// turn behind them, and the queued ones are still made once and handed to their requests.

@@ -194,10 +194,10 @@ public sealed class AssetsProxy : Proxy
         while (!size.IsDone) yield return null;
         Log.Info(address + " size: " + size.Result);
         if (size.Result <= 0) yield break;
-        var handle = AssetCatalog.LoadAssetAsync(address, typeof(object));
+        // Stored for later, not loaded: a start that fetches every theme and travel picture keeps none of their pixels.
+        var handle = AssetCatalog.DownloadAsync(address);
         while (!handle.IsDone) yield return null;
         if (handle.Status == AssetStatus.Succeeded) Log.Info("load asset success: " + address);
         else Log.Error("load asset failed: " + address);
-        handle.Release();
     }
 }
