@@ -54,6 +54,10 @@ public sealed class GameHost : IDisposable
     public bool SavedOnClose { get; private set; } = true;
 
     private readonly FrameProbe _probe;
+    private readonly StillLayerCache _layers;
+
+    /// <summary>The picture of the still back of the screen that moving frames are drawn over.</summary>
+    public StillLayerCache StillLayers => _layers;
     private ulong _drawnHash;
     private int _drawnWidth, _drawnHeight;
     private Sprite? _drawnSurround;
@@ -78,16 +82,12 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Whether each drawn frame is compared with the last one part by part (passes, renderers, UI
     /// graphics), to find what keeps a screen from being still; see <see cref="LastChanges"/>.
-    /// Costs a little on every frame while on; off by default.
+    /// Costs a little on every drawn frame while on; off by default.
     /// </summary>
     public bool RecordChanges
     {
-        get => _probe.RecordParts;
-        set
-        {
-            _probe.RecordParts = value;
-            _drawnParts = value ? new Dictionary<object, FramePart>(ReferenceEqualityComparer.Instance) : null;
-        }
+        get => _drawnParts != null;
+        set => _drawnParts = value ? new Dictionary<object, FramePart>(ReferenceEqualityComparer.Instance) : null;
     }
 
     /// <summary>What looked different in the last drawn frame ("changed: Path/To/Object (Image)", "new: …", "gone: …"), while <see cref="RecordChanges"/> is on.</summary>
@@ -140,7 +140,8 @@ public sealed class GameHost : IDisposable
         }
 
         Graphics = options.Graphics ?? new HeadlessGraphics(options.ScreenWidth, options.ScreenHeight);
-        _probe = new FrameProbe(Graphics);
+        _probe = new FrameProbe(Graphics) { RecordParts = true };
+        _layers = new StillLayerCache(Graphics);
         Screen.SetSize(Graphics.Width, Graphics.Height);
         EngineInput.Source = options.Input;
         AudioManager.Initialize(options.Audio ?? new SilentAudioBackend());
@@ -288,18 +289,24 @@ public sealed class GameHost : IDisposable
     {
         bool draw = _redraw || _movingFrames >= 3 || Graphics.Width != _drawnWidth || Graphics.Height != _drawnHeight
             || !ReferenceEquals(Screen.SurroundPicture, _drawnSurround);
-        if (!draw)
+        // A frame that may be drawn over the picture of its still back is measured first to plan it.
+        bool measure = !draw || _layers.Wanted;
+        if (measure)
         {
             _probe.Begin(forward: false);
             RenderPipeline.Render(_probe);
-            if (!_probe.Touched && _probe.Hash == _drawnHash)
+            if (!draw && !_probe.Touched && _probe.Hash == _drawnHash)
             {
                 _movingFrames = 0;
+                _layers.Idle(Time.UnscaledTime);
                 return;
             }
         }
-        _probe.Begin(forward: true);
+        var (prefix, fill) = measure ? _layers.Plan(_probe.Parts) : (0, false);
+        if (prefix > 0) _probe.BeginSplit(prefix, _layers.Target, fill, _layers.Opaque);
+        else _probe.Begin(forward: true);
         RenderPipeline.Render(_probe);
+        _layers.Drawn(_probe.Parts, prefix, fill, Time.UnscaledTime);
         bool changed = _probe.Touched || _probe.Hash != _drawnHash;
         if (_drawnParts != null) CompareParts();
         _movingFrames = changed ? _movingFrames + 1 : 0;

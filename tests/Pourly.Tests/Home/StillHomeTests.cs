@@ -66,4 +66,43 @@ public class StillHomeTests
             s.T.Step(60);
         }
     }
+
+    [Fact]
+    public void APopupOverAStillHomeDrawsOnlyItsMovingPartsOverAPictureOfHomeAndDrawsThePictureAgainWhenHomeChanges()
+    {
+        using var s = new HomeScene(graphics: new HeadlessGraphics(540, 960, drawFrames: true));
+        s.FirstRunToHome();
+        s.T.Advance(8f);
+        var layers = s.T.Host.StillLayers;
+
+        // The wheel's rays turn over the dimmed home: home is drawn once into the picture, then
+        // each frame copies it and draws the rays and what lies in front of them.
+        s.T.Click("HomePanel/FunctionBtn/Spin");
+        s.T.Advance(1f);
+        s.T.Host.RequestRedraw();
+        layers.Drop();
+        s.T.Step();
+        int whole = s.T.Host.Graphics.Stats.Quads;
+        s.T.Advance(0.5f);
+        int split = layers.SplitFrames, filled = layers.FilledFrames;
+        s.T.Advance(1f);
+        Assert.True(layers.SplitFrames - split >= 50, $"{layers.SplitFrames - split} of 60 frames drawn over the picture");
+        Assert.Equal(filled, layers.FilledFrames);
+        Assert.True(s.T.Host.Graphics.Stats.Quads < whole / 2, $"a moving frame draws {s.T.Host.Graphics.Stats.Quads} quads, a whole home {whole}");
+
+        // Something under the pop-up changes: the next frame draws the picture anew, not the stale one.
+        UiQueryText("HomePanel/EnterLevelBtn/Text").Content = "Level 99";
+        s.T.Step();
+        Assert.True(s.T.Host.LastFrameDrawn);
+        Assert.True(layers.LastPrefix == 0 || layers.FilledFrames > filled, "the frame after the change used the old picture");
+        s.T.Step(3);
+        Assert.Equal(filled + 1, layers.FilledFrames);
+        Assert.True(layers.LastPrefix > 0);
+
+        // Once the rays have had their turn the screen is still, and the picture is let go.
+        s.T.Advance(20f);
+        Assert.Equal(0, layers.CachedParts);
+    }
+
+    private static Pourly.Engine.UI.Text UiQueryText(string path) => Pourly.Engine.UI.UiQuery.Find(path)!.GetComponent<Pourly.Engine.UI.Text>()!;
 }
