@@ -43,15 +43,25 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }
 
-    internal void CallAwake() { Awoken = true; Guard(Awake); }
-    // Enable and disable run whenever widgets switch on and off; they catch errors inline
-    // instead of through Guard so that no delegate is allocated.
+    // Every step catches errors inline, not through a delegate, so a behaviour's first
+    // activation allocates nothing (streams and widgets switch on during play).
+    internal void CallAwake()
+    {
+        Awoken = true;
+        try { Awake(); }
+        catch (Exception ex) { Log.Error(ex); }
+    }
     internal void CallEnable()
     {
         try { OnEnable(); }
         catch (Exception ex) { Log.Error(ex); }
     }
-    internal void CallStart() { Started = true; Guard(Start); }
+    internal void CallStart()
+    {
+        Started = true;
+        try { Start(); }
+        catch (Exception ex) { Log.Error(ex); }
+    }
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
     internal void CallFixedUpdate() => FixedUpdate();
@@ -61,11 +71,9 @@ public abstract class Behaviour : Component
         try { OnDisable(); }
         catch (Exception ex) { Log.Error(ex); }
     }
-    internal void CallDestroy() { Guard(OnDestroy); }
-
-    private void Guard(Action step)
+    internal void CallDestroy()
     {
-        try { step(); }
+        try { OnDestroy(); }
         catch (Exception ex) { Log.Error(ex); }
     }
 

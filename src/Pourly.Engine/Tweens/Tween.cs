@@ -6,6 +6,8 @@ public enum LoopType { Restart, Yoyo }
 /// A timed change. Tweens start on the next tween update after they were made (after their
 /// delay), take their start value then, and report completion once. Settings chain:
 /// <c>tween.SetEase(Ease.OutBack).SetDelay(0.2f).OnComplete(...)</c>.
+/// A tween made with the parameterless constructor waits idle until its owner starts it with
+/// <see cref="Restart"/>, and can be started again once over, so steady play makes no garbage.
 /// </summary>
 public abstract class Tween
 {
@@ -20,6 +22,12 @@ public abstract class Tween
         TweenManager.Add(this);
     }
 
+    /// <summary>An idle tween (not active, not updated) that its owner starts with <see cref="Restart"/>.</summary>
+    protected Tween()
+    {
+        IsActive = false;
+    }
+
     public float Duration { get; protected set; }
     public float Delay { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
@@ -32,6 +40,10 @@ public abstract class Tween
     public bool IsPlaying { get; private set; } = true;
     public float Elapsed => _elapsed;
     internal bool InSequence { get; set; }
+    /// <summary>Where the tween manager holds it: 0 nowhere, 1 waiting to start, 2 running.</summary>
+    internal int Listed;
+    /// <summary>The tween manager's update count when the tween was made or restarted; it first moves in a later update.</summary>
+    internal int MadeAt;
 
     /// <summary>Delay plus all loops (infinite loops count as one).</summary>
     public float FullDuration => Delay + Duration * Math.Max(1, Loops);
@@ -69,6 +81,31 @@ public abstract class Tween
         Finish();
     }
 
+    /// <summary>
+    /// Starts the tween again from the beginning as if it had just been made: a running one is
+    /// killed first (its kill callbacks run), then every setting and callback goes back to its default.
+    /// </summary>
+    protected void Restart(float duration)
+    {
+        if (InSequence) throw new InvalidOperationException("a tween in a sequence cannot be restarted");
+        if (IsActive) Kill();
+        _onComplete = _onUpdate = _onStart = _onKill = null;
+        _started = false;
+        _elapsed = 0f;
+        _time = 0f;
+        Duration = Math.Max(0f, duration);
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        IsUnscaled = false;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Target = null;
+        IsComplete = false;
+        IsPlaying = true;
+        IsActive = true;
+        TweenManager.Add(this);
+    }
+
     private float EndFraction() => LoopType == LoopType.Yoyo && Loops > 0 && Loops % 2 == 0 ? 0f : 1f;
 
     private void Begin()
@@ -82,9 +119,10 @@ public abstract class Tween
     {
         IsComplete = true;
         IsActive = false;
+        // Both taken first: a completion callback may restart the tween with callbacks of its new run.
         var c = _onComplete; _onComplete = null;
-        SafeInvoke(c);
         var k = _onKill; _onKill = null;
+        SafeInvoke(c);
         SafeInvoke(k);
     }
 

@@ -42,6 +42,26 @@ public static class Tweens
     public static Tween RotateTo(this Transform t, float degrees, float duration) =>
         To(() => t.LocalRotation, v => t.LocalRotation = v, degrees, duration).SetTarget(t);
 
+    // Reused tweens of transforms: the same moves run on a tween the caller keeps, so they allocate nothing.
+    private static readonly Func<Transform, Vector3> s_position = static t => t.Position;
+    private static readonly Action<Transform, Vector3> s_setPosition = static (t, v) => t.Position = v;
+    private static readonly Func<Transform, Vector3> s_localPosition = static t => t.LocalPosition;
+    private static readonly Action<Transform, Vector3> s_setLocalPosition = static (t, v) => t.LocalPosition = v;
+    private static readonly Func<Transform, float> s_localY = static t => t.LocalPosition.Y;
+    private static readonly Action<Transform, float> s_setLocalY = static (t, v) => t.LocalPosition = t.LocalPosition with { Y = v };
+
+    /// <summary>Runs <paramref name="tween"/> as <see cref="MoveTo(Transform, Vector3, float)"/>.</summary>
+    public static Tween MoveTo(this StateTween<Transform, Vector3> tween, Transform t, Vector3 world, float duration) =>
+        tween.Run(t, s_position, s_setPosition, world, duration).SetTarget(t);
+
+    /// <summary>Runs <paramref name="tween"/> as <see cref="LocalMoveTo(Transform, Vector3, float)"/>.</summary>
+    public static Tween LocalMoveTo(this StateTween<Transform, Vector3> tween, Transform t, Vector3 local, float duration) =>
+        tween.Run(t, s_localPosition, s_setLocalPosition, local, duration).SetTarget(t);
+
+    /// <summary>Runs <paramref name="tween"/> as <see cref="LocalMoveYTo(Transform, float, float)"/>.</summary>
+    public static Tween LocalMoveYTo(this StateTween<Transform, float> tween, Transform t, float y, float duration) =>
+        tween.Run(t, s_localY, s_setLocalY, y, duration).SetTarget(t);
+
     /// <summary>Kills the tweens that target this object.</summary>
     public static int KillTweens(this object target, bool complete = false) => TweenManager.Kill(target, complete);
 }

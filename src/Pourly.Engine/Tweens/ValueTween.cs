@@ -6,7 +6,7 @@ namespace Pourly.Engine.Tweens;
 /// <summary>A tween of one value of type float, int, Vector2, Vector3 or Color, set through a setter.</summary>
 public sealed class ValueTween<T> : Tween where T : struct
 {
-    private static readonly Func<T, T, float, T> s_lerp = MakeLerp();
+    private static readonly Func<T, T, float, T> s_lerp = TweenLerp<T>.Lerp;
     private readonly Func<T>? _getter;
     private readonly Action<T> _setter;
     private T _start;
@@ -33,19 +33,6 @@ public sealed class ValueTween<T> : Tween where T : struct
     }
 
     protected override void Apply(float eased) => _setter(s_lerp(_start, _end, eased));
-
-    private static Func<T, T, float, T> MakeLerp()
-    {
-        object f;
-        if (typeof(T) == typeof(float)) f = (Func<float, float, float, float>)((a, b, t) => a + (b - a) * t);
-        else if (typeof(T) == typeof(int)) f = (Func<int, int, float, int>)((a, b, t) => (int)MathF.Round(a + (b - a) * t));
-        else if (typeof(T) == typeof(long)) f = (Func<long, long, float, long>)((a, b, t) => (long)Math.Round(a + (b - a) * (double)t));
-        else if (typeof(T) == typeof(Vector2)) f = (Func<Vector2, Vector2, float, Vector2>)((a, b, t) => a + (b - a) * t);
-        else if (typeof(T) == typeof(Vector3)) f = (Func<Vector3, Vector3, float, Vector3>)((a, b, t) => a + (b - a) * t);
-        else if (typeof(T) == typeof(Color)) f = (Func<Color, Color, float, Color>)((a, b, t) => Color.Lerp(a, b, t));
-        else throw new NotSupportedException("no tween for " + typeof(T).Name);
-        return (Func<T, T, float, T>)f;
-    }
 }
 
 /// <summary>A tween that calls an action with the eased fraction 0..1 each update.</summary>

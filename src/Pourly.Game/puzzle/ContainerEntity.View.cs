@@ -51,7 +51,7 @@ public partial class ContainerEntity
     public Vector3 m_position;
     /// <summary>True while the tube flies out to pour or drain and back; a press finds it at <see cref="m_position"/>.</summary>
     public bool m_inFlight;
-    public readonly Dictionary<string, float> m_movingWater = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, float> m_movingWater = new(4, StringComparer.Ordinal);
     public float m_movingStartLevel;
     public int m_flowDownCount;
     public Tween? m_moveState, m_capState, m_rotateState, m_showHideColorState, m_showBottomHideColorState;
@@ -63,6 +63,33 @@ public partial class ContainerEntity
     private readonly float[] m_drainedHeights = new float[SIZE];
     private Tween? m_turbulenceState;
     private int m_line;
+
+    // The tweens a tube runs again for every move, made with its scene object, so play allocates nothing.
+    private readonly StateTween<Transform, float>? m_lift, m_capDrop;
+    private readonly StateTween<Transform, Vector3>? m_slide, m_fly;
+    private readonly StateTween<ContainerEntity, float>? m_tilt, m_rise;
+    private readonly StateTween<LiquidVolume, float>? m_turbulence, m_drainSourceLevel, m_drainTargetLevel;
+    private readonly StateTween<(LiquidVolume Liquid, int Slot), float>? m_shrink;
+    private readonly StateTween<(LiquidVolume Liquid, int Slot), Color>? m_bottomFade;
+    private readonly StateTween<(LiquidVolume Liquid, int Slot), Color>[] m_revealFades = [];
+    private readonly Action? m_onSlid, m_onBottomFadedBack;
+
+    // What the running pour's steps work on: the tilt's units, the pivot about the lip, the target's rise.
+    private int m_tiltUnits;
+    private Transform? m_pourRoot, m_pourMouth;
+    private LiquidVolume? m_pourLiquid, m_pourTargetLiquid;
+    private ContainerEntity? m_pourTarget;
+    private Vector2 m_pourLipOffset;
+    private float m_pourSavedMaxLocalY;
+
+    private static readonly Action<ContainerEntity, float> s_tiltStep = static (self, angle) => self.TiltTo(angle, self.m_tiltUnits);
+    private static readonly Action<ContainerEntity, float> s_pivotStep = static (self, angle) => self.PivotAboutLip(angle);
+    private static readonly Action<ContainerEntity, float> s_riseStep = static (self, v) => self.RiseTarget(v);
+    private static readonly Func<LiquidVolume, float> s_turbulenceOf = static l => l.turbulence;
+    private static readonly Action<LiquidVolume, float> s_setTurbulence = static (l, v) => l.turbulence = v;
+    private static readonly Action<LiquidVolume, float> s_setLevel = static (l, v) => l.SetLevel(v);
+    private static readonly Action<(LiquidVolume Liquid, int Slot), float> s_setSlotHeight = static (s, h) => s.Liquid.SetColorHeight(s.Slot, h);
+    private static readonly Action<(LiquidVolume Liquid, int Slot), Color> s_setSlotColor = static (s, c) => s.Liquid.SetColor(s.Slot, c);
 
     static ContainerEntity() => EngineReset.Register(ResetShared);
 
@@ -107,6 +134,21 @@ public partial class ContainerEntity
         if (m_objCap != null) m_capLocalPosition = m_objCap.Transform.LocalPosition;
         m_flowDown?.GetComponentsInChildren(true, m_flowRenderers);
         SortGlassRenderers(root);
+        m_lift = new();
+        m_capDrop = new();
+        m_slide = new();
+        m_fly = new();
+        m_tilt = new();
+        m_rise = new();
+        m_turbulence = new();
+        m_drainSourceLevel = new();
+        m_drainTargetLevel = new();
+        m_shrink = new();
+        m_bottomFade = new();
+        m_revealFades = new StateTween<(LiquidVolume, int), Color>[SIZE];
+        for (int i = 0; i < SIZE; i++) m_revealFades[i] = new();
+        m_onSlid = Slid;
+        m_onBottomFadedBack = BottomFadedBack;
         if (m_script != null)
         {
             // A standing tube's surface is still; waves start with a pour.
@@ -211,14 +253,14 @@ public partial class ContainerEntity
     {
         if (m_obj == null || s_config == null) return;
         m_moveState?.Kill();
-        m_moveState = m_obj.Transform.LocalMoveYTo(m_localPosition.Y + Config.moveUpDistance, Config.moveUpTime);
+        m_moveState = m_lift!.LocalMoveYTo(m_obj.Transform, m_localPosition.Y + Config.moveUpDistance, Config.moveUpTime);
     }
 
     public void MoveDown()
     {
         if (m_obj == null || s_config == null) return;
         m_moveState?.Kill();
-        m_moveState = m_obj.Transform.LocalMoveYTo(m_localPosition.Y, Config.moveUpTime);
+        m_moveState = m_lift!.LocalMoveYTo(m_obj.Transform, m_localPosition.Y, Config.moveUpTime);
     }
 
     /// <summary>Slides to slot i of a row of n; the tube can be neither picked nor targeted until it arrives.</summary>
@@ -231,13 +273,16 @@ public partial class ContainerEntity
         m_moveState?.Kill();
         t.LocalPosition = m_localPosition;
         var target = CalLocalPosition(lineIndex, countInLine);
-        m_moveState = t.LocalMoveTo(target, Config.moveLeftTime).OnComplete(() =>
-        {
-            m_canControl = true;
-            m_canBeTarget = true;
-            m_localPosition = t.LocalPosition;
-            m_position = t.Position;
-        });
+        m_moveState = m_slide!.LocalMoveTo(t, target, Config.moveLeftTime).OnComplete(m_onSlid!);
+    }
+
+    private void Slid()
+    {
+        m_canControl = true;
+        m_canBeTarget = true;
+        if (m_obj == null) return;
+        m_localPosition = m_obj.Transform.LocalPosition;
+        m_position = m_obj.Transform.Position;
     }
 
     /// <summary>
@@ -311,11 +356,8 @@ public partial class ContainerEntity
     {
         if (m_script == null || s_config == null) return;
         m_revealStates[i]?.Kill();
-        var liquid = m_script;
-        var from = Config.hideColor;
-        var to = ColorOf(m_data[i]);
-        int slot = i;
-        m_revealStates[i] = m_showHideColorState = Tweens.To(() => from, c => liquid.SetColor(slot, c), to, Config.colorShowTime);
+        var fade = m_revealFades[i];
+        m_revealStates[i] = m_showHideColorState = fade.Run((m_script, i), Config.hideColor, ColorOf(m_data[i]), Config.colorShowTime, s_setSlotColor);
     }
 
     partial void StopRevealFade()
@@ -363,7 +405,7 @@ public partial class ContainerEntity
             var cap = m_objCap.Transform;
             cap.LocalPosition = m_capLocalPosition + new Vector3(0f, CAP_DROP, 0f);
             m_capState?.Kill();
-            m_capState = cap.LocalMoveYTo(m_capLocalPosition.Y, CAP_DROP_TIME);
+            m_capState = m_capDrop!.LocalMoveYTo(cap, m_capLocalPosition.Y, CAP_DROP_TIME);
         }
         RevealAll();
     }
@@ -388,11 +430,13 @@ public partial class ContainerEntity
         if (m_viewData[0] != Const.COLOR_HIDE) return;
         m_showBottomHideColorState?.Kill();
         var fade = FadeSlot(0, ColorOf(m_data[0]), HideColorOrWhite);
-        m_showBottomHideColorState = fade?.OnComplete(() =>
-        {
-            if (m_viewData[0] == Const.COLOR_HIDE) SetHideMarker(0, true);
-        });
+        m_showBottomHideColorState = fade?.OnComplete(m_onBottomFadedBack!);
         if (fade == null) SetHideMarker(0, true);
+    }
+
+    private void BottomFadedBack()
+    {
+        if (m_viewData[0] == Const.COLOR_HIDE) SetHideMarker(0, true);
     }
 
     private static Color HideColorOrWhite => s_config?.hideColor ?? Color.White;
@@ -400,8 +444,7 @@ public partial class ContainerEntity
     private Tween? FadeSlot(int i, Color from, Color to)
     {
         if (m_script == null || s_config == null) return null;
-        var liquid = m_script;
-        return Tweens.To(() => from, c => liquid.SetColor(i, c), to, Config.colorShowTime);
+        return m_bottomFade!.Run((m_script, i), from, to, Config.colorShowTime, s_setSlotColor);
     }
 
     public void ShowBottomMoveFlag(bool yes)
@@ -464,9 +507,8 @@ public partial class ContainerEntity
     private void SetTurbulence(float to)
     {
         if (m_script == null || s_config == null) return;
-        var liquid = m_script;
         m_turbulenceState?.Kill();
-        m_turbulenceState = Tweens.To(() => liquid.turbulence, v => liquid.turbulence = v, to, Config.turbulenceTime).SetEase(Ease.Linear);
+        m_turbulenceState = m_turbulence!.Run(m_script, s_turbulenceOf, s_setTurbulence, to, Config.turbulenceTime).SetEase(Ease.Linear);
     }
 
     // ---- pour ---------------------------------------------------------------------------------
@@ -507,8 +549,9 @@ public partial class ContainerEntity
             root.LocalRotation = 0f;
             lipOffset = Flat(lip.Position - root.Position);
             var dest = Flat(to.m_topAnchor.Position) - Rotate(lipOffset, a);
-            tilt = Tweens.Float(0f, a, cfg.containerMoveTime, angle => TiltTo(angle, s0)).SetEase(Ease.Linear);
-            move = root.MoveTo(new Vector3(dest, root.Position.Z), cfg.containerMoveTime).SetEase(Ease.Linear);
+            m_tiltUnits = s0;
+            tilt = m_tilt!.Run(this, 0f, a, cfg.containerMoveTime, s_tiltStep).SetEase(Ease.Linear);
+            move = m_fly!.MoveTo(root, new Vector3(dest, root.Position.Z), cfg.containerMoveTime).SetEase(Ease.Linear);
         }
 
         // The target starts to receive; the units move now.
@@ -536,27 +579,19 @@ public partial class ContainerEntity
         float a2 = (liquid?.GetColorRotation(m_dataCount) ?? 0f) * sign;
         if (root != null && liquid != null && to.m_topAnchor != null)
         {
-            var mouth = to.m_topAnchor;
-            tilt = Tweens.Float(a, a2, d, angle =>
-            {
-                root.LocalRotation = angle;
-                root.Position = new Vector3(Flat(mouth.Position) - Rotate(lipOffset, angle), root.Position.Z);
-                for (int i = 0; i < SIZE; i++) liquid.SetColorHeight(i, liquid.GetColorHeight(i, angle));
-                liquid.SetLevel(liquid.GetLevel(mouth.Position.Y));
-                liquid.maxLocalY = MathF.Abs(angle) >= CLIP_ANGLE ? savedMaxLocalY : NO_CLIP;
-            }).SetEase(Ease.Linear);
+            m_pourRoot = root;
+            m_pourMouth = to.m_topAnchor;
+            m_pourLiquid = liquid;
+            m_pourLipOffset = lipOffset;
+            m_pourSavedMaxLocalY = savedMaxLocalY;
+            tilt = m_tilt!.Run(this, a, a2, d, s_pivotStep).SetEase(Ease.Linear);
         }
         Tween? rise = null;
         if (target != null)
         {
-            string id = m_id;
-            rise = Tweens.Float(0f, h2 - h1, d, v =>
-            {
-                to.m_movingWater[id] = v;
-                float sum = 0f;
-                foreach (var w in to.m_movingWater.Values) sum += w;
-                target.SetLevel(to.m_movingStartLevel + sum);
-            }).SetEase(Ease.Linear);
+            m_pourTarget = to;
+            m_pourTargetLiquid = target;
+            rise = m_rise!.Run(this, 0f, h2 - h1, d, s_riseStep).SetEase(Ease.Linear);
         }
         if (to.m_flowDownCount == 0) to.SetTurbulence(FLOW_TURBULENCE);
         to.ShowFlowDown(ColorOf(c));
@@ -568,9 +603,9 @@ public partial class ContainerEntity
         if (to.m_flowDownCount == 0) to.SetTurbulence(0f);
         if (root != null && liquid != null)
         {
-            int left = m_dataCount;
-            tilt = Tweens.Float(a2, 0f, cfg.containerMoveTime, angle => TiltTo(angle, left)).SetEase(Ease.Linear);
-            move = root.MoveTo(m_position, cfg.containerMoveTime).SetEase(Ease.Linear);
+            m_tiltUnits = m_dataCount;
+            tilt = m_tilt!.Run(this, a2, 0f, cfg.containerMoveTime, s_tiltStep).SetEase(Ease.Linear);
+            move = m_fly!.MoveTo(root, m_position, cfg.containerMoveTime).SetEase(Ease.Linear);
             while (move is { IsActive: true } || tilt is { IsActive: true }) yield return null;
             root.LocalRotation = 0f;
         }
@@ -578,7 +613,33 @@ public partial class ContainerEntity
         RestoreGlass();
         if (liquid != null) liquid.maxLocalY = savedMaxLocalY;
         m_inFlight = false;
+        m_pourRoot = m_pourMouth = null;
+        m_pourLiquid = m_pourTargetLiquid = null;
+        m_pourTarget = null;
         if (EndWaterMove(to)) to.FinishEffect();
+    }
+
+    /// <summary>One step of the pour's tilt: the tube turns about its lip, which stays on the target's mouth.</summary>
+    private void PivotAboutLip(float angle)
+    {
+        var root = m_pourRoot!;
+        var mouth = m_pourMouth!;
+        var liquid = m_pourLiquid!;
+        root.LocalRotation = angle;
+        root.Position = new Vector3(Flat(mouth.Position) - Rotate(m_pourLipOffset, angle), root.Position.Z);
+        for (int i = 0; i < SIZE; i++) liquid.SetColorHeight(i, liquid.GetColorHeight(i, angle));
+        liquid.SetLevel(liquid.GetLevel(mouth.Position.Y));
+        liquid.maxLocalY = MathF.Abs(angle) >= CLIP_ANGLE ? m_pourSavedMaxLocalY : NO_CLIP;
+    }
+
+    /// <summary>One step of the target's rise by this pour: the pours flowing into it add up.</summary>
+    private void RiseTarget(float v)
+    {
+        var to = m_pourTarget!;
+        to.m_movingWater[m_id] = v;
+        float sum = 0f;
+        foreach (var w in to.m_movingWater) sum += w.Value; // the dictionary's own enumerator: no values collection made
+        m_pourTargetLiquid!.SetLevel(to.m_movingStartLevel + sum);
     }
 
     /// <summary>One step of a tilt while the tube holds <paramref name="units"/> units: rotation, layer heights, level.</summary>
@@ -621,7 +682,7 @@ public partial class ContainerEntity
         {
             var offset = Flat(m_bottomAnchor.Position - root.Position);
             var dest = Flat(to.m_topAnchor.Position) - offset;
-            var move = root.MoveTo(new Vector3(dest, root.Position.Z), cfg.containerMoveTime).SetEase(Ease.Linear);
+            var move = m_fly!.MoveTo(root, new Vector3(dest, root.Position.Z), cfg.containerMoveTime).SetEase(Ease.Linear);
             while (move.IsActive) yield return null;
         }
 
@@ -631,22 +692,21 @@ public partial class ContainerEntity
         {
             float from = t0 == 0 ? 0f : target.GetColorLevel(t0 - 1);
             float toLevel = target.GetColorLevel(to.m_dataCount - 1) - 0.01f;
-            Tweens.Float(from, toLevel, d, target.SetLevel).SetEase(Ease.Linear);
+            m_drainTargetLevel!.Run(target, from, toLevel, d, s_setLevel).SetEase(Ease.Linear);
         }
         if (liquid != null)
         {
             float from = liquid.GetColorLevel(s0 - 1);
             float toLevel = s0 == k ? 0f : liquid.GetColorLevel(s0 - k - 1) - 0.01f;
-            Tweens.Float(from, toLevel, d, liquid.SetLevel).SetEase(Ease.Linear);
+            m_drainSourceLevel!.Run(liquid, from, toLevel, d, s_setLevel).SetEase(Ease.Linear);
         }
         if (to.m_flowDownCount == 0) to.SetTurbulence(FLOW_TURBULENCE);
         to.ShowFlowDown(ColorOf(c));
         for (int i = 0; i < k; i++)
         {
             if (liquid == null) continue;
-            int slot = i;
-            m_drainedHeights[slot] = liquid.GetColorHeight(slot);
-            var shrink = Tweens.Float(m_drainedHeights[slot], 0f, cfg.waterMoveTime, h => liquid.SetColorHeight(slot, h)).SetEase(Ease.Linear);
+            m_drainedHeights[i] = liquid.GetColorHeight(i);
+            var shrink = m_shrink!.Run((liquid, i), m_drainedHeights[i], 0f, cfg.waterMoveTime, s_setSlotHeight).SetEase(Ease.Linear);
             while (shrink.IsActive) yield return null;
         }
 
@@ -655,7 +715,7 @@ public partial class ContainerEntity
         if (to.m_flowDownCount == 0) to.SetTurbulence(0f);
         if (root != null)
         {
-            var back = root.MoveTo(m_position, cfg.containerMoveTime).SetEase(Ease.Linear);
+            var back = m_fly!.MoveTo(root, m_position, cfg.containerMoveTime).SetEase(Ease.Linear);
             while (back.IsActive) yield return null;
         }
 

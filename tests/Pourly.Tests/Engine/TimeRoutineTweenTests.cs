@@ -155,4 +155,51 @@ public class TimeRoutineTweenTests
         Assert.Equal(1f, k);
         Assert.True(killed.IsComplete);
     }
+
+    /// <summary>
+    /// A kept tween run again moves exactly like a tween made new at the same moment: restarted from
+    /// its own completion, by another tween's callback earlier in the same update while it still
+    /// runs (its old run is killed), and from outside between frames once over.
+    /// </summary>
+    [Fact]
+    public void AKeptTweenRunAgainMovesLikeANewOne()
+    {
+        using var t = new TestHost();
+        var kept = new StateTween<float[], float>();
+        float[] keptValue = [0f];
+        float freshValue = 0f;
+        Tween? fresh = null;
+        int keptKills = 0, freshKills = 0;
+        Action<float[], float> set = static (v, x) => v[0] = x;
+
+        void Kept(float from, float to, float seconds) => kept.Run(keptValue, from, to, seconds, set).SetEase(Ease.Linear).OnKill(() => keptKills++);
+        void Fresh(float from, float to, float seconds) => fresh = Tweens.Float(from, to, seconds, x => freshValue = x).SetEase(Ease.Linear).OnKill(() => freshKills++);
+
+        // Made before the kept tween, so in the update that calls it the kept tween has not moved yet.
+        Tweens.DelayedCall(0.4f, () => { Kept(5f, 6f, 0.1f); fresh!.Kill(); Fresh(5f, 6f, 0.1f); });
+        Kept(0f, 1f, 0.25f);
+        kept.OnComplete(() => Kept(0f, 2f, 0.2f));
+        Fresh(0f, 1f, 0.25f);
+        fresh!.OnComplete(() => Fresh(0f, 2f, 0.2f));
+        for (int frame = 0; frame < 40; frame++)
+        {
+            t.Step();
+            Assert.Equal(freshValue, keptValue[0]);
+            Assert.Equal(fresh!.IsActive, kept.IsActive);
+            Assert.Equal(freshKills, keptKills);
+        }
+        Assert.Equal(6f, keptValue[0]);
+        Assert.False(kept.IsActive);
+
+        Kept(1f, 0f, 0.1f);
+        Fresh(1f, 0f, 0.1f);
+        Assert.Equal(1f, kept.StartValue);
+        for (int frame = 0; frame < 10; frame++)
+        {
+            t.Step();
+            Assert.Equal(freshValue, keptValue[0]);
+        }
+        Assert.Equal(0f, keptValue[0]);
+        Assert.Equal(4, keptKills);
+    }
 }
