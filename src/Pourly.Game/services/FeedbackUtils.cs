@@ -12,23 +12,29 @@ public static class FeedbackUtils
     public const string DEVICE_ID_KEY = "device_unique_id";
     public const int SUPPORT_ID_LENGTH = 5;
 
-    /// <summary>Opens a mail to <paramref name="email"/> in the mail handler; records the support id.</summary>
-    public static void SendEmail(string? email)
+    /// <summary>
+    /// Opens a mail to <paramref name="email"/> in the mail handler and records the support id.
+    /// Returns the address as players read it (for a note that says where to write, since a
+    /// desktop may have no mail program), or null when there is no usable address.
+    /// </summary>
+    public static string? SendEmail(string? email)
     {
         if (string.IsNullOrWhiteSpace(email))
         {
             Log.Warning("Feedback: no support address; no mail composed.");
-            return;
+            return null;
         }
         string? link = BuildMailLink(email, GameInfo.Title, DeviceModel, OperatingSystem, SystemLanguage, SupportId, Version);
         if (link == null)
         {
             Log.Warning($"Feedback: '{email}' is not a mail address; no mail composed.");
-            return;
+            return null;
         }
         Log.Info(link);
         DeviceLinks.Open(link);
         StatisticsController.Instance?.SetUserProperty("s_id", SupportId);
+        string address = email.Trim();
+        return address.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase) ? address[7..] : address;
     }
 
     /// <summary>

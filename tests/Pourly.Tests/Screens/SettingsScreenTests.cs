@@ -130,6 +130,16 @@ public class SettingsScreenTests
         Assert.Equal("https://www.plimco.com/pourly/privacy-policy", opened[0]);
         Assert.StartsWith("mailto:support@plimco.com?subject=Feedback%2FSuggestion%2FPourly&body=", opened[1]);
         Assert.True(s.Shown("SettingsPanel/Root"));
+        // A note says where to write, also when no mail program opens, and goes after a while.
+        Assert.Equal("Write to us at support@plimco.com", s.TextAt("SettingsPanel/Root/ContactNote/Text"));
+        s.T.Advance(7f);
+        Assert.False(s.Shown("SettingsPanel/Root/ContactNote"));
+        DeviceLinks.Launcher = _ => false;
+        s.T.Click("SettingsPanel/Root/ContactBtn");
+        Assert.True(s.Shown("SettingsPanel/Root/ContactNote"));
+        s.T.Click("SettingsPanel/Root/TutorialsBtn");
+        Assert.False(s.Shown("SettingsPanel/Root/ContactNote"));
+        DeviceLinks.Launcher = url => { opened.Add(url); return true; };
 
         // Static values that are missing or not a secure web or mail address do nothing, with a line each.
         foreach (var (policy, mail) in new[] { ("http://www.plimco.com/privacy", "support@plimco.com?cc=someone@else.example"), ("javascript:alert(1)", "not an address"), ("", "") })
@@ -141,6 +151,7 @@ public class SettingsScreenTests
             s.T.Click("SettingsPanel/Root/PrivacyPolicyBtn");
             s.T.Click("SettingsPanel/Root/ContactBtn");
             Assert.Equal(warnings + 2, s.T.Log.Lines.Count(l => l.Level == LogLevel.Warning));
+            Assert.False(s.Shown("SettingsPanel/Root/ContactNote"));
         }
         TemplateDataManager.Instance.AddModelTemplate<StaticValue>(Const.TABLE_STATIC_VALUE, "{}", true);
         s.T.Click("SettingsPanel/Root/PrivacyPolicyBtn");

@@ -112,10 +112,12 @@ public sealed class SettingsPanel : PanelBase
         DeviceLinks.Open(address);
     }
 
-    private static void OnClickContact()
+    private void OnClickContact()
     {
         AudioManager.PlaySound("tap");
-        FeedbackUtils.SendEmail(StaticText(CONTACT_EMAIL_KEY));
+        // Whether a mail program opened cannot be told from here: the note says where to write either way.
+        string? address = FeedbackUtils.SendEmail(StaticText(CONTACT_EMAIL_KEY));
+        if (address != null) SettingsRows.ShowContactNote(Transform.Find("Root")?.GameObject, address);
     }
 
     private static string? StaticText(string key) => GameUtil.GetStaticValue(Const.TABLE_STATIC_VALUE, key)?.strValue;

@@ -30,6 +30,7 @@ public static class SettingsPanelPrefab
         var version = UiKit.Label(card, "Version", "", 28, UiKit.BodyColor.WithAlpha(0.55f), at: new Vector2(0, -480), box: new Vector2(760, 44));
 
         SettingsRows.AddHowToPlay(card);
+        SettingsRows.AddContactNote(card);
 
         var panel = root.AddComponent<SettingsPanel>();
         panel.m_musicToggle = music;

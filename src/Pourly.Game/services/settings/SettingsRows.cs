@@ -17,6 +17,9 @@ public static class SettingsRows
     /// <summary>From one row's middle to the next: five rows fill a list card 540 tall.</summary>
     public const float RowSpacing = 104f;
     public const string HowToPlayName = "HowToPlay";
+    public const string ContactNoteName = "ContactNote";
+    /// <summary>The note "Contact us" shows: where to write, with the support address.</summary>
+    public const string ContactNoteKey = "settings_contact_note";
     /// <summary>The rules shown by the "How to play" button, one line each: the first level's tutorial texts.</summary>
     public static readonly string[] HowToPlayKeys = ["guide_step1", "guide_step2", "guide_step3"];
 
@@ -124,9 +127,28 @@ public static class SettingsRows
         UiKit.Toast(card, HowToPlayName, new Vector2(0, top), 1040, 34, 5f, new Vector2(0.5f, 0f), out _);
     }
 
+    /// <summary>Adds, in the same place as the rules, the hidden note that "Contact us" shows.</summary>
+    public static void AddContactNote(GameObject card)
+    {
+        float top = card.RectTransform!.SizeDelta.Y / 2f + 80f;
+        UiKit.Toast(card, ContactNoteName, new Vector2(0, top), 1040, 34, 6f, new Vector2(0.5f, 0f), out _);
+    }
+
+    /// <summary>Shows the note of <paramref name="card"/> that says to write to <paramref name="address"/>, in the language in use.</summary>
+    public static void ShowContactNote(GameObject? card, string address)
+    {
+        card?.Transform.Find(HowToPlayName)?.GameObject.SetActive(false);
+        var note = card?.Transform.Find(ContactNoteName)?.GameObject;
+        if (note?.Transform.Find("Text")?.GameObject.GetComponent<Text>() is not { } text) return;
+        text.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, PanelBase.GetLanguageText(ContactNoteKey), address);
+        if (note.GetComponent<VelmoProject.AutoHide>() is { } hide) hide.Show();
+        else note.SetActive(true);
+    }
+
     /// <summary>Shows the rules toast of <paramref name="card"/> in the current language for its full time.</summary>
     public static void ShowHowToPlay(GameObject? card)
     {
+        card?.Transform.Find(ContactNoteName)?.GameObject.SetActive(false);
         var tip = card?.Transform.Find(HowToPlayName)?.GameObject;
         if (tip?.Transform.Find("Text")?.GameObject.GetComponent<Text>() is not { } text) return;
         text.Content = string.Join("\n", HowToPlayKeys.Select(PanelBase.GetLanguageText));
