@@ -134,6 +134,9 @@ public static class Program
             DataDirectory = dataDir,
             Seed = options.Seed,
             Graphics = graphics,
+            // Filling is the software renderer's cost: what stays still is kept, not drawn again.
+            // POURLY_RETAIN=0 draws every frame whole (to compare the two).
+            RetainSettledDrawing = Environment.GetEnvironmentVariable("POURLY_RETAIN") != "0",
             Input = options.Autoplay != null ? autoplayInput : new RaylibInput(graphics),
             Audio = audio,
         }))

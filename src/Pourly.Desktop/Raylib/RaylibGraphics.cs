@@ -527,6 +527,33 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         _currentTexture = 0;
     }
 
+    public void ContinueRenderTarget(RenderTarget target)
+    {
+        if (target.BackendHandle is not RenderTexture2D rt) return;
+        Rlgl.DrawRenderBatchActive();
+        _activeTarget = target;
+        Raylib_cs.Raylib.BeginTextureMode(rt);
+        _currentTexture = 0;
+    }
+
+    public void DrawTargetOpaque(RenderTarget target)
+    {
+        if (target.BackendHandle is not RenderTexture2D rt) return;
+        Rlgl.DrawRenderBatchActive();
+        // Copied one to one: the nearest texel is the exact one, and nothing beneath shows through.
+        Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);
+        Rlgl.DisableColorBlend();
+        var white = EColor.White;
+        float w = target.Width, h = target.Height;
+        Emit(rt.Texture.Id,
+            new Vertex(new Vector2(0, 0), new Vector2(0, 1), white),
+            new Vertex(new Vector2(0, h), new Vector2(0, 0), white),
+            new Vertex(new Vector2(w, h), new Vector2(1, 0), white),
+            new Vertex(new Vector2(w, 0), new Vector2(1, 1), white));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     public void EndRenderTarget()
     {
         if (_activeTarget == null) return;

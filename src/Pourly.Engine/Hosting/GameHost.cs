@@ -31,6 +31,9 @@ public sealed class GameHost : IDisposable
     public static GameHost? Current { get; private set; }
 
     public IGraphics Graphics { get; }
+
+    /// <summary>The layer that keeps the still part of the screen, when the options asked for one.</summary>
+    public RetainedLayer? Layer { get; }
     public string? DataDirectory { get; }
     private readonly string? _cacheDirectory;
 
@@ -140,7 +143,8 @@ public sealed class GameHost : IDisposable
         }
 
         Graphics = options.Graphics ?? new HeadlessGraphics(options.ScreenWidth, options.ScreenHeight);
-        _probe = new FrameProbe(Graphics) { RecordParts = true };
+        if (options.RetainSettledDrawing) Layer = new RetainedLayer(Graphics);
+        _probe = new FrameProbe(Layer ?? Graphics) { RecordParts = true };
         _layers = new StillLayerCache(Graphics);
         Screen.SetSize(Graphics.Width, Graphics.Height);
         EngineInput.Source = options.Input;
@@ -290,7 +294,8 @@ public sealed class GameHost : IDisposable
         bool draw = _redraw || _movingFrames >= 3 || Graphics.Width != _drawnWidth || Graphics.Height != _drawnHeight
             || !ReferenceEquals(Screen.SurroundPicture, _drawnSurround);
         // A frame that may be drawn over the picture of its still back is measured first to plan it.
-        bool measure = !draw || _layers.Wanted;
+        // (The retained layer, when there is one, keeps the still parts itself, wherever they lie.)
+        bool measure = !draw || (Layer == null && _layers.Wanted);
         if (measure)
         {
             _probe.Begin(forward: false);
@@ -302,7 +307,7 @@ public sealed class GameHost : IDisposable
                 return;
             }
         }
-        var (prefix, fill) = measure ? _layers.Plan(_probe.Parts) : (0, false);
+        var (prefix, fill) = measure && Layer == null ? _layers.Plan(_probe.Parts) : (0, false);
         if (prefix > 0) _probe.BeginSplit(prefix, _layers.Target, fill, _layers.Opaque);
         else _probe.Begin(forward: true);
         RenderPipeline.Render(_probe);

@@ -31,6 +31,11 @@ public sealed class HostOptions
     /// number of frames for the same work whatever the machine's speed (headless runs).
     /// </summary>
     public bool WaitForLoads { get; init; }
+    /// <summary>
+    /// Keeps what stays still on screen in a picture of its own and draws only what moves over it
+    /// (<see cref="RetainedLayer"/>); for backends whose filling costs (a software renderer).
+    /// </summary>
+    public bool RetainSettledDrawing { get; init; }
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 }

@@ -149,7 +149,9 @@ public sealed class Camera : Behaviour, IRenderPass
                 r.OnWillRenderObject(this);
                 if (!r.IsActiveAndEnabled || !Overlaps(view, r.Bounds)) continue;
                 probe?.BeginPart(r);
-                r.Render(graphics, this);
+                graphics.BeginItem(r);
+                try { r.Render(graphics, this); }
+                finally { graphics.EndItem(); }
                 drawn++;
             }
         }

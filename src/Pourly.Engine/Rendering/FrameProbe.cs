@@ -279,6 +279,30 @@ public sealed class FrameProbe : IGraphics
         Inner.BeginRenderTarget(target, clear);
     }
 
+    public void ContinueRenderTarget(RenderTarget target)
+    {
+        Touched = true;
+        _targetDepth++;
+        Mix(15); Mix(target.Texture);
+        Inner.ContinueRenderTarget(target);
+    }
+
+    public void DrawTargetOpaque(RenderTarget target)
+    {
+        Mix(16); Mix(target.Texture);
+        if (Draws) Inner.DrawTargetOpaque(target);
+    }
+
+    public void BeginItem(object key)
+    {
+        if (Draws) Inner.BeginItem(key);
+    }
+
+    public void EndItem()
+    {
+        if (Draws) Inner.EndItem();
+    }
+
     public void EndRenderTarget()
     {
         Mix(14);

@@ -46,6 +46,8 @@ public class HeadlessGraphics : IGraphics
     public void SetUniformTexture(ShaderProgram shader, string name, Texture2D texture) { }
     public RenderTarget CreateRenderTarget(int width, int height) => new(width, height, new Texture2D(width, height, "target"));
     public void BeginRenderTarget(RenderTarget target, Color clear) { }
+    public void ContinueRenderTarget(RenderTarget target) { }
+    public virtual void DrawTargetOpaque(RenderTarget target) => _frame.Quads++;
     public void EndRenderTarget() { }
     public virtual void UpdateTexture(Texture2D texture, RectInt region, byte[] rgba) { }
     public void Release(Texture2D texture) { }

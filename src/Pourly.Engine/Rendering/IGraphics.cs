@@ -42,7 +42,22 @@ public interface IGraphics
 
     RenderTarget CreateRenderTarget(int width, int height);
     void BeginRenderTarget(RenderTarget target, Color clear);
+    /// <summary>Draws into a render target again, keeping what it holds.</summary>
+    void ContinueRenderTarget(RenderTarget target);
     void EndRenderTarget();
+
+    /// <summary>
+    /// Copies a render target of the viewport's size over the whole viewport pixel for pixel,
+    /// without blending: the cheapest way to lay down an opaque picture of the screen.
+    /// </summary>
+    void DrawTargetOpaque(RenderTarget target);
+
+    /// <summary>
+    /// Marks the calls up to <see cref="EndItem"/> as the drawing of one thing (a renderer, a UI
+    /// graphic), so a layer in front of the backend can tell which things stayed the same.
+    /// </summary>
+    void BeginItem(object key) { }
+    void EndItem() { }
 
     /// <summary>Replaces a region of an uploaded texture (glyph atlases grow this way).</summary>
     void UpdateTexture(Texture2D texture, RectInt region, byte[] rgba);

@@ -221,8 +221,10 @@ public static class UiSystem
                     currentClip = item.Clip;
                 }
                 s_ctx.Alpha = item.Alpha;
+                g.BeginItem(item.Graphic);
                 try { item.Graphic.Draw(s_ctx); }
                 catch (Exception ex) { Log.Error(ex); }
+                finally { g.EndItem(); }
             }
             if (currentClip >= 0) g.PopClip();
         }

@@ -35,15 +35,18 @@ public static class BoardFrameBenchmark
         RL.InitWindow(width, height, "Pourly board benchmark");
         RL.SetTargetFPS(0);
         var graphics = new RaylibGraphics();
+        var meter = new Pourly.Engine.Rendering.FillMeter(graphics);
+        // BOARD_BENCH_RETAIN=0 draws every frame whole, as before the still part was kept.
+        bool retain = Environment.GetEnvironmentVariable("BOARD_BENCH_RETAIN") != "0";
         int code;
-        using (var host = new GameHost(new HostOptions { DataDirectory = dataDir, Graphics = graphics, Seed = 7, LogToFile = false }))
+        using (var host = new GameHost(new HostOptions { DataDirectory = dataDir, Graphics = meter, Seed = 7, LogToFile = false, RetainSettledDrawing = retain }))
         {
             var demo = BoardDemo.Start(host, 0, Busiest);
             demo.maxInFlight = 4;
             demo.pourInterval = 0.05f;
             demo.drainEvery = 0f;
             demo.anyPour = true;
-            code = Measure(host, demo, graphics, frames);
+            code = Measure(host, demo, graphics, meter, frames);
         }
         graphics.Dispose();
         RL.CloseWindow();
@@ -62,7 +65,7 @@ public static class BoardFrameBenchmark
         }
     }
 
-    private static int Measure(GameHost host, BoardDemo demo, RaylibGraphics graphics, int frames)
+    private static int Measure(GameHost host, BoardDemo demo, RaylibGraphics graphics, Pourly.Engine.Rendering.FillMeter meter, int frames)
     {
         var wait = Stopwatch.StartNew();
         while (!demo.ready)
@@ -94,6 +97,8 @@ public static class BoardFrameBenchmark
         int[] inFlight = new int[5];
         int startsBefore = demo.poursStarted;
         var sw = new Stopwatch();
+        meter.Reset();
+        int fullBefore = host.Layer?.FullRedraws ?? 0, partBefore = host.Layer?.PartRedraws ?? 0;
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         double load = double.TryParse(File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "", System.Globalization.CultureInfo.InvariantCulture, out double l) ? l : -1;
         for (int i = 0; i < frames; i++)
@@ -142,7 +147,13 @@ public static class BoardFrameBenchmark
             string kind = r is LiquidVolume ? "liquid" : r.GameObject.Name;
             byKind[kind] = byKind.GetValueOrDefault(kind) + px;
         }
-        Console.WriteLine($"  fill: about {fill / 1e6:0.00} Mpx of quads a frame ({string.Join(", ", byKind.OrderByDescending(k => k.Value).Take(6).Select(k => $"{k.Key} {k.Value / 1e6:0.00}"))})");
+        int drawnFrames = Math.Max(1, meter.Frames);
+        Console.WriteLine($"  fill: {meter.Total / drawnFrames / 1e6:0.00} Mpx a frame, measured quad by quad inside the screen ({string.Join(", ", meter.ByKind.Where(k => k.Value > 0).OrderByDescending(k => k.Value).Select(k => $"{k.Key} {k.Value / drawnFrames / 1e6:0.00}"))}) (goal: under 3.0)");
+        if (host.Layer != null)
+            Console.WriteLine($"  kept picture: {host.Layer.KeptItems} things kept in the last frame; redrawn whole {host.Layer.FullRedraws - fullBefore} times, in part {host.Layer.PartRedraws - partBefore} times in {frames} frames");
+        else
+            Console.WriteLine("  kept picture: off (BOARD_BENCH_RETAIN=0)");
+        Console.WriteLine($"  renderer boxes: {fill / 1e6:0.00} Mpx a frame, the live renderers' boxes ({string.Join(", ", byKind.OrderByDescending(k => k.Value).Take(6).Select(k => $"{k.Key} {k.Value / 1e6:0.00}"))})");
         Console.WriteLine($"  graphics: {graphics.Stats.Quads} quads in {graphics.Stats.Batches} batches in the last frame");
         _ = vx; _ = vy;
         return 0;

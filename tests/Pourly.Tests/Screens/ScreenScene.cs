@@ -33,9 +33,13 @@ public sealed class ScreenScene : IDisposable
 
     /// <summary>The same, drawn through <paramref name="graphics"/> (null: not drawn).</summary>
     public ScreenScene(Pourly.Engine.Rendering.IGraphics? graphics, int levelCount = 24, params string[] moreScreens)
+        : this(graphics, retain: false, levelCount, moreScreens) { }
+
+    /// <summary>The same; with <paramref name="retain"/> the host keeps the still part of the screen (as the window does).</summary>
+    public ScreenScene(Pourly.Engine.Rendering.IGraphics? graphics, bool retain, int levelCount = 24, params string[] moreScreens)
     {
         m_content = TestContent.WithLevels(Enumerable.Repeat(TwoColors, levelCount).ToArray());
-        T = new TestHost(graphics: graphics);
+        T = new TestHost(graphics: graphics, retain: retain);
         AssetCatalog.AddProvider(new FileTextProvider(m_content));
         AssetCatalog.AddProvider(new ArtAssetProvider(Path.Combine(T.Host.CacheDirectory, "art")));
         AssetCatalog.AddProvider(GamePrefabs.Create());

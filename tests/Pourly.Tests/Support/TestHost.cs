@@ -22,7 +22,7 @@ public sealed class TestHost : IDisposable
     public List<(string Name, object? Body, int Frame)> Notifications { get; } = new();
     private readonly bool _ownsData;
 
-    public TestHost(string? dataDirectory = null, DateTime? now = null, int seed = 1, bool boot = false, Pourly.Engine.Rendering.IGraphics? graphics = null, bool sharedCache = true)
+    public TestHost(string? dataDirectory = null, DateTime? now = null, int seed = 1, bool boot = false, Pourly.Engine.Rendering.IGraphics? graphics = null, bool sharedCache = true, bool retain = false)
     {
         _ownsData = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pourly-test-" + Guid.NewGuid().ToString("N"));
@@ -34,6 +34,7 @@ public sealed class TestHost : IDisposable
             Input = Input,
             Clock = Clock,
             Graphics = graphics,
+            RetainSettledDrawing = retain,
             Seed = seed,
             LogToConsole = false,
             ExtraLogSinks = [Log],
