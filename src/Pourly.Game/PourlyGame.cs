@@ -45,6 +45,7 @@ public static class PourlyGame
         RoutineScheduler.StartUnowned(RegisterSounds(music));
         // The pictures of the first screens and level 1 are made on the other cores meanwhile.
         art.Prefetch(NeededFirst);
+        RoutineScheduler.StartUnowned(GiveBackAfterStart(host, art, s_sounds));
         FontLibrary.Source ??= SystemFonts.Default;
         GameScene.Register();
         SceneManager.LoadScene(GameScene.MainSceneName);
@@ -65,6 +66,29 @@ public static class PourlyGame
         if (a.Contains("/UI/_Theme/", StringComparison.Ordinal) || a.Contains("/UI/_TubeSmall/", StringComparison.Ordinal)
             || a.Contains("/UI/ChangeContry/", StringComparison.Ordinal)) return 1;
         return 0;
+    }
+
+    /// <summary>
+    /// Once the boot is over and the start's pictures and sounds are made, what was left over is
+    /// let go and the host asked to hand the memory that work took back to the system, so a run
+    /// that began on an empty cache ends as lean as any other.
+    /// </summary>
+    private static IEnumerator GiveBackAfterStart(GameHost host, ArtAssetProvider art, Task sounds)
+    {
+        while (!art.PrefetchDone.IsCompleted || !sounds.IsCompleted || Booting) yield return null;
+        art.ReleasePrefetched();
+        host.RequestMemoryGiveBack();
+    }
+
+    /// <summary>True until the boot module has come and gone.</summary>
+    private static bool Booting
+    {
+        get
+        {
+            if (!VelmoProject.SceneSingleton<VelmoProject.MVC.Facade>.HasInstance) return true;
+            return VelmoProject.SceneSingleton<VelmoProject.MVC.Facade>.Instance.GetModule(InitModule.NAME) != null
+                || VelmoProject.SceneSingleton<VelmoProject.MVC.Facade>.Instance.GetModule(GlobalModule.NAME) == null;
+        }
     }
 
     private static Task? s_sounds;

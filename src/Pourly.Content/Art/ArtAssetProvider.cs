@@ -134,9 +134,28 @@ public sealed class ArtAssetProvider : IAssetProvider
         }
         int count = queue.Count;
         int workers = Math.Min(count, threads > 0 ? threads : Math.Max(1, Environment.ProcessorCount - 2));
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        int running = workers;
+        PrefetchDone = workers == 0 ? Task.CompletedTask : done.Task;
         for (int i = 0; i < workers; i++)
-            new Thread(() => { while (queue.TryDequeue(out var item)) Make(item); }) { IsBackground = true, Name = "art prefetch" }.Start();
+        {
+            new Thread(() =>
+            {
+                while (queue.TryDequeue(out var item)) Make(item);
+                if (Interlocked.Decrement(ref running) == 0) done.SetResult();
+            }) { IsBackground = true, Name = "art prefetch" }.Start();
+        }
         return count;
+    }
+
+    /// <summary>Done when every picture the last <see cref="Prefetch"/> queued has been made (or taken by its request).</summary>
+    public Task PrefetchDone { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Lets go of the prefetched pixels nobody has asked for yet (a later request reads them from the cache).</summary>
+    public void ReleasePrefetched()
+    {
+        foreach (string address in _prefetched.Keys)
+            if (_prefetched.TryRemove(address, out var left)) left.Claim();
     }
 
     /// <summary>Makes a prefetched picture's pixels unless its request (or another worker) already took it.</summary>
@@ -154,9 +173,7 @@ public sealed class ArtAssetProvider : IAssetProvider
             if (made.Claim()) return Task.Run(() => Produce(made.Asset));
             return made.Done.Task;
         }
-        if (!_prefetched.IsEmpty && Stopwatch.GetElapsedTime(_prefetchedAt) > PrefetchKeep)
-            foreach (var stale in _prefetched.Keys)
-                if (_prefetched.TryRemove(stale, out var left)) left.Claim();
+        if (!_prefetched.IsEmpty && Stopwatch.GetElapsedTime(_prefetchedAt) > PrefetchKeep) ReleasePrefetched();
         var task = _inFlight.GetOrAdd(asset.Address, _ => Task.Run(() => Produce(asset)));
         if (task.IsCompleted) _inFlight.TryRemove(new KeyValuePair<string, Task<PixelImage>>(asset.Address, task));
         else task.ContinueWith(t => _inFlight.TryRemove(new KeyValuePair<string, Task<PixelImage>>(asset.Address, t)), TaskScheduler.Default);

@@ -16,7 +16,10 @@ namespace Pourly.Desktop.Raylib;
 /// also asks the host to draw the next frame, since the window's picture may be gone.
 /// A still screen is also when the memory that loading left behind is given back: once more
 /// than 32 MB were allocated since the last time (and at most every five seconds), a full
-/// compacting collection and a trim of the C heap run while nothing moves.
+/// compacting collection and a trim of the C heap run while nothing moves. When the game says a
+/// burst of loading has ended (the start's pictures and sounds, a background fetch), the same
+/// runs once at the next moment without input for half a second, still or not: a screen that
+/// keeps moving (level 1's tutorial hand) would otherwise keep the start's leftovers for the whole run.
 /// </summary>
 internal sealed class IdleWait
 {
@@ -40,6 +43,11 @@ internal sealed class IdleWait
     public void AfterStep(GameHost host, double stepStarted, int fps)
     {
         if (RL.IsWindowResized()) host.RequestRedraw();
+        if (host.MemoryGiveBackRequested)
+        {
+            if (InputHeld()) _inputAt = Now;
+            else if (Now - _inputAt > CalmSeconds) { host.MemoryGiveBackRequested = false; GiveBack(); }
+        }
         if (host.LastFrameDrawn) { _stillFrames = 0; return; }
         _stillFrames++;
         double interval = _stillFrames > StillFramesBeforeSlowing && !host.IsBusy && !KeepPace ? StillInterval : fps > 0 ? 1.0 / fps : 0.0;
@@ -60,6 +68,25 @@ internal sealed class IdleWait
     {
         long allocated = GC.GetTotalAllocatedBytes();
         if (allocated - _allocatedAtGiveBack < GiveBackAfterBytes || Now - _gaveBackAt < 5.0) return;
+        GiveBack();
+    }
+
+    private const double CalmSeconds = 0.5;
+    private double _inputAt;
+
+    /// <summary>A pointer moving or a button or key held: someone is playing, so this is no moment for a pause.</summary>
+    private static bool InputHeld()
+    {
+        if (RL.GetMouseDelta() != Vector2.Zero) return true;
+        for (int b = 0; b <= (int)MouseButton.Middle; b++)
+            if (RL.IsMouseButtonDown((MouseButton)b)) return true;
+        foreach (var key in s_keys)
+            if (RL.IsKeyDown(key)) return true;
+        return false;
+    }
+
+    private void GiveBack()
+    {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
         _allocatedAtGiveBack = GC.GetTotalAllocatedBytes();

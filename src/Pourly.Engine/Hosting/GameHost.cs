@@ -79,6 +79,15 @@ public sealed class GameHost : IDisposable
     /// <summary>Draws the next frame even if it looks like the last one (a resize, an expose, a screenshot).</summary>
     public void RequestRedraw() => _redraw = true;
 
+    /// <summary>
+    /// Says that a burst of loading has ended (the start's pictures and sounds, a background fetch):
+    /// the window loop hands the memory it left behind back to the system at its next calm moment.
+    /// </summary>
+    public void RequestMemoryGiveBack() => MemoryGiveBackRequested = true;
+
+    /// <summary>Whether a give-back was asked for and not taken yet; the window loop clears it.</summary>
+    public bool MemoryGiveBackRequested { get; set; }
+
     private Dictionary<object, FramePart>? _drawnParts;
     private readonly List<string> _changes = new();
 

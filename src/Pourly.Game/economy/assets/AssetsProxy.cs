@@ -164,6 +164,7 @@ public sealed class AssetsProxy : Proxy
             m_assetsDownloadData.themeLoadIndex++;
             m_assetsDownloadData.Save();
         }
+        FetchEnded();
     }
 
     /// <summary>Fetches the travel pictures country by country, picture by picture, resuming after a restart.</summary>
@@ -185,9 +186,18 @@ public sealed class AssetsProxy : Proxy
             m_assetsDownloadData.contryImageLoadIndex = 0;
             m_assetsDownloadData.Save();
         }
+        FetchEnded();
     }
 
-    private static IEnumerator Fetch(string address)
+    private int m_fetchesEnded, m_fetched;
+
+    /// <summary>When both fetches are over and they made pictures, the memory that drawing took is handed back.</summary>
+    private void FetchEnded()
+    {
+        if (++m_fetchesEnded == 2 && m_fetched > 0) Pourly.Engine.Hosting.GameHost.Current?.RequestMemoryGiveBack();
+    }
+
+    private IEnumerator Fetch(string address)
     {
         Log.Info(address);
         var size = AssetCatalog.GetDownloadSizeAsync(address);
@@ -195,6 +205,7 @@ public sealed class AssetsProxy : Proxy
         Log.Info(address + " size: " + size.Result);
         if (size.Result <= 0) yield break;
         // Stored for later, not loaded: a start that fetches every theme and travel picture keeps none of their pixels.
+        m_fetched++;
         var handle = AssetCatalog.DownloadAsync(address);
         while (!handle.IsDone) yield return null;
         if (handle.Status == AssetStatus.Succeeded) Log.Info("load asset success: " + address);
