@@ -17,6 +17,9 @@ public static class RankPrefab
     /// <summary>Height of one tile of the list; the card inside leaves a gap to the next.</summary>
     public const float HEIGHT = 160f;
     private const float CardHeight = 144f;
+    // The rank number's box, inside the card's edge: a four-digit rank (the leaderboard's) shrinks to keep clear of the avatar's frame.
+    private static readonly Vector2 NumberAt = new(-374, 0);
+    private static readonly Vector2 NumberBox = new(92, 120);
     public static readonly Color HighlightTint = Color.Hex("#fff1b8");
     public static readonly Color NameColor = UiKit.BodyColor;
     private static readonly Color StarText = Color.Hex("#ff9f1c");
@@ -50,12 +53,12 @@ public static class RankPrefab
         glowImage.Color = HighlightTint;
         glowImage.RaycastTarget = false;
         rank.m_select = select;
-        var selectNumber = Ui.Child(select, "Number", new Vector2(-378, 0), new Vector2(110, 120));
+        var selectNumber = Ui.Child(select, "Number", NumberAt, NumberBox);
         rank.m_selectMedal = UiKit.Icon(selectNumber, "Medal", ArtAddresses.Medal(1), new Vector2(0, 4), new Vector2(88, 110));
         rank.m_selectRankNum = NumberText(selectNumber, Color.Hex("#c46a00"));
         rank.m_selectName = NameText(select, Color.Hex("#7a4300"));
 
-        var number = Ui.Child(node, "Number", new Vector2(-378, 0), new Vector2(110, 120));
+        var number = Ui.Child(node, "Number", NumberAt, NumberBox);
         rank.m_rankMedal = UiKit.Icon(number, "Medal", ArtAddresses.Medal(1), new Vector2(0, 4), new Vector2(88, 110));
         rank.m_rankNum = NumberText(number, UiKit.BodyColor);
         rank.m_rankMedals = [UiSprites.Get(ArtAddresses.Medal(1)), UiSprites.Get(ArtAddresses.Medal(2)), UiSprites.Get(ArtAddresses.Medal(3))];
