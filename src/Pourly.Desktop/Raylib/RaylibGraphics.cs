@@ -122,7 +122,11 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     /// <summary>Converts a window position (y down) to viewport pixels with y up.</summary>
     public Vector2 WindowToScreen(Vector2 window) => new(window.X - _vx, _vh - (window.Y - _vy));
 
-    public void BeginFrame(EColor clear)
+    public void BeginFrame(EColor clear) => Begin(clear, covered: false);
+
+    public void BeginCoveredFrame(EColor clear) => Begin(clear, covered: true);
+
+    private void Begin(EColor clear, bool covered)
     {
         UpdateViewport();
         _frame = default;
@@ -130,12 +134,21 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         foreach (var t in _pendingRelease) FreeTexture(t);
         _pendingRelease.Clear();
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        DrawSurround();
         // A 2D scene mirrors pictures with negative scales (the first tutorial's upside-down
         // hand): both windings are drawn, as the headless backend does.
         Rlgl.DisableBackfaceCulling();
+        // Clearing costs the software renderer as much as a layer: a viewport that fills the
+        // window and is about to be covered is left as it is.
+        bool letterboxed = _vx > 0 || _vy > 0 || _vw < Raylib_cs.Raylib.GetRenderWidth() || _vh < _windowH;
+        if (covered && !letterboxed)
+        {
+            ApplyViewport();
+            return;
+        }
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        DrawSurround();
         ApplyViewport();
+        if (covered) return;
         // A scissored clear paints the viewport far more cheaply than a quad over the whole screen.
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(_vx, _windowH - _vy - _vh, _vw, _vh);

@@ -108,6 +108,13 @@ public sealed class FillMeter : IGraphics
         Inner.BeginFrame(clear);
     }
 
+    public void BeginCoveredFrame(Color clear)
+    {
+        _clips.Clear();
+        _shader = null;
+        Inner.BeginCoveredFrame(clear);
+    }
+
     public void EndFrame()
     {
         Frames++;

@@ -15,6 +15,12 @@ public interface IGraphics
     int Height { get; }
 
     void BeginFrame(Color clear);
+
+    /// <summary>
+    /// Begins a frame whose caller covers the whole viewport with opaque drawing first (a copy of
+    /// a kept picture), so the backend need not clear it.
+    /// </summary>
+    void BeginCoveredFrame(Color clear) => BeginFrame(clear);
     void EndFrame();
 
     /// <summary>Draws a quad with corners in order top-left, bottom-left, bottom-right, top-right.</summary>

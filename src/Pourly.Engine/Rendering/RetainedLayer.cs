@@ -77,7 +77,7 @@ public sealed class RetainedLayer : IGraphics
     private int _commandCount, _vertexCount, _floatCount, _itemCount, _clipCount;
     private int _current = -1, _depth, _itemClipDepth, _itemShaderDepth, _shaderDepth, _targetDepth;
     private ShaderProgram? _shader;
-    private bool _recording;
+    private bool _recording, _covered;
     private Color _clear;
     private int _frame;
 
@@ -119,7 +119,10 @@ public sealed class RetainedLayer : IGraphics
 
     public void BeginFrame(Color clear)
     {
-        Inner.BeginFrame(clear);
+        // A frame like the last is laid on the picture again: the backend need not clear the screen.
+        _covered = UsedPicture && _picture != null && _picture.Width == Inner.Width && _picture.Height == Inner.Height;
+        if (_covered) Inner.BeginCoveredFrame(clear);
+        else Inner.BeginFrame(clear);
         _recording = true;
         _clear = clear;
         _commandCount = _vertexCount = _floatCount = _itemCount = _clipCount = 0;
@@ -449,6 +452,7 @@ public sealed class RetainedLayer : IGraphics
             UsedPicture = false;
             KeptItems = 0;
             for (int i = 0; i < _itemCount; i++) _items[i].Draw = true;
+            if (_covered) ClearScreen();
             Replay();
             if (_picture != null && ++_unusedFrames > ReleaseAfter) LetPictureGo();
             Inner.EndFrame();
@@ -583,6 +587,16 @@ public sealed class RetainedLayer : IGraphics
         _pictureClear = _clear;
         _kept.Clear();
         _kept.AddRange(_next);
+    }
+
+    // The clear a covered frame left out, when it ends up drawn without the picture.
+    private void ClearScreen()
+    {
+        var c = new Color(_clear.R, _clear.G, _clear.B, 1f);
+        float w = Inner.Width, h = Inner.Height;
+        Inner.DrawQuad(null,
+            new Vertex(new Vector2(0, 0), new Vector2(0.5f, 0.5f), c), new Vertex(new Vector2(0, h), new Vector2(0.5f, 0.5f), c),
+            new Vertex(new Vector2(w, h), new Vector2(0.5f, 0.5f), c), new Vertex(new Vector2(w, 0), new Vector2(0.5f, 0.5f), c));
     }
 
     private bool SamePicture()

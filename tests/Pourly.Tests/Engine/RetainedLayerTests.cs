@@ -21,6 +21,7 @@ public class RetainedLayerTests
         public readonly int[] MovingFor = new int[8];
         public Color Sky = new(0.3f, 0.6f, 0.9f, 1f);
         public bool ShowMarker, ShowPopup;
+        public int SkyShift;
         private readonly Random m_random = new(7);
         private readonly ShaderProgram m_shader = new("test") { IsValid = true };
 
@@ -44,12 +45,14 @@ public class RetainedLayerTests
             ShowMarker = frame % 37 < 20;
             ShowPopup = frame is >= 100 and < 130;
             if (frame == 250) Sky = new Color(0.8f, 0.5f, 0.3f, 1f);
+            // For a while the backdrop itself moves: too little stays still to keep.
+            SkyShift = frame is >= 300 and < 320 ? frame - 299 : 0;
         }
 
         public void Draw(IGraphics g)
         {
             g.BeginFrame(new Color(0.1f, 0.1f, 0.2f, 1f));
-            Item(g, Backdrop, 0, 0, W, H, Sky);
+            Item(g, Backdrop, SkyShift, 0, W, H, Sky);
             for (int i = 0; i < 8; i++)
             {
                 float x = 8 + (i % 4) * 28 + Offset[i].X, y = 20 + (i / 4) * 80 + Offset[i].Y;
@@ -101,7 +104,7 @@ public class RetainedLayerTests
             Assert.True(PixelGraphics.Differences(whole.Finished, keptBackend.Finished) == 0, $"frame {frame}: the kept picture shows something else");
             if (layer.UsedPicture) used++;
         }
-        Assert.True(used > 300, $"the picture was used in {used} of 400 frames");
+        Assert.True(used > 300 && used < 385, $"the picture was used in {used} of 400 frames");
         Assert.True(layer.PartRedraws > 20, $"parts of the picture were drawn again {layer.PartRedraws} times");
         // A change of the backdrop under everything draws it whole; settling tubes do not.
         Assert.InRange(layer.FullRedraws, 2, 12);

@@ -41,6 +41,14 @@ public sealed class PixelGraphics : IGraphics
         Fill(clear);
     }
 
+    /// <summary>A frame that is to be covered whole starts from what is left on the screen, here a loud magenta.</summary>
+    public void BeginCoveredFrame(Color clear)
+    {
+        _clips.Clear();
+        Use(_screen, Width, Height);
+        Fill(new Color(1f, 0f, 1f, 1f));
+    }
+
     public void EndFrame() => Array.Copy(_screen, Finished, _screen.Length);
 
     private void Use(byte[] buffer, int w, int h) { _drawing = buffer; _dw = w; _dh = h; }
