@@ -102,7 +102,8 @@ public static class AssetCatalog
 
     private static (object?, string?) WaitOutcome(AssetLoad load)
     {
-        while (!load.IsCompleted) Thread.Sleep(1);
+        // Woken by the load itself: polling with a sleep cost every load a millisecond or more.
+        load.Wait(Timeout.InfiniteTimeSpan);
         return load.Outcome;
     }
 

@@ -12,14 +12,7 @@ public static class TestContent
     public static string WithLevels(params string[] levels)
     {
         string root = Path.Combine(Path.GetTempPath(), "pourly-content-" + Guid.NewGuid().ToString("N"));
-        foreach (string file in Directory.EnumerateFiles(ContentPaths.DataRoot, "*", SearchOption.AllDirectories))
-        {
-            string rel = Path.GetRelativePath(ContentPaths.DataRoot, file);
-            if (rel.Contains("MainLevels")) continue;
-            string target = Path.Combine(root, rel);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        CopyTree(ContentPaths.DataRoot, root);
         string folder = Path.Combine(root, "Assets/Addressable/Levels/MainLevels");
         Directory.CreateDirectory(folder);
         var rows = new List<string>();
@@ -31,6 +24,23 @@ public static class TestContent
         rows.Insert(0, rows[0].Replace("\"index\":\"1\"", "\"index\":\"0\""));
         File.WriteAllText(Path.Combine(root, "Assets/Addressable/Tables/MainLevelData.txt"), "{\"data\":[\n" + string.Join(",\n", rows) + "\n]}");
         return root;
+    }
+
+    /// <summary>
+    /// Copies a folder of the shipped data, leaving out the thousands of main level files (replaced
+    /// by the test's own) and the fonts: a content folder serves texts only, and the game reads
+    /// its fonts from the program's own Data/Fonts.
+    /// </summary>
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (string dir in Directory.EnumerateDirectories(from))
+        {
+            string rel = Path.GetRelativePath(ContentPaths.DataRoot, dir).Replace('\\', '/');
+            if (rel is "Fonts" or "Assets/Addressable/Levels/MainLevels") continue;
+            CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
+        }
     }
 
     /// <summary>The shipped files with no main level at all.</summary>

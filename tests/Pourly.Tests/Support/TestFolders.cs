@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using Pourly.Content.Art;
+using Pourly.Content.Art.Core;
 using Pourly.Content.Sound;
 
 namespace Pourly.Tests.Support;
@@ -18,6 +19,7 @@ namespace Pourly.Tests.Support;
 /// (POURLY_TEST_CACHE, else the user's cache folder), in a folder named after the generators'
 /// versions; the programs the tests start find it through POURLY_CACHE_DIR. Several test processes may fill it at once: both caches write each file to a
 /// temporary name and rename it into place, and check a file when they read it.
+/// Each test process decodes a cached picture once and hands its hosts copies of it (ArtCache.KeepDecodedBytes).
 /// </summary>
 public static class TestFolders
 {
@@ -50,6 +52,8 @@ public static class TestFolders
         RemoveUnusedCaches(root, SharedCache);
         // Hosts made without a cache folder, and the game programs the tests start, use it too.
         Environment.SetEnvironmentVariable(Pourly.Engine.Hosting.GameHost.CacheDirectoryVariable, SharedCache);
+        // Every host of this process reads the same pictures from it: decode each one once.
+        ArtCache.KeepDecodedBytes = 320L << 20;
     }
 
     /// <summary>

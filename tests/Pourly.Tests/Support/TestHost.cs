@@ -60,7 +60,10 @@ public sealed class TestHost : IDisposable
         {
             if (condition()) return i;
             Step();
-            if (Pourly.Engine.Assets.AssetCatalog.PendingCount > 0 || !PourlyGame.EffectsReady) Thread.Sleep(2);
+            bool loads = Pourly.Engine.Assets.AssetCatalog.PendingCount > 0;
+            // Loads wake the wait as soon as they are done; the sound effects are only polled.
+            if (loads && PourlyGame.EffectsReady) Pourly.Engine.Assets.AssetCatalog.WaitForPending(TimeSpan.FromMilliseconds(2));
+            else if (loads || !PourlyGame.EffectsReady) Thread.Sleep(2);
         }
         if (condition()) return maxFrames;
         throw new TimeoutException($"Not reached within {maxFrames} frames: {description}");

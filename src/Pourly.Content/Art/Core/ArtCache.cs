@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using Pourly.Engine.Core;
 using Pourly.Engine.Rendering;
@@ -25,6 +26,16 @@ public sealed class ArtCache
         Directory.CreateDirectory(Folder);
         RemoveOtherVersions();
     }
+
+    /// <summary>
+    /// How many bytes of decoded pictures this process keeps to hand out again: 0 (the game's
+    /// setting) keeps none. A read still loads and checks its file; only when those same checked
+    /// bytes were decoded before does it get a copy of the earlier pixels instead of decoding them
+    /// again. For processes that start many hosts on one cache, as the tests do.
+    /// </summary>
+    public static long KeepDecodedBytes { get; set; }
+    private static readonly ConcurrentDictionary<(string Address, ulong Sum, int Length), PixelImage> s_decoded = new();
+    private static long s_decodedBytes;
 
     public string Root { get; }
     public string Folder { get; }
@@ -62,13 +73,20 @@ public sealed class ArtCache
         {
             return Broken(asset, path, ex.Message);
         }
-        string? problem = Parse(bytes, asset, out byte[]? encoded);
+        string? problem = Parse(bytes, asset, out byte[]? encoded, out ulong sum);
         if (problem != null) return Broken(asset, path, problem);
+        var key = (asset.Address, sum, encoded!.Length);
+        if (s_decoded.TryGetValue(key, out var kept)) return Copy(kept);
         PixelImage? image;
-        try { image = ArtRenderer.Decode(encoded!, asset.Width, asset.Height); }
+        try { image = ArtRenderer.Decode(encoded, asset.Width, asset.Height); }
         catch (Exception ex) { image = null; problem = ex.Message; }
-        return image ?? Broken(asset, path, problem ?? "picture does not decode");
+        if (image == null) return Broken(asset, path, problem ?? "picture does not decode");
+        if (Interlocked.Add(ref s_decodedBytes, image.Rgba.Length) <= KeepDecodedBytes && s_decoded.TryAdd(key, Copy(image))) return image;
+        Interlocked.Add(ref s_decodedBytes, -image.Rgba.Length);
+        return image;
     }
+
+    private static PixelImage Copy(PixelImage image) => new(image.Width, image.Height, (byte[])image.Rgba.Clone());
 
     private int _reportedWriteFailure;
 
@@ -102,9 +120,10 @@ public sealed class ArtCache
         }
     }
 
-    private string? Parse(byte[] bytes, ArtAsset asset, out byte[]? encoded)
+    private string? Parse(byte[] bytes, ArtAsset asset, out byte[]? encoded, out ulong sum)
     {
         encoded = null;
+        sum = 0;
         try
         {
             using var r = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
@@ -113,7 +132,7 @@ public sealed class ArtCache
             if (r.ReadString() != asset.Address) return "holds another address";
             if (r.ReadInt32() != asset.Width || r.ReadInt32() != asset.Height) return "picture size differs";
             int length = r.ReadInt32();
-            ulong sum = r.ReadUInt64();
+            sum = r.ReadUInt64();
             if (length <= 0 || length != bytes.Length - r.BaseStream.Position) return "truncated";
             encoded = r.ReadBytes(length);
             return Hash64(encoded) == sum ? null : "checksum mismatch";
