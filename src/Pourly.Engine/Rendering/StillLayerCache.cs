@@ -61,11 +61,13 @@ public sealed class StillLayerCache
     public (int Prefix, bool Fill) Plan(IReadOnlyList<FramePart> now)
     {
         int first = FirstChange(now, _last);
-        if (_target != null && _target.Width == _graphics.Width && _target.Height == _graphics.Height
-            && _cached.Count <= first && Same(now, _cached, _cached.Count))
-            return (_cached.Count, false);
         // The back stayed the same over the last two frames: worth a picture when it is big enough.
         int k = SplitPoint(now, Math.Min(first, _lastFirstChange));
+        if (_target != null && _target.Width == _graphics.Width && _target.Height == _graphics.Height
+            && _cached.Count <= first && Same(now, _cached, _cached.Count)
+            && (k <= _cached.Count || Area(now, _cached.Count, k) < 0.5f * _graphics.Width * _graphics.Height))
+            return (_cached.Count, false);
+        // The picture is stale, or a deeper one (what moved beneath has come to rest) pays for itself.
         if (k <= 0) return (0, false);
         _opaque ??= _graphics.LoadShader("still-layers", OpaqueSource);
         if (!_opaque.IsValid) return (0, false);
@@ -132,6 +134,13 @@ public sealed class StillLayerCache
             area += parts[i].Area;
         }
         return area >= WorthScreens * _graphics.Width * _graphics.Height ? k : 0;
+    }
+
+    private static float Area(IReadOnlyList<FramePart> parts, int from, int to)
+    {
+        float area = 0f;
+        for (int i = from; i < to && i < parts.Count; i++) area += parts[i].Area;
+        return area;
     }
 
     private static int FirstChange(IReadOnlyList<FramePart> now, List<FramePart> before)

@@ -116,16 +116,23 @@ public sealed class Animator : Behaviour, INamedStateAnimator
     /// <summary>The time within a looping state's cycle to show, or null while it rests.</summary>
     private float? LoopTime(AnimatorState state, float len)
     {
-        // The clock wraps (or stops at the rest) so it keeps its precision over a long session.
+        // The clock wraps (or stops at the rest) so it keeps its precision over a long session:
+        // the first run, then rests and later runs one after the other.
+        float t = _time;
         if (state.Cycles > 0)
         {
-            float run = state.Cycles * len;
-            if (float.IsPositiveInfinity(state.RestSeconds)) _time = Math.Min(_time, run);
-            else _time %= run + state.RestSeconds;
-            if (_time >= run) return null;
+            float first = state.Cycles * len;
+            if (t >= first)
+            {
+                if (float.IsPositiveInfinity(state.RestSeconds)) { _time = first; return null; }
+                float later = Math.Max(1, state.LaterCycles) * len, period = state.RestSeconds + later;
+                if (_time > first + period) _time = first + (_time - first) % period;
+                t = (_time - first) % period - state.RestSeconds;
+                if (t < 0f) return null;
+            }
         }
         else _time %= len;
-        float t = _time % len;
+        t %= len;
         if (state.FrameRate > 0f) t = MathF.Floor(t * state.FrameRate) / state.FrameRate;
         return t;
     }

@@ -33,6 +33,8 @@ public sealed class AnimatorState
     public int Cycles;
     /// <summary>Seconds a loop with <see cref="Cycles"/> rests between its runs (infinity: until it comes on screen again).</summary>
     public float RestSeconds = float.PositiveInfinity;
+    /// <summary>How many times it plays in each run after the first (a short reminder after a long rest).</summary>
+    public int LaterCycles;
     /// <summary>Poses a second at most (0: every frame); a slow decoration at a low rate has fewer frames to draw.</summary>
     public float FrameRate;
 
@@ -62,12 +64,17 @@ public sealed class AnimatorState
 
     public AnimatorState SetLoop(bool loop = true) { Loop = loop; return this; }
 
-    /// <summary>Loops <paramref name="cycles"/> times, then rests <paramref name="restSeconds"/> (infinity: until shown again) before the next run.</summary>
-    public AnimatorState SetIdleCycles(int cycles, float restSeconds = float.PositiveInfinity)
+    /// <summary>
+    /// Loops <paramref name="cycles"/> times, then rests <paramref name="restSeconds"/> (infinity:
+    /// until shown again) before each next run, which loops <paramref name="laterCycles"/> times
+    /// (0: as many as the first).
+    /// </summary>
+    public AnimatorState SetIdleCycles(int cycles, float restSeconds = float.PositiveInfinity, int laterCycles = 0)
     {
         Loop = true;
         Cycles = Math.Max(0, cycles);
         RestSeconds = float.IsNaN(restSeconds) ? float.PositiveInfinity : Math.Max(0f, restSeconds);
+        LaterCycles = laterCycles > 0 ? laterCycles : Cycles;
         return this;
     }
 

@@ -9,6 +9,8 @@ namespace Pourly.Benchmarks.Window;
 /// "level" is the sample level 15 twice, on a first run (the caches kept, level 1 left for it) and
 /// on a later start (from the home screen); "home" is a later start left on the home screen, as a
 /// returning player finds it; any other name is that sample screen (--show-screen) on a later start.
+/// "moving:NAME" measures the sample while its animation still runs (from three seconds after the
+/// start, without waiting for quiet): what a pop-up whose rays turn over home costs.
 /// </summary>
 public static class IdleBenchmark
 {
@@ -40,18 +42,20 @@ public static class IdleBenchmark
                     if (Directory.Exists(entry)) Directory.Delete(entry, true); else File.Delete(entry);
                 }
                 if (!first) CopyFolder(save, data, skip: null);
-                string[] extra = screen == "home" ? [] : ["--show-screen", screen];
+                bool moving = screen.StartsWith("moving:", StringComparison.Ordinal);
+                string sample = moving ? screen["moving:".Length..] : screen;
+                string[] extra = sample == "home" ? [] : ["--show-screen", sample];
                 using var game = new GameProcess(data, width, height, extra);
-                Thread.Sleep(2000);
-                bool quiet = game.WaitQuiet(30);
+                Thread.Sleep(moving ? 3000 : 2000);
+                bool quiet = moving || game.WaitQuiet(30);
                 double load = GameProcess.LoadAverage();
                 double before = game.ProcessorSeconds();
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 Thread.Sleep(TimeSpan.FromSeconds(seconds));
                 double cpu = (game.ProcessorSeconds() - before) / watch.Elapsed.TotalSeconds;
                 string start = first ? "a first run" : "a later start";
-                Console.WriteLine($"idle: {screen} screen ({start}) still in the real window at {width}x{height} for {watch.Elapsed.TotalSeconds:0.0} s: " +
-                    $"{cpu:0.000} s of processor time per second (goal: under 0.05){(quiet ? "" : "; it never went quiet before")}; RSS {game.ResidentMb():0} MB; machine load average {load:0.0} on {Environment.ProcessorCount} processors");
+                Console.WriteLine($"idle: {screen} screen ({start}) {(moving ? "moving" : "still")} in the real window at {width}x{height} for {watch.Elapsed.TotalSeconds:0.0} s: " +
+                    $"{cpu:0.000} s of processor time per second{(moving ? "" : " (goal: under 0.05)")}{(quiet ? "" : "; it never went quiet before")}; RSS {game.ResidentMb():0} MB; machine load average {load:0.0} on {Environment.ProcessorCount} processors");
             }
             return 0;
         }

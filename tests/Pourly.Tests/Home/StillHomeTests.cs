@@ -41,6 +41,11 @@ public class StillHomeTests
         s.T.Advance(6f);
         var (still, what) = Watch(s, 10f);
         Assert.True(still <= 2, $"a still home drew {still} frames in 10 s: {what}");
+        // Half a minute after home showed, the glow breathes once at a low rate, alone.
+        s.T.Advance(15f);
+        var (nudge, nudged) = Watch(s, 5f);
+        Assert.InRange(nudge, 15, 35);
+        Assert.Equal(nudge + "x changed: CoreMain/Canvas2D/MainPanel/Content/HomePanel/EnterGlow (Image)", nudged);
 
         // A tap draws in its own frame; each tab and each pop-up is still a few seconds later.
         foreach (string path in new[] { "MainPanel/Tabs/Row/ShopBtn", "MainPanel/Tabs/Row/RankBtn", "MainPanel/Tabs/Row/CollectionBtn", "MainPanel/Tabs/Row/TravelBtn" })
@@ -95,9 +100,11 @@ public class StillHomeTests
         s.T.Step();
         Assert.True(s.T.Host.LastFrameDrawn);
         Assert.True(layers.LastPrefix == 0 || layers.FilledFrames > filled, "the frame after the change used the old picture");
-        s.T.Step(3);
-        Assert.Equal(filled + 1, layers.FilledFrames);
-        Assert.True(layers.LastPrefix > 0);
+        s.T.Step(5);
+        Assert.True(layers.FilledFrames > filled && layers.LastPrefix > 0);
+        filled = layers.FilledFrames;
+        s.T.Step(30);
+        Assert.Equal(filled, layers.FilledFrames);
 
         // Once the rays have had their turn the screen is still, and the picture is let go.
         s.T.Advance(20f);

@@ -117,7 +117,7 @@ public static class MainPanelPrefab
         d.RaycastTarget = false;
         var icon = UiKit.Icon(disc, "Icon", ArtAddresses.Icon("shop"), new Vector2(0, 8), new Vector2(160, 160));
         var bob = disc.AddComponent<Animator>();
-        bob.AddState("Float").SetIdleCycles(2).MoveOffset(new Vector2(0, -8), new Vector2(0, 10), 1.6f, Ease.InOutSine)
+        bob.AddState("Float").SetIdleCycles(2).SetFrameRate(30f).MoveOffset(new Vector2(0, -8), new Vector2(0, 10), 1.6f, Ease.InOutSine)
             .MoveOffset(new Vector2(0, 10), new Vector2(0, -8), 1.6f, Ease.InOutSine, delay: 1.6f);
         bob.Play("Float");
 

@@ -95,7 +95,7 @@ public static class LevelLineStylePrefab
             cloud.Color = new Color(1f, 1f, 1f, 0.85f);
             var icon = UiKit.Icon(plane, "Plane", ArtAddresses.ChangeCountryPlane, new Vector2(60, 10), new Vector2(260, 200));
             var bob = icon.GameObject.AddComponent<Animator>();
-            bob.AddState("Fly").SetIdleCycles(2).MoveOffset(new Vector2(0, -10), new Vector2(0, 14), 1.4f, Ease.InOutSine)
+            bob.AddState("Fly").SetIdleCycles(2).SetFrameRate(30f).MoveOffset(new Vector2(0, -10), new Vector2(0, 14), 1.4f, Ease.InOutSine)
                .MoveOffset(new Vector2(0, 14), new Vector2(0, -10), 1.4f, Ease.InOutSine, delay: 1.4f);
             bob.Play("Fly");
         }
@@ -120,7 +120,7 @@ public static class LevelLineStylePrefab
         level.m_objFinished = UiKit.Icon(go, "Finished", ArtAddresses.MapNodeDone, Vector2.Zero, new Vector2(132, 132)).GameObject;
         level.m_objCurrent = UiKit.Icon(go, "Current", ArtAddresses.MapNodeCurrent, Vector2.Zero, new Vector2(176, 176)).GameObject;
         var pulse = level.m_objCurrent.AddComponent<Animator>();
-        pulse.AddState("Pulse").SetIdleCycles(3).Scale(1f, 1.07f, 0.7f, Ease.InOutSine).Scale(1.07f, 1f, 0.7f, Ease.InOutSine, delay: 0.7f);
+        pulse.AddState("Pulse").SetIdleCycles(3).SetFrameRate(30f).Scale(1f, 1.07f, 0.7f, Ease.InOutSine).Scale(1.07f, 1f, 0.7f, Ease.InOutSine, delay: 0.7f);
         pulse.Play("Pulse");
         var locked = UiKit.Icon(go, "Locked", ArtAddresses.MapNodeGrey, Vector2.Zero, new Vector2(132, 132)).GameObject;
         UiKit.Icon(locked, "Lock", ArtAddresses.Lock, new Vector2(40, -38), new Vector2(44, 52));

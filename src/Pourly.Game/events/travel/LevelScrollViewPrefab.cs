@@ -53,7 +53,7 @@ public static class LevelScrollViewPrefab
         arrow.RectTransform!.AnchorMin = arrow.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         var arrowImage = UiKit.Icon(arrow, "Icon", ArtAddresses.Arrow, Vector2.Zero, new Vector2(96, 110));
         var bounce = arrowImage.GameObject.AddComponent<Animator>();
-        bounce.AddState("Bounce").SetIdleCycles(4)
+        bounce.AddState("Bounce").SetIdleCycles(4).SetFrameRate(30f)
             .MoveOffset(new Vector2(0, 18), new Vector2(0, 0), 0.45f, Ease.InQuad)
             .MoveOffset(new Vector2(0, 0), new Vector2(0, 18), 0.45f, Ease.OutQuad, delay: 0.45f);
         bounce.Play("Bounce");
