@@ -23,6 +23,12 @@ public sealed class Sprite
     /// <summary>Nine-slice borders in pixels: x left, y bottom, z right, w top.</summary>
     public Vector4 Border { get; }
     public float PixelsPerUnit { get; }
+
+    /// <summary>
+    /// The parts of the sprite that hold anything visible, in its pixels (y from the top), when
+    /// known (<see cref="SpriteRegions"/>); a renderer then fills only these. Null: the whole rectangle.
+    /// </summary>
+    public IReadOnlyList<RectInt>? Regions { get; set; }
     public int Width => Rect.Width;
     public int Height => Rect.Height;
 

@@ -54,6 +54,19 @@ public sealed class SpriteRenderer : Renderer
         float v0 = (float)sprite.Rect.Y / tex.Height, v1 = (float)(sprite.Rect.Y + sprite.Rect.Height) / tex.Height;
         if (FlipX) (u0, u1) = (u1, u0);
         if (FlipY) (v0, v1) = (v1, v0);
+        if (DrawMode == SpriteDrawMode.Simple && sprite.Regions is { } regions && !FlipX && !FlipY)
+        {
+            // Only the parts with something to show: the clear rest would be filled for nothing.
+            float ppu0 = sprite.PixelsPerUnit, tw = tex.Width, th = tex.Height;
+            for (int i = 0; i < regions.Count; i++)
+            {
+                var g = regions[i];
+                Quad(graphics, camera, m, tex,
+                    r.X + g.X / ppu0, r.YMax - (g.Y + g.Height) / ppu0, r.X + (g.X + g.Width) / ppu0, r.YMax - g.Y / ppu0,
+                    (sprite.Rect.X + g.X) / tw, (sprite.Rect.Y + g.Y) / th, (sprite.Rect.X + g.X + g.Width) / tw, (sprite.Rect.Y + g.Y + g.Height) / th);
+            }
+            return;
+        }
         if (DrawMode == SpriteDrawMode.Simple || sprite.Border == Vector4.Zero)
         {
             Quad(graphics, camera, m, tex, r.X, r.Y, r.XMax, r.YMax, u0, v0, u1, v1);

@@ -173,8 +173,10 @@ public static class GlassPrefabs
         for (int y = 0; y < ch; y++) Array.Copy(px, ((y0 + y) * w + x0) * 4, crop, y * cw * 4, cw * 4);
         var pivot = new Vector2((first.Pivot.X * w - x0) / cw, (first.Pivot.Y * h - (h - 1 - y1)) / ch);
         // Tubes are drawn at one scale per board: the nearest mipmap, sampled bilinearly, is enough.
-        var texture = new Texture2D(new PixelImage(cw, ch, crop), name) { Trilinear = false };
-        return new Sprite(texture, name, new RectInt(0, 0, cw, ch), pivot, default, first.PixelsPerUnit);
+        var flat = new PixelImage(cw, ch, crop);
+        var texture = new Texture2D(flat, name) { Trilinear = false };
+        // The glass is clear in places (the middle of the front, around the halo): only the rest is filled.
+        return new Sprite(texture, name, new RectInt(0, 0, cw, ch), pivot, default, first.PixelsPerUnit) { Regions = SpriteRegions.Find(flat) };
     }
 
     // Straight-alpha "source over destination", in place.
