@@ -70,13 +70,15 @@ public static class PourlyGame
 
     /// <summary>
     /// Once the boot is over and the start's pictures and sounds are made, what was left over is
-    /// let go and the host asked to hand the memory that work took back to the system, so a run
-    /// that began on an empty cache ends as lean as any other.
+    /// let go (prefetched pixels nobody asked for, and those of the screens built but not shown yet,
+    /// read again from the cache when first drawn) and the host asked to hand the memory that work
+    /// took back to the system, so a run that began on an empty cache ends as lean as any other.
     /// </summary>
     private static IEnumerator GiveBackAfterStart(GameHost host, ArtAssetProvider art, Task sounds)
     {
         while (!art.PrefetchDone.IsCompleted || !sounds.IsCompleted || Booting) yield return null;
         art.ReleasePrefetched();
+        art.LetGoOfWaitingPixels();
         host.RequestMemoryGiveBack();
     }
 

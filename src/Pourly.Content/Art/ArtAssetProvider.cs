@@ -189,6 +189,13 @@ public sealed class ArtAssetProvider : IAssetProvider
         public bool Claim() => Interlocked.Exchange(ref _claimed, 1) == 0;
     }
 
+    /// <summary>Pixels let go of and asked for again: from the cache (drawn again if it lost them); null with one error line.</summary>
+    private PixelImage? ReadAgain(ArtAsset asset)
+    {
+        try { return Produce(asset); }
+        catch (Exception) { return null; }
+    }
+
     private PixelImage Produce(ArtAsset asset)
     {
         try
@@ -212,12 +219,32 @@ public sealed class ArtAssetProvider : IAssetProvider
         return keepPixels ? ArtRenderer.ToPixels(image) : null;
     }
 
-    private static async Task<object?> WrapAsync(ArtAsset asset, Task<PixelImage> pixels) =>
+    private async Task<object?> WrapAsync(ArtAsset asset, Task<PixelImage> pixels) =>
         Wrap(asset, await pixels.ConfigureAwait(false));
 
-    private static object Wrap(ArtAsset asset, PixelImage pixels)
+    private readonly List<WeakReference<Texture2D>> _textures = new();
+
+    /// <summary>
+    /// Lets go of the pixels of every picture made here that has not been shown yet (screens built
+    /// at the start but not opened); they are read from the cache again when first drawn. Call on
+    /// the thread that draws. Returns the bytes let go.
+    /// </summary>
+    public long LetGoOfWaitingPixels()
     {
-        var texture = new Texture2D(pixels, asset.Address);
+        long bytes = 0;
+        lock (_textures)
+        {
+            _textures.RemoveAll(w => !w.TryGetTarget(out _));
+            foreach (var w in _textures)
+                if (w.TryGetTarget(out var texture)) bytes += texture.LetGoOfPixels();
+        }
+        return bytes;
+    }
+
+    private object Wrap(ArtAsset asset, PixelImage pixels)
+    {
+        var texture = new Texture2D(pixels, asset.Address) { Reload = () => ReadAgain(asset) };
+        lock (_textures) _textures.Add(new WeakReference<Texture2D>(texture));
         if (asset.Kind == ArtKind.Atlas)
         {
             string atlasName = Path.GetFileNameWithoutExtension(asset.Address);

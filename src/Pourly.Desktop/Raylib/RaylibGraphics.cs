@@ -280,7 +280,14 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         {
             var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
-            if (texture.Smooth)
+            if (texture.Smooth && !texture.KeepPixels && (long)image.Width * image.Height >= MipmapsWhenSmallerPixels)
+            {
+                // A picture as big as the screen is drawn at about its own size: its mipmaps (a third
+                // more memory) are made only once it is drawn clearly smaller.
+                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                _withoutMipmaps.Add(tex.Id);
+            }
+            else if (texture.Smooth)
             {
                 Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
                 // Bilinear within the nearest mipmap costs half the texel reads of trilinear.
@@ -297,9 +304,31 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         return ((RTexture)texture.BackendHandle).Id;
     }
 
+    /// <summary>Pictures of at least this many pixels get their mipmaps when first drawn smaller than <see cref="MipmapScale"/>.</summary>
+    private const long MipmapsWhenSmallerPixels = 1_000_000;
+    private const float MipmapScale = 0.75f;
+    private readonly HashSet<uint> _withoutMipmaps = new();
+
+    /// <summary>Makes the mipmaps of a big picture once a quad shows it clearly smaller than its pixels.</summary>
+    private void MipmapsIfDrawnSmaller(ETexture texture, uint id, in Vertex v0, in Vertex v1, in Vertex v2)
+    {
+        var size = new Vector2(texture.Width, texture.Height);
+        float texelsA = Vector2.Distance(v0.Uv * size, v1.Uv * size);
+        float texelsB = Vector2.Distance(v1.Uv * size, v2.Uv * size);
+        bool smaller = (texelsA > 0f && Vector2.Distance(v0.Position, v1.Position) < texelsA * MipmapScale)
+            || (texelsB > 0f && Vector2.Distance(v1.Position, v2.Position) < texelsB * MipmapScale);
+        if (!smaller || texture.BackendHandle is not RTexture tex) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+        Raylib_cs.Raylib.SetTextureFilter(tex, texture.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        texture.BackendHandle = tex;
+        _withoutMipmaps.Remove(id);
+    }
+
     public void DrawQuad(ETexture? texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
     {
         uint id = TextureId(texture);
+        if (texture != null && _withoutMipmaps.Count > 0 && _withoutMipmaps.Contains(id)) MipmapsIfDrawnSmaller(texture, id, v0, v1, v2);
         if (texture?.BackendHandle is RenderTexture2D)
         {
             // Render targets are stored bottom-up.
@@ -594,9 +623,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public void Release(ETexture texture) => _pendingRelease.Add(texture);
 
-    private static void FreeTexture(ETexture t)
+    private void FreeTexture(ETexture t)
     {
-        if (t.BackendHandle is RTexture tex) Raylib_cs.Raylib.UnloadTexture(tex);
+        if (t.BackendHandle is RTexture tex) { _withoutMipmaps.Remove(tex.Id); Raylib_cs.Raylib.UnloadTexture(tex); }
         else if (t.BackendHandle is RenderTexture2D rt) Raylib_cs.Raylib.UnloadRenderTexture(rt);
         t.BackendHandle = null;
     }

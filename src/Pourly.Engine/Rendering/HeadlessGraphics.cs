@@ -30,7 +30,7 @@ public class HeadlessGraphics : IGraphics
     {
         _frame.Quads++;
         // Without frames this stands in for the upload, which lets the pixels go.
-        if (!_drawFrames && texture?.Image != null && !texture.KeepPixels) texture.Image = null;
+        if (!_drawFrames && texture is { HasPixels: true, KeepPixels: false }) texture.Image = null;
     }
     public void DrawRoundedRect(in RoundedRect shape) => _frame.RoundedRects++;
     public void PushClip(RectInt pixels) => _clipDepth++;

@@ -30,8 +30,45 @@ public sealed class Texture2D
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Pixels waiting for upload (null once uploaded, unless kept).</summary>
-    public PixelImage? Image { get; set; }
+    private PixelImage? _image;
+    private bool _letGo;
+
+    /// <summary>
+    /// Pixels waiting for upload (null once uploaded, unless kept). Pixels let go by
+    /// <see cref="LetGoOfPixels"/> are read again through <see cref="Reload"/> when next asked for.
+    /// </summary>
+    public PixelImage? Image
+    {
+        get
+        {
+            if (_image == null && _letGo)
+            {
+                _letGo = false;
+                _image = Reload?.Invoke();
+            }
+            return _image;
+        }
+        set { _image = value; _letGo = false; }
+    }
+
+    /// <summary>Whether pixels are in memory now (without reading let-go ones again).</summary>
+    public bool HasPixels => _image != null;
+
+    /// <summary>Where the pixels can be read again (the art cache), set by the provider that made the texture.</summary>
+    public Func<PixelImage?>? Reload { get; set; }
+
+    /// <summary>
+    /// Lets go of pixels still waiting for their first upload (the picture of a screen not shown
+    /// yet), when they can be read again; the first use reads them back. Returns the bytes let go.
+    /// </summary>
+    public long LetGoOfPixels()
+    {
+        if (_image == null || BackendHandle != null || KeepPixels || Reload == null || IsDisposed) return 0;
+        long bytes = _image.Rgba.Length;
+        _image = null;
+        _letGo = true;
+        return bytes;
+    }
 
     public bool KeepPixels { get; set; }
 

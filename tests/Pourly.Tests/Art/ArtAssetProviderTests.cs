@@ -155,6 +155,33 @@ public class ArtAssetProviderTests
     }
 
     /// <summary>
+    /// The pixels of pictures not shown yet are let go after the start and read again from the
+    /// cache when first used; a picture already on the graphics card keeps its texture.
+    /// </summary>
+    [Fact]
+    public void PixelsLetGoAreReadAgainWhenFirstUsed()
+    {
+        using var folder = new ArtTestFolder();
+        var provider = new ArtAssetProvider(folder.Path);
+        AssetCatalog.Reset();
+        AssetCatalog.AddProvider(provider);
+        try
+        {
+            var waiting = AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(1))!;
+            var shown = AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(2))!;
+            byte[] before = waiting.Texture.Image!.Rgba;
+            shown.Texture.BackendHandle = "uploaded";
+
+            Assert.Equal(before.Length, provider.LetGoOfWaitingPixels());
+            Assert.False(waiting.Texture.HasPixels);
+            Assert.True(shown.Texture.HasPixels);
+            Assert.Equal(before, waiting.Texture.Image!.Rgba);
+            Assert.Equal(2, provider.DrawCount);
+        }
+        finally { AssetCatalog.Reset(); }
+    }
+
+    /// <summary>
     /// The start queues many pictures on few threads; one a screen asks for must not wait for its
     /// turn behind them, and the queued ones are still made once and handed to their requests.
     /// </summary>

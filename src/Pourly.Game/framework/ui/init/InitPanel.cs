@@ -3,11 +3,12 @@ using Pourly.Content.Art;
 using Pourly.Engine.Assets;
 using Pourly.Engine.Core;
 using Pourly.Engine.Rendering;
+using Pourly.Engine.Storage;
 using Pourly.Engine.Tweens;
 using Pourly.Engine.UI;
 using VelmoProject.MVC;
 
-/// <summary>The boot screen: the game's title over the home picture and a progress bar.</summary>
+/// <summary>The boot screen: the game's title over the home picture (level 1's on a first run) and a progress bar.</summary>
 public sealed class InitPanel : PanelBase
 {
     public const string NAME = ScreenNames.InitPanel;
@@ -23,8 +24,12 @@ public sealed class InitPanel : PanelBase
         base.Awake();
         // The language can change while the boot screen shows (the settings arrive during boot).
         NotificationAction(Msg.GLOBAL__UPDATE_LANGUAGE, OnUpdateLanguage);
-        // The picture arrives a few frames later and fades in over the sky gradient.
-        var handle = AssetCatalog.LoadAssetAsync<Sprite>(ArtAddresses.ThemeHome(0));
+        // The picture arrives a few frames later and fades in over the sky gradient: the home
+        // picture, or on a first run (which goes straight to level 1) the level's, so the home
+        // picture is not made a texture before the home screen needs it.
+        bool firstRun = PlayerPrefs.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1) == 1;
+        var handle = AssetCatalog.LoadAssetAsync<Sprite>(firstRun ? ArtAddresses.ThemeLevel(0) : ArtAddresses.ThemeHome(0));
+        m_pictureHandle = handle;
         handle.Completed += h =>
         {
             if (m_picture == null || IsDestroyed || h.Result is not Sprite sprite) return;
@@ -33,6 +38,16 @@ public sealed class InitPanel : PanelBase
             m_picture.SetAlpha(0f);
             Tweens.To(() => m_picture.Color.A, a => m_picture.SetAlpha(a), 1f, 0.35f).SetTarget(m_picture);
         };
+    }
+
+    private AssetHandle<Sprite>? m_pictureHandle;
+
+    /// <summary>The boot screen goes after the boot: its hold on the picture goes with it (the theme's own screens keep theirs).</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        m_pictureHandle?.Release();
+        m_pictureHandle = null;
     }
 
     public override IList<string> ListNotificationInterests() => [Msg.GLOBAL__UPDATE_LANGUAGE];
