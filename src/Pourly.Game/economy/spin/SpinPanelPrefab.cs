@@ -56,6 +56,12 @@ public static class SpinPanelPrefab
         UiKit.Icon(wheel, "Hub", ArtAddresses.WheelHub, Vector2.Zero, new Vector2(160, 160));
         UiKit.Icon(wheel, "Pointer", ArtAddresses.WheelPointer, new Vector2(0, 400), new Vector2(120, 152));
 
+        // A soft card under the marks and the time, so they read over whatever the dim lets through.
+        var plate = Ui.Child(content, "MarksCard", new Vector2(0, -410), new Vector2(680, 190));
+        var plateImage = UiKit.Card(plate, ArtAddresses.White);
+        plateImage.Color = new Color(0.09f, 0.11f, 0.30f, 0.88f);
+        plateImage.RaycastTarget = false;
+
         // The day's spins: four marks, or "come back tomorrow".
         var dates = Ui.Child(content, "DateNums", new Vector2(0, -370), new Vector2(600, 90));
         var marks = Ui.Child(dates, "Content");

@@ -20,6 +20,8 @@ public static class RankPrefab
     // The rank number's box, inside the card's edge: a four-digit rank (the leaderboard's) shrinks to keep clear of the avatar's frame.
     private static readonly Vector2 NumberAt = new(-374, 0);
     private static readonly Vector2 NumberBox = new(92, 120);
+    // Where a name starts (after the avatar) and where it may end at most.
+    private const float NAME_LEFT = -160f, NAME_RIGHT = 120f;
     public static readonly Color HighlightTint = Color.Hex("#fff1b8");
     public static readonly Color NameColor = UiKit.BodyColor;
     private static readonly Color StarText = Color.Hex("#ff9f1c");
@@ -56,7 +58,10 @@ public static class RankPrefab
         var selectNumber = Ui.Child(select, "Number", NumberAt, NumberBox);
         rank.m_selectMedal = UiKit.Icon(selectNumber, "Medal", ArtAddresses.Medal(1), new Vector2(0, 4), new Vector2(88, 110));
         rank.m_selectRankNum = NumberText(selectNumber, Color.Hex("#c46a00"));
-        rank.m_selectName = NameText(select, Color.Hex("#7a4300"));
+        // The name ends before the figure's chip (the star race's stars chip sits further left, beside the gift).
+        float figureX = hasGift ? 200f : 300f;
+        float nameRight = Math.Min(NAME_RIGHT, figureX - (showLevel ? 110f : 100f) - 14f);
+        rank.m_selectName = NameText(select, Color.Hex("#7a4300"), nameRight);
 
         var number = Ui.Child(node, "Number", NumberAt, NumberBox);
         rank.m_rankMedal = UiKit.Icon(number, "Medal", ArtAddresses.Medal(1), new Vector2(0, 4), new Vector2(88, 110));
@@ -73,9 +78,8 @@ public static class RankPrefab
         rank.m_rankFrame = UiKit.Icon(head, "Frame", ArtAddresses.Circle, Vector2.Zero, new Vector2(138, 138));
         rank.m_rankFrame.Color = Color.Clear;
 
-        rank.m_name = NameText(node, NameColor);
+        rank.m_name = NameText(node, NameColor, nameRight);
 
-        float figureX = hasGift ? 200f : 300f;
         if (showLevel)
         {
             var level = Ui.Child(node, "Level", new Vector2(figureX, 0), new Vector2(220, 100));
@@ -139,9 +143,9 @@ public static class RankPrefab
         return text;
     }
 
-    private static Text NameText(GameObject parent, Color color)
+    private static Text NameText(GameObject parent, Color color, float right)
     {
-        var text = UiKit.Label(parent, "Name", "", 42, color, bold: true, at: new Vector2(-20, 0), box: new Vector2(280, 80));
+        var text = UiKit.Label(parent, "Name", "", 42, color, bold: true, at: new Vector2((NAME_LEFT + right) / 2f, 0), box: new Vector2(right - NAME_LEFT, 80));
         text.Alignment = TextAnchor.MiddleLeft;
         text.MaxLines = 1;
         text.MinSize = 24;
