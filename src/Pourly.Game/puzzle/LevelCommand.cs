@@ -88,8 +88,8 @@ public partial class LevelCommand : Command
     private readonly List<ContainerEntity> m_heldTaps = new(MAX_HELD_TAPS);
     private float m_heldSince;
 
-    /// <summary>Taps kept at most while a tube is busy; more are dropped.</summary>
-    public const int MAX_HELD_TAPS = 4;
+    /// <summary>Taps kept at most while a tube is busy (fast play with the number keys chains many); more are dropped.</summary>
+    public const int MAX_HELD_TAPS = 16;
 
     /// <summary>Seconds a held tap waits for its tube at most (a pour takes well under one).</summary>
     public const float HELD_TAP_SECONDS = 3f;
