@@ -183,6 +183,9 @@ public static class Program
                 // shows, except that a wish above 240 (the boot) runs uncapped.
                 int wanted = Time.TargetFrameRate > 240 ? 0 : Math.Clamp(Time.TargetFrameRate, 30, 120);
                 if (wanted != fps) { fps = wanted; RL.SetTargetFPS(fps); }
+                // Uncapped steps draw 15 frames a second: enough for the boot's bar, and the boot's
+                // steps are not held up by drawing each one.
+                host.DrawInterval = fps == 0 ? 1f / 15f : 0f;
                 bool nowMinimized = RL.IsWindowMinimized();
                 if (nowMinimized != minimized) { minimized = nowMinimized; host.SetPaused(minimized); host.RequestRedraw(); }
                 // Focus moving to another window reaches the game as the loss and return of focus.

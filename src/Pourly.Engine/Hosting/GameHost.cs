@@ -76,6 +76,15 @@ public sealed class GameHost : IDisposable
     /// <summary>Whether the screen moved in the last frames: a changed frame, a live tween, an asset still loading.</summary>
     public bool IsBusy => _movingFrames > 0 || TweenManager.Count > 0 || AssetCatalog.PendingCount > 0;
 
+    private float _sinceDrawn = float.PositiveInfinity;
+
+    /// <summary>
+    /// Shortest time between two drawn frames; 0 (the default) draws every frame that changed. A
+    /// loop stepping as fast as it can (the boot, whose steps are frame-paced) sets it so that
+    /// drawing the progress does not slow the work it shows.
+    /// </summary>
+    public float DrawInterval { get; set; }
+
     /// <summary>Draws the next frame even if it looks like the last one (a resize, an expose, a screenshot).</summary>
     public void RequestRedraw() => _redraw = true;
 
@@ -288,7 +297,9 @@ public sealed class GameHost : IDisposable
         UiSystem.Update();
         AudioManager.Update(Time.UnscaledDeltaTime);
         LastFrameDrawn = false;
-        if (!Graphics.IsHeadless) DrawIfChanged();
+        _sinceDrawn += Time.UnscaledDeltaTime;
+        if (!Graphics.IsHeadless && (_sinceDrawn >= DrawInterval || _redraw)) DrawIfChanged();
+        if (LastFrameDrawn) _sinceDrawn = 0f;
         Preferences.Commit();
     }
 

@@ -63,6 +63,41 @@ public class FrameDrawingTests
         Assert.False(t.Host.LastFrameDrawn);
     }
 
+    /// <summary>The boot steps uncapped with a draw interval: its bar moves every step, a few of them are drawn.</summary>
+    [Fact]
+    public void ADrawIntervalDrawsAChangingScreenOnlyThatOftenAndARedrawAtOnce()
+    {
+        using var t = new TestHost(graphics: new HeadlessGraphics(540, 960, drawFrames: true));
+        Pourly.Engine.Fonts.FontLibrary.Source ??= Pourly.Content.Fonts.SystemFonts.Default;
+        var canvas = UiFixtures.NewCanvas();
+        var text = UiFixtures.Box("Progress", canvas.Transform, new Vector2(300, 80)).GameObject.AddComponent<Text>();
+        text.FontSize = 40;
+        RoutineScheduler.StartUnowned(EveryFrame(text));
+        t.Step(3);
+
+        t.Host.DrawInterval = 0.1f;
+        int drawn = t.Host.FramesDrawn;
+        t.Step(60);
+        Assert.InRange(t.Host.FramesDrawn - drawn, 9, 11);
+        t.Host.RequestRedraw();
+        t.Step();
+        Assert.True(t.Host.LastFrameDrawn);
+
+        t.Host.DrawInterval = 0f;
+        drawn = t.Host.FramesDrawn;
+        t.Step(10);
+        Assert.Equal(drawn + 10, t.Host.FramesDrawn);
+    }
+
+    private static IEnumerator EveryFrame(Text text)
+    {
+        for (int i = 0; ; i++)
+        {
+            text.Content = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            yield return null;
+        }
+    }
+
     private static IEnumerator CountDown(Text text)
     {
         for (int left = 9; left >= 0; left--)
