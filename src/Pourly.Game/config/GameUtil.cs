@@ -14,9 +14,22 @@ public static class GameUtil
     /// </summary>
     public static string GetTimeString(long seconds)
     {
+        // Interpolated, so the numbers are written into the text without being boxed.
         if (seconds < 0) return "00:00";
-        if (seconds >= 86400) return string.Format("{0:D}d:{1:D}h", seconds / 86400, seconds % 86400 / 3600);
-        if (seconds >= 3600) return string.Format("{0:D}h:{1:D}m", seconds / 3600, seconds % 3600 / 60);
-        return string.Format("{0:D2}:{1:D2}", seconds / 60, seconds % 60);
+        if (seconds >= 86400) return $"{seconds / 86400:D}d:{seconds % 86400 / 3600:D}h";
+        if (seconds >= 3600) return $"{seconds / 3600:D}h:{seconds % 3600 / 60:D}m";
+        return $"{seconds / 60:D2}:{seconds % 60:D2}";
+    }
+
+    /// <summary>
+    /// A number that changes exactly when <see cref="GetTimeString"/>'s text does: a countdown of
+    /// hours and minutes need not make its text again every second.
+    /// </summary>
+    public static long GetTimeStringKey(long seconds)
+    {
+        if (seconds < 0) return -1;
+        if (seconds >= 86400) return (3L << 40) + seconds / 3600;
+        if (seconds >= 3600) return (2L << 40) + seconds / 60;
+        return (1L << 40) + seconds;
     }
 }

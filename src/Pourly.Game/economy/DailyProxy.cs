@@ -21,6 +21,9 @@ public class DailyProxy : Proxy
 
     private DailyData m_data = null!;
     private string m_key = "";
+    // The date and culture m_key was last made for: the routine asks every second, the key text changes once a day.
+    private DateTime m_keyDate = DateTime.MinValue;
+    private CultureInfo? m_keyCulture;
     private Routine? m_dayWatch;
 
     public DailyProxy() : base(NAME) { }
@@ -52,8 +55,15 @@ public class DailyProxy : Proxy
     {
         get
         {
-            string key = KeyOf(GameClock.Now);
-            if (key != m_key) LoadToday(key);
+            var now = GameClock.Now;
+            var culture = CultureInfo.CurrentCulture;
+            if (now.Date != m_keyDate || !ReferenceEquals(culture, m_keyCulture))
+            {
+                m_keyDate = now.Date;
+                m_keyCulture = culture;
+                string key = KeyOf(now);
+                if (key != m_key) LoadToday(key);
+            }
             return m_data;
         }
     }

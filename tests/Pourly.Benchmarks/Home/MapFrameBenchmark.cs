@@ -13,7 +13,8 @@ namespace Pourly.Benchmarks.Home;
 /// The home screen in the real window with the longest country of the travel table (160 levels
 /// in eight tiles) while its map scrolls from top to bottom and back without rest, drawn
 /// through raylib (run it under Xvfb for the software renderer). Prints frame-time percentiles,
-/// the bytes allocated per frame, and how many tile objects the map holds at most.
+/// the bytes allocated per frame, and how many tile objects the map holds at most
+/// (MAP_BENCH_TRACE=1 lists the frames that allocate, with the tiles in view before and after).
 /// Options: frames (default 1200), width, height, level (default 1270).
 /// </summary>
 public static class MapFrameBenchmark
@@ -63,10 +64,12 @@ public static class MapFrameBenchmark
         var bytes = new long[frames];
         int maxTiles = 0;
         var sw = new Stopwatch();
+        bool trace = Environment.GetEnvironmentVariable("MAP_BENCH_TRACE") != null;
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             Step(content, scroll, map, i);
+            int tilesBefore = map.liveMiddleTiles;
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             long t0 = Stopwatch.GetTimestamp();
@@ -77,6 +80,7 @@ public static class MapFrameBenchmark
             passes += Stopwatch.GetElapsedTime(first.At, last.At).TotalMilliseconds;
             swap += Stopwatch.GetElapsedTime(last.At, t3).TotalMilliseconds;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes[i] != 0 && trace) Console.WriteLine($"  frame {i}: {bytes[i]} bytes, middle tiles in view {tilesBefore} -> {map.liveMiddleTiles}");
             maxTiles = Math.Max(maxTiles, map.liveMiddleTiles + 2);
         }
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;

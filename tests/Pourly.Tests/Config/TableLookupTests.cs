@@ -188,4 +188,16 @@ public class TableLookupTests : IDisposable
     {
         Assert.Equal(expected, GameUtil.GetTimeString(seconds));
     }
+
+    /// <summary>A countdown makes its text again only when the key changes: the key must change whenever the text does, and only then in the hour and day formats.</summary>
+    [Fact]
+    public void TheTimeStringKeyChangesExactlyWithTheText()
+    {
+        for (long s = 0; s <= 3 * 86400; s++)
+        {
+            bool textChanged = GameUtil.GetTimeString(s) != GameUtil.GetTimeString(s - 1);
+            bool keyChanged = GameUtil.GetTimeStringKey(s) != GameUtil.GetTimeStringKey(s - 1);
+            if (s > 0) Assert.True(textChanged == keyChanged, $"at {s} s the text {(textChanged ? "changed" : "stayed")} but the key {(keyChanged ? "changed" : "stayed")}");
+        }
+    }
 }

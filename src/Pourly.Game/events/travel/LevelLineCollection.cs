@@ -47,27 +47,35 @@ public sealed class LevelLineCollection : Behaviour
             m_standIn?.SetActive(true);
             return;
         }
-        load.Completed += h =>
-        {
-            if (IsDestroyed || !ReferenceEquals(m_load, h)) return;
-            bool ok = h.Status == AssetStatus.Succeeded && load.Result != null;
-            m_collectionLoading?.SetActive(false);
-            if (ok) SetSprite(load.Result);
-            else m_standIn?.SetActive(true);
-        };
+        // One handler for every load (a kept picture is done already and calls it at once).
+        load.Completed += m_onLoaded ??= Loaded;
+    }
+
+    private Action<AssetHandle>? m_onLoaded;
+
+    private void Loaded(AssetHandle h)
+    {
+        if (IsDestroyed || !ReferenceEquals(m_load, h) || m_load == null) return;
+        bool ok = h.Status == AssetStatus.Succeeded && m_load.Result != null;
+        m_collectionLoading?.SetActive(false);
+        if (ok) SetSprite(m_load.Result);
+        else m_standIn?.SetActive(true);
     }
 
     private void SetSprite(Sprite? sprite)
     {
-        foreach (var image in new[] { m_collection, m_collectionLock })
-        {
-            if (image == null) continue;
-            image.Sprite = sprite;
-            // Without a picture the frame holds a soft sky (the stand-in).
-            image.GradientBottom = sprite == null ? Palette.SkyBottom : null;
-        }
+        ShowSprite(m_collection, sprite);
+        ShowSprite(m_collectionLock, sprite);
         if (m_collection != null) m_collection.Color = sprite == null ? Palette.SkyTop : Color.White;
         if (m_collectionLock != null) m_collectionLock.Color = sprite == null ? new Color(0.25f, 0.3f, 0.55f, 1f) : LockTint;
+    }
+
+    private static void ShowSprite(Image? image, Sprite? sprite)
+    {
+        if (image == null) return;
+        image.Sprite = sprite;
+        // Without a picture the frame holds a soft sky (the stand-in).
+        image.GradientBottom = sprite == null ? Palette.SkyBottom : null;
     }
 
     /// <summary>The darkening of the cover over the picture it hides.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pourly.Content.Art;
 using Pourly.Engine.Core;
@@ -39,13 +38,13 @@ public sealed class LevelLineLevel : Behaviour, IPointerDownHandler, IPointerUpH
         m_objStarNode?.SetActive(finished);
         if (finished)
         {
-            int stars = PlayerPrefs.GetInt(Const.MAIN_LEVEL_STAR_SAVE_KEY + level.ToString(CultureInfo.InvariantCulture), 0);
+            int stars = PlayerPrefs.GetInt(LevelStarRecord.Key(level), 0);
             for (int i = 0; i < m_objStars.Length; i++)
                 m_objStars[i].Sprite = UiSprites.Get(i < stars ? ArtAddresses.StarOn : ArtAddresses.StarOff);
         }
         if (m_level != null)
         {
-            if (m_shownLevel != level) m_level.Content = level.ToString(CultureInfo.InvariantCulture);
+            if (m_shownLevel != level) m_level.Content = NumberTexts.Of(level);
             m_shownLevel = level;
             m_level.Color = finished || isCurrent ? Color.White : new Color(0.93f, 0.94f, 0.98f, 1f);
             m_level.FontSize = isCurrent ? 60f : 50f;

@@ -24,7 +24,8 @@ public sealed class LevelLineTile : Behaviour
     {
         if (m_clickSet) return;
         m_clickSet = true;
-        foreach (var level in m_levels) level.m_onClick = n => onClick(n);
+        // The callback itself, not a lambda over it: a captured parameter would make its closure on every call.
+        foreach (var level in m_levels) level.m_onClick = onClick;
     }
 
     /// <summary>Shows tile <paramref name="k"/> of <paramref name="row"/> against the current main level <paramref name="current"/>.</summary>

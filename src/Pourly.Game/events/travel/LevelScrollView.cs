@@ -73,6 +73,9 @@ public sealed class LevelScrollView : Behaviour
 
     private void OnClickLevel(int level) => m_onClickLevel?.Invoke(level);
 
+    // Made once: a tile taken from the pool is handed it again each time it comes into view.
+    private Action<int>? m_onClickTile;
+
     private static LevelProxy? Progress => SceneSingleton<Facade>.Instance.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
 
     private static int MainLevel => Progress?.mainLevelIndex ?? 1;
@@ -162,7 +165,7 @@ public sealed class LevelScrollView : Behaviour
         go.SetActive(true);
         var tile = go.GetComponent<LevelLineTile>()!;
         go.RectTransform!.AnchoredPosition = new Vector2(0f, -info.y);
-        tile.SetClick(OnClickLevel);
+        tile.SetClick(m_onClickTile ??= OnClickLevel);
         tile.Initialize(k, m_travelData!, m_contry, m_currentLevel);
         info.tile = tile;
         return tile;
@@ -206,7 +209,7 @@ public sealed class LevelScrollView : Behaviour
                 var go = pool.Get();
                 go.RectTransform!.AnchoredPosition = new Vector2(0f, -info.y);
                 var tile = go.GetComponent<LevelLineTile>()!;
-                tile.SetClick(OnClickLevel);
+                tile.SetClick(m_onClickTile ??= OnClickLevel);
                 tile.Initialize(k, row, m_contry, m_currentLevel);
                 info.tile = tile;
             }

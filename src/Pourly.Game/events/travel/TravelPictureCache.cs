@@ -15,10 +15,12 @@ public static class TravelPictureCache
     private static readonly Dictionary<string, AssetHandle<Sprite>> s_handles = new(StringComparer.Ordinal);
     private static readonly List<string> s_order = new();
     private static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
+    // Addresses made once: the map asks for a tile's picture each time the tile comes into view.
+    private static readonly Dictionary<(string Folder, int Index), string> s_addresses = new();
 
     static TravelPictureCache()
     {
-        EngineReset.Register(() => { s_handles.Clear(); s_order.Clear(); s_reported.Clear(); });
+        EngineReset.Register(() => { s_handles.Clear(); s_order.Clear(); s_reported.Clear(); s_addresses.Clear(); });
     }
 
     /// <summary>
@@ -28,7 +30,8 @@ public static class TravelPictureCache
     /// </summary>
     public static AssetHandle<Sprite>? Load(string folder, int index)
     {
-        string address = AssetsProxy.TravelPictureAddress(folder, index + 1);
+        if (!s_addresses.TryGetValue((folder, index), out var address))
+            s_addresses[(folder, index)] = address = AssetsProxy.TravelPictureAddress(folder, index + 1);
         if (s_handles.TryGetValue(address, out var handle) && !handle.IsReleased)
         {
             Touch(address);

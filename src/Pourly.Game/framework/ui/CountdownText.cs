@@ -17,6 +17,7 @@ public sealed class CountdownText : Behaviour
     private double m_left;
     private double m_passed;
     private long m_shown = long.MinValue;
+    private long m_shownKey = long.MinValue;
 
     /// <summary>The countdown of a text, added to it the first time.</summary>
     public static CountdownText? On(Text? text) =>
@@ -28,6 +29,8 @@ public sealed class CountdownText : Behaviour
         m_text ??= GetComponent<Text>();
         m_end = end;
         m_format = format;
+        // A new start writes its text at once (its format may differ from the last one).
+        m_shown = m_shownKey = long.MinValue;
         Restart();
         Refresh();
     }
@@ -68,6 +71,10 @@ public sealed class CountdownText : Behaviour
         long seconds = (long)Math.Floor(m_left - m_passed);
         if (seconds == m_shown || m_text == null) return;
         m_shown = seconds;
+        // Hours and minutes change once a minute: the text is made only when it reads differently.
+        long key = GameUtil.GetTimeStringKey(seconds);
+        if (key == m_shownKey) return;
+        m_shownKey = key;
         string time = GameUtil.GetTimeString(seconds);
         m_text.Content = m_format != null ? m_format(time) : time;
     }
