@@ -26,6 +26,9 @@ public sealed class NewCollectionPanel : PanelBase
     public GameObject? m_loading;
     public GameObject? m_tubePicNode, m_themePicNode;
 
+    /// <summary>Scale of the small tube picture on this popup.</summary>
+    public const float TUBE_SCALE = 1.3f;
+
     private CollectionGet m_data;
     private Routine? m_noDelay;
     private bool m_open;
@@ -60,7 +63,8 @@ public sealed class NewCollectionPanel : PanelBase
                 if (template == null || IsDestroyed || m_tubePicNode == null) return;
                 var copy = GameObject.Instantiate(template, m_tubePicNode.Transform);
                 copy.Transform.LocalPosition = Vector3.Zero;
-                copy.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+                // As tall as a theme's picture in the same spot: the new skin is the popup's subject.
+                copy.Transform.LocalScale = new Vector3(TUBE_SCALE, TUBE_SCALE, 1f);
                 m_loading?.SetActive(false);
             });
         }
