@@ -31,13 +31,15 @@ public sealed class FirstRunScenarioTests : IDisposable
         File.WriteAllText(Path.Combine(levels, "S1.txt"), "1___;111_;2222\nmin:1\n");
     }
 
+    /// <summary>The shipped folder without its thousands of main levels, which this level set replaces.</summary>
     private static void CopyFolder(string from, string to)
     {
         foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
             Directory.CreateDirectory(dir.Replace(from, to));
         Directory.CreateDirectory(to);
+        string shippedLevels = Path.Combine(from, "Assets", "Addressable", "Levels", "MainLevels") + Path.DirectorySeparatorChar;
         foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, file.Replace(from, to), true);
+            if (!file.StartsWith(shippedLevels, StringComparison.Ordinal)) File.Copy(file, file.Replace(from, to), true);
     }
 
     public void Dispose()
