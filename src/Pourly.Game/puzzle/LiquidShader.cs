@@ -42,6 +42,7 @@ public static class LiquidShader
         uniform vec4 _Symbols;        // 1 when symbols are drawn, the liquid's bottom (world), 0, 0
         out vec4 finalColor;
 
+        #ifdef SYMBOLS
         float sdBox(vec2 p, vec2 b) { vec2 d = abs(p) - b; return length(max(d, 0.0)) + min(max(d.x, d.y), 0.0); }
         float sdSeg(vec2 p, vec2 a, vec2 b) { vec2 pa = p - a, ba = b - a; return length(pa - ba * clamp(dot(pa, ba) / dot(ba, ba), 0.0, 1.0)); }
         float sdTri(vec2 p, float r)
@@ -91,6 +92,8 @@ public static class LiquidShader
             if (id == 14) return min(min(length(p - vec2(0.0, 0.5)), length(p - vec2(-0.5, -0.38))), length(p - vec2(0.5, -0.38))) - 0.3;
             return min(sdSeg(p, vec2(-0.72, -0.42), vec2(0.0, 0.36)), sdSeg(p, vec2(0.0, 0.36), vec2(0.72, -0.42))) - 0.22;
         }
+
+        #endif
 
         // A smooth bump: 1 at 0, falling to 0 at |x| = 1.
         float bump(float x) { float t = clamp(1.0 - x * x, 0.0, 1.0); return t * t; }
@@ -151,6 +154,8 @@ public static class LiquidShader
 
             // The colour symbol of the layer, in the middle of its band on the tube's axis: white with
             // a dark rim, so it reads on light and dark liquids alike and moves with its layer.
+            // (Only in the program with symbols: the software renderer runs both sides of a branch.)
+            #ifdef SYMBOLS
             if (_Symbols.x > 0.5)
             {
                 int layer = 0;
@@ -174,6 +179,8 @@ public static class LiquidShader
                 }
             }
 
+            #endif
+
             float cut = 1.0 - smoothstep(_MaxLocalY - _Shade.x, _MaxLocalY + _Shade.x, local.y);
             float alpha = mask * inside * cut * col.a * fragColor.a;
             if (alpha <= 0.0) discard;
@@ -181,18 +188,25 @@ public static class LiquidShader
         }
         """;
 
-    private static IGraphics? s_graphics;
-    private static ShaderProgram? s_program;
+    /// <summary>The source with the colour symbols' code switched on.</summary>
+    public static readonly string SymbolsSource = Source.Replace("#version 330\n", "#version 330\n#define SYMBOLS\n", StringComparison.Ordinal);
 
-    /// <summary>The shader compiled for <paramref name="g"/> (once per graphics backend).</summary>
-    public static ShaderProgram Program(IGraphics g)
+    private static IGraphics? s_graphics;
+    private static ShaderProgram? s_program, s_plain;
+
+    /// <summary>The shader with the colour symbols, compiled for <paramref name="g"/> (once per graphics backend).</summary>
+    public static ShaderProgram Program(IGraphics g) => Program(g, symbols: true);
+
+    /// <summary>The shader compiled for <paramref name="g"/>, with or without the colour symbols' code.</summary>
+    public static ShaderProgram Program(IGraphics g, bool symbols)
     {
-        if (s_program == null || !ReferenceEquals(s_graphics, g))
+        if (!ReferenceEquals(s_graphics, g))
         {
             s_graphics = g;
-            s_program = g.LoadShader(LiquidVolume.SHADER, Source);
+            s_program = s_plain = null;
         }
-        return s_program;
+        if (symbols) return s_program ??= g.LoadShader(LiquidVolume.SHADER, SymbolsSource);
+        return s_plain ??= g.LoadShader(LiquidVolume.SHADER, Source);
     }
 
     /// <summary>Draws one volume with the properties its material holds; an empty one draws nothing.</summary>
@@ -201,7 +215,8 @@ public static class LiquidShader
         float level = m.GetFloat("_LevelPos");
         var bounds = m.GetVector("_MeshBounds");
         if (level <= bounds.Y) return;
-        var shader = Program(g);
+        bool symbols = LiquidSymbols.Enabled;
+        var shader = Program(g, symbols);
         var sprite = mesh.mask;
         var tex = sprite.Texture;
         float ppu = sprite.PixelsPerUnit;
@@ -262,9 +277,11 @@ public static class LiquidShader
         g.SetUniform(shader, "_JunctureHeight", m.GetFloat("_JunctureHeight"));
         g.SetUniform(shader, "_MaxLocalY", m.GetFloat("_MaxLocalY"));
         g.SetUniform(shader, "_Turbulence", turbulence);
-        bool symbols = LiquidSymbols.Enabled;
-        g.SetUniform(shader, "_AllSymbol", symbols ? LiquidSymbols.Of(m.GetVectorArray("_AllColor")) : LiquidSymbols.None);
-        g.SetUniform(shader, "_Symbols", new Vector4(symbols ? 1f : 0f, bounds.Y, 0f, 0f));
+        if (symbols)
+        {
+            g.SetUniform(shader, "_AllSymbol", LiquidSymbols.Of(m.GetVectorArray("_AllColor")));
+            g.SetUniform(shader, "_Symbols", new Vector4(1f, bounds.Y, 0f, 0f));
+        }
         var white = Color.White;
         g.DrawQuad(tex,
             new Vertex(Pixel(camera, mat, x0, y1), new Vector2(U(x0), V(y1)), white),
