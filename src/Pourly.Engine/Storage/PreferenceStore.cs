@@ -56,6 +56,23 @@ public sealed class PreferenceStore : IDisposable
     public static PreferenceStore InMemory() => new(null);
 
     /// <summary>
+    /// Loads the database engine (its native library and a first connection) on a worker, for a
+    /// start that opens the store a moment later; a failure here says nothing (the open reports it).
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT 1";
+            command.ExecuteScalar();
+        }
+        catch (Exception ex) when (ex is SqliteException or InvalidOperationException or DllNotFoundException or TypeInitializationException) { }
+    });
+
+    /// <summary>
     /// Opens (or creates) the store at <paramref name="path"/>. A file that is not a usable
     /// database (damaged, empty, a folder) is moved aside with a ".corrupt-" suffix and a fresh
     /// one is made; if even that fails the store runs in memory. Either way an error line says
