@@ -88,6 +88,9 @@ public sealed class LeaderboardPanel : PanelBase
         UpdatePinned();
     }
 
+    // Row names made once per index: rows are bound again as the list scrolls.
+    private static string?[] s_rowNames = new string?[64];
+
     private static (Pourly.Engine.Rendering.Sprite? head, Pourly.Engine.Rendering.Sprite? frame) Pictures(int avatar, int frame)
     {
         var assets = Facade.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME);
@@ -130,7 +133,7 @@ public sealed class LeaderboardPanel : PanelBase
         int index = i < m_count ? i : i - 1;
         if (index < 0 || index >= players.Length) return;
         var p = players[index];
-        row.Name = "AI_" + Rank.Number(index);
+        row.Name = NumberTexts.Cached(ref s_rowNames, index, static n => "AI_" + Rank.Number(n));
         var (head, frame) = Pictures(p.headId, p.frameId);
         rank.SetRankData(i + m_info.selfRankIndex - m_count, head, frame, StarChallengeRoster.BotName(p.nameId), null, Rank.Number(p.level), 0);
         rank.RankSelect(false);

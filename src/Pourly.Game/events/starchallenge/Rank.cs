@@ -60,10 +60,8 @@ public sealed class Rank : Behaviour
     public int rankNum => m_rank;
     public bool isSelected => m_selected;
 
-    private static readonly string[] s_numbers = Enumerable.Range(0, 256).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
-
-    /// <summary>The decimal text of a number, without a new string for the small ones a list shows.</summary>
-    public static string Number(int n) => n >= 0 && n < s_numbers.Length ? s_numbers[n] : n.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The decimal text of a number, without a new string each time a list shows it (levels and stars included).</summary>
+    public static string Number(int n) => NumberTexts.Of(n);
 
     protected override void Awake()
     {

@@ -123,6 +123,9 @@ public sealed class StarChallengePanel : PanelBase
         m_list.ScrollTo(m_list.CenteredOn(Math.Max(0, m_playerIndex)));
     }
 
+    // Made once: rows are bound again as the list scrolls.
+    private Action<Rank>? m_onGiftOpened;
+
     private void FillRow(int i, GameObject row)
     {
         var data = m_sortedPlayerData[i];
@@ -132,7 +135,7 @@ public sealed class StarChallengePanel : PanelBase
         rank.CloseReward();
         rank.SetRankData(i + 1, data.head, data.frame, data.name, Rank.Number(data.stars), null, data.sort);
         rank.RankSelect(data.isPlayer);
-        rank.onGiftOpened = OnGiftOpened;
+        rank.onGiftOpened = m_onGiftOpened ??= OnGiftOpened;
         if (data.isPlayer) m_playerRankScript = rank;
         else if (m_playerRankScript == rank) m_playerRankScript = null;
     }
