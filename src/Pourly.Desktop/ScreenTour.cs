@@ -129,8 +129,12 @@ public sealed class ScreenTour
             main.OnClickSub(tab);
             yield return Wait(45);
             yield return Shoot(ScreenNames.MainPanel + "-" + MainPanel.Tabs[tab].Screen);
+            // The tab's own picture is taken here too, not over the level, where the level's screen covers it.
+            if (facade.RetrieveMediator<MediatorUI>(MainPanel.Tabs[tab].Screen)?.panel != null) yield return Shoot(MainPanel.Tabs[tab].Screen);
         }
         main.OnClickSub(MainPanel.HOME_TAB);
+        yield return Wait(45);
+        yield return Shoot(ScreenNames.MainPanel);
         MediatorUI.Show(ScreenNames.MainPanel, false);
         yield return Wait(20);
     }
@@ -147,7 +151,9 @@ public sealed class ScreenTour
         yield return Shoot("Level");
         yield return ShootServices(facade);
 
-        var names = facade.View.MediatorNames.Where(n => n != InitPanel.NAME).OrderBy(n => n, StringComparer.Ordinal).ToList();
+        // The main screen and its tabs are shot with the level left (below); the rest over the level.
+        var mainFamily = MainPanel.Tabs.Select(t => t.Screen).Append(ScreenNames.MainPanel).ToHashSet(StringComparer.Ordinal);
+        var names = facade.View.MediatorNames.Where(n => n != InitPanel.NAME && !mainFamily.Contains(n)).OrderBy(n => n, StringComparer.Ordinal).ToList();
         foreach (string name in names)
         {
             if (facade.RetrieveMediator<MediatorUI>(name)?.panel is not { } panel) continue;
