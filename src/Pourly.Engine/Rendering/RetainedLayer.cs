@@ -55,11 +55,12 @@ public sealed class RetainedLayer : IGraphics
         public readonly float Area => IsEmpty ? 0f : (X1 - X0) * (Y1 - Y0);
     }
 
-    private sealed class KeyState
+    // Kept by value in the dictionary, so a thing seen again after it was forgotten allocates nothing.
+    private struct KeyState
     {
         public ulong Hash;
         public int Same;
-        public int Seen = -1;
+        public int Seen;
     }
 
     private struct Kept
@@ -477,7 +478,8 @@ public sealed class RetainedLayer : IGraphics
             ref var it = ref _items[i];
             it.Cached = it.Appended = false;
             if (it.Key == null) { it.Dynamic = true; continue; }
-            if (!_keys.TryGetValue(it.Key, out var state)) _keys[it.Key] = state = new KeyState { Hash = ~it.Hash };
+            ref var state = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_keys, it.Key, out bool known);
+            if (!known) state = new KeyState { Hash = ~it.Hash, Seen = -1 };
             if (state.Seen == _frame)
             {
                 // Drawn twice in one frame: not one thing with one look.
