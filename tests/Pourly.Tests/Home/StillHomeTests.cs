@@ -41,10 +41,10 @@ public class StillHomeTests
         s.T.Advance(6f);
         var (still, what) = Watch(s, 10f);
         Assert.True(still <= 2, $"a still home drew {still} frames in 10 s: {what}");
-        // Half a minute after home showed, the glow breathes once at a low rate, alone.
-        s.T.Advance(15f);
-        var (nudge, nudged) = Watch(s, 5f);
-        Assert.InRange(nudge, 15, 35);
+        // 45 s after its breaths of welcome the glow breathes once more at a low rate, alone.
+        s.T.Advance(30f);
+        var (nudge, nudged) = Watch(s, 6f);
+        Assert.InRange(nudge, 12, 30);
         Assert.Equal(nudge + "x changed: CoreMain/Canvas2D/MainPanel/Content/HomePanel/EnterGlow (Image)", nudged);
 
         // A tap draws in its own frame; each tab and each pop-up is still a few seconds later.

@@ -222,10 +222,10 @@ public static class HomePanelPrefab
         grt.AnchorMin = grt.AnchorMax = new Vector2(0.5f, 0f);
         grt.AnchoredPosition = new Vector2(0, TAB_BAR_ROOM + 90);
         glow.Color = new Color(1f, 0.95f, 0.55f, 0.6f);
-        // The call to play: three breaths when home shows, then one every half minute, at a low
-        // rate (a still home otherwise draws nothing).
+        // The call to play: three breaths when home shows, then one every 47 s, at a low rate
+        // (a still home otherwise draws nothing; a breath costs about a second of processor time).
         var breathe = glow.GameObject.AddComponent<Animator>();
-        breathe.AddState("Breathe").SetIdleCycles(3, restSeconds: 28f, laterCycles: 1).SetFrameRate(15f).Fade(0.35f, 1f, 1f, Ease.InOutSine).Fade(1f, 0.35f, 1f, Ease.InOutSine, delay: 1f);
+        breathe.AddState("Breathe").SetIdleCycles(3, restSeconds: 45f, laterCycles: 1).SetFrameRate(12f).Fade(0.35f, 1f, 1f, Ease.InOutSine).Fade(1f, 0.35f, 1f, Ease.InOutSine, delay: 1f);
         breathe.Play("Breathe");
 
         var button = UiKit.Button(root, "EnterLevelBtn", ButtonStyle.Green, Vector2.Zero, new Vector2(520, 176));
