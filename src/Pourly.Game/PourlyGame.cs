@@ -69,16 +69,21 @@ public static class PourlyGame
     }
 
     /// <summary>
-    /// Once the boot is over and the start's pictures and sounds are made, what was left over is
+    /// Once the boot is over and the start's pictures are made, what was left over is
     /// let go (prefetched pixels nobody asked for, and those of the screens built but not shown yet,
     /// read again from the cache when first drawn) and the host asked to hand the memory that work
-    /// took back to the system, so a run that began on an empty cache ends as lean as any other.
+    /// took back to the system, and again once the sounds are made, so a run that began on an empty
+    /// cache ends as lean as any other.
     /// </summary>
     private static IEnumerator GiveBackAfterStart(GameHost host, ArtAssetProvider art, Task sounds)
     {
-        while (!art.PrefetchDone.IsCompleted || !sounds.IsCompleted || Booting) yield return null;
+        while (!art.PrefetchDone.IsCompleted || Booting) yield return null;
         art.ReleasePrefetched();
         art.LetGoOfWaitingPixels();
+        host.RequestMemoryGiveBack();
+        // A first start is still making its music: what that takes goes back once it is done.
+        if (sounds.IsCompleted) yield break;
+        while (!sounds.IsCompleted) yield return null;
         host.RequestMemoryGiveBack();
     }
 
