@@ -16,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeHeap.Configure();
+        Raylib.SoftwareRendererThreads.Limit();
         var options = CommandLine.Parse(args);
         if (options.ShowHelp)
         {

@@ -24,5 +24,5 @@ public sealed class LiquidBackFaceCommand
 
     /// <summary>What the list draws, in order: a renderer and the material it is drawn with.</summary>
     // Room for a full board's volumes: a reused command may draw more than it did before.
-    public List<(Renderer renderer, Material? material)> draws { get; } = new(32);
+    public List<(Renderer renderer, Material? material)> draws { get; } = new(128);
 }

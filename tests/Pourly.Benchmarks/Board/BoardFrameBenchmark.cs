@@ -32,6 +32,7 @@ public static class BoardFrameBenchmark
         string dataDir = Path.Combine(Path.GetTempPath(), "pourly-board-bench");
 
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        SoftwareRendererThreads.Limit(); // as the game does
         RL.InitWindow(width, height, "Pourly board benchmark");
         RL.SetTargetFPS(0);
         var graphics = new RaylibGraphics();

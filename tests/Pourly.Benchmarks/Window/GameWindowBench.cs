@@ -18,6 +18,7 @@ public static class GameWindowBench
         Log.MinimumLevel = LogLevel.Warning;
         string dataDir = Path.Combine(Path.GetTempPath(), $"pourly-{name}-bench-" + Environment.ProcessId);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Pourly.Desktop.Raylib.SoftwareRendererThreads.Limit(); // as the game does
         RL.InitWindow(width, height, $"Pourly {name} benchmark");
         RL.SetTargetFPS(0);
         var graphics = new RaylibGraphics();

@@ -1,0 +1,37 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Pourly.Desktop.Raylib;
+
+/// <summary>
+/// Mesa's software renderer (llvmpipe, what a machine without a graphics driver draws with)
+/// rasterises on as many threads as there are cores, and a frame waits for the slowest of them:
+/// on a machine busy with other work one of them is nearly always waiting for a core, so frames
+/// come late. The game gives it half the cores, at most <see cref="MAX"/>, unless
+/// <see cref="VARIABLE"/> is set already. Must run before the window opens; graphics drivers ignore it.
+/// </summary>
+public static partial class SoftwareRendererThreads
+{
+    public const string VARIABLE = "LP_NUM_THREADS";
+    public const int MAX = 6;
+
+    /// <summary>The rasteriser threads for a machine of <paramref name="processors"/> cores.</summary>
+    public static int For(int processors) => Math.Clamp(processors / 2, 2, MAX);
+
+    /// <summary>Sets the thread count for this process (Linux; nothing elsewhere or when the variable is set).</summary>
+    public static void Limit()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(VARIABLE))) return;
+        string value = For(Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            // The runtime's own environment is not the C library's, which Mesa reads.
+            setenv(VARIABLE, value, 0);
+            Environment.SetEnvironmentVariable(VARIABLE, value);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [LibraryImport("libc.so.6", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
+}
