@@ -133,6 +133,11 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         _clips.Clear();
         foreach (var t in _pendingRelease) FreeTexture(t);
         _pendingRelease.Clear();
+        // Pictures whose assets were unloaded go from the graphics memory once off screen.
+        _drawnFrame++;
+        ReleasedTextures.Collect(_drawnFrame, _pendingRelease);
+        foreach (var t in _pendingRelease) FreeTexture(t);
+        _pendingRelease.Clear();
         Raylib_cs.Raylib.BeginDrawing();
         // A 2D scene mirrors pictures with negative scales (the first tutorial's upside-down
         // hand): both windings are drawn, as the headless backend does.
@@ -269,9 +274,12 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         return _screenshotSaved;
     }
 
+    private int _drawnFrame;
+
     private uint TextureId(ETexture? texture)
     {
         if (texture == null) return Rlgl.GetTextureIdDefault();
+        texture.DrawnFrame = _drawnFrame;
         if (texture.BackendHandle is RTexture t) return t.Id;
         if (texture.BackendHandle is RenderTexture2D rt) return rt.Texture.Id;
         var image = texture.Image;

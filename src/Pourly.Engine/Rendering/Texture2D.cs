@@ -84,10 +84,18 @@ public sealed class Texture2D
     /// <summary>The backend's handle once uploaded; set and read only by the backend.</summary>
     public object? BackendHandle { get; set; }
 
-    /// <summary>Set when the texture was released; the backend frees its handle.</summary>
+    /// <summary>Set when the texture was released; the backend frees its handle (see <see cref="ReleasedTextures"/>).</summary>
     public bool IsDisposed { get; private set; }
 
-    public void Dispose() => IsDisposed = true;
+    /// <summary>The backend's count of the frame in which this texture was last drawn.</summary>
+    public int DrawnFrame { get; set; }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        if (BackendHandle != null) ReleasedTextures.Add(this);
+    }
 
     public override string ToString() => $"Texture2D({Name} {Width}x{Height})";
 }
