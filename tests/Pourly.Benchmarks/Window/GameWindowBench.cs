@@ -23,7 +23,9 @@ public static class GameWindowBench
         RL.SetTargetFPS(0);
         var graphics = new RaylibGraphics();
         int code;
-        using (var host = new GameHost(new HostOptions { DataDirectory = dataDir, Graphics = graphics, Seed = 7, LogToFile = false, Clock = clock }))
+        // As the window draws (POURLY_RETAIN=0: every frame whole).
+        bool retain = Environment.GetEnvironmentVariable("POURLY_RETAIN") != "0";
+        using (var host = new GameHost(new HostOptions { DataDirectory = dataDir, Graphics = graphics, Seed = 7, LogToFile = false, Clock = clock, RetainSettledDrawing = retain }))
         {
             PourlyGame.Start(host);
             code = measure(host, graphics);
