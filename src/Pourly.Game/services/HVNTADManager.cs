@@ -102,6 +102,12 @@ public sealed class HVNTADManager : ServiceSingleton<HVNTADManager>
         m_banner.SetActive(true);
     }
 
+    /// <summary>Puts a banner built earlier into the current language (it may be on screen while the player switches).</summary>
+    public void UpdateLanguage()
+    {
+        if (m_banner != null && !m_banner.IsDestroyed) ServiceUi.ApplyLanguage(m_banner);
+    }
+
     public void HideBanner()
     {
         if (m_banner != null && !m_banner.IsDestroyed) m_banner.SetActive(false);

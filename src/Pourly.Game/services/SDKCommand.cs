@@ -23,6 +23,7 @@ public sealed class SDKCommand : Command
         RegisterNotification(Msg.SDK__SHOW_INTER_AD, OnShowInterAd);
         RegisterNotification(Msg.SDK__SHOW_BANNER, _ => HVNTADManager.Instance?.ShowBanner());
         RegisterNotification(Msg.SDK__HIDE_BANNER, _ => HVNTADManager.Instance?.HideBanner());
+        RegisterNotification(Msg.GLOBAL__UPDATE_LANGUAGE, _ => HVNTADManager.Instance?.UpdateLanguage());
         RegisterNotification(Msg.SDK__LOG_CUSTOM, OnLogCustom);
         RegisterNotification(Msg.SDK__LOG_GET_COIN, OnLogGetCoin);
         RegisterNotification(Msg.SDK__LOG_USE_COIN, OnLogUseCoin);

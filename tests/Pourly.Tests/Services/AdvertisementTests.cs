@@ -101,6 +101,19 @@ public class AdvertisementTests
     }
 
     [Fact]
+    public void ABannerOnScreenWhileThePlayerSwitchesLanguageSwitchesWithIt()
+    {
+        using var b = new ServiceBench();
+        b.Send(Msg.SDK__SHOW_BANNER);
+        b.T.Step();
+        Assert.Equal("Sky Ferry", UiQuery.Find("BannerAd/Strip/Title")!.GetComponent<Text>()!.Content);
+        b.Settings.ChangeLanguage("Fr");
+        b.T.Step();
+        Assert.True(b.Ads.IsBannerShown);
+        Assert.Equal("Ferry du Ciel", UiQuery.Find("BannerAd/Strip/Title")!.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
     public void RemovingAdvertisementsStopsInterstitialsAndTheBannerButNotRewards()
     {
         using var b = new ServiceBench();

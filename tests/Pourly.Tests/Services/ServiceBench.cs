@@ -23,7 +23,8 @@ public sealed class ServiceBench : IDisposable
     public const string LanguageTable = """
         {
           "main_level": {"key": "main_level", "en": "Level {0}", "cn": "第{0}关", "jp": "レベル{0}", "es": "Nivel {0}", "pt": "Nível {0}", "fr": "Niveau {0}"},
-          "only_english": {"key": "only_english", "en": "Hello", "cn": "", "jp": "", "es": "", "pt": "", "fr": ""}
+          "only_english": {"key": "only_english", "en": "Hello", "cn": "", "jp": "", "es": "", "pt": "", "fr": ""},
+          "ad_title_sky_ferry": {"key": "ad_title_sky_ferry", "en": "Sky Ferry", "cn": "天空渡轮", "jp": "スカイフェリー", "es": "Ferri del Cielo", "pt": "Balsa do Céu", "fr": "Ferry du Ciel"}
         }
         """;
 

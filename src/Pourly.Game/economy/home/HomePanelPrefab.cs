@@ -240,14 +240,12 @@ public static class HomePanelPrefab
         return button;
     }
 
-    /// <summary>The level-jump field: a short number field and its "Go" button, left of the enter button.</summary>
+    /// <summary>The level-jump field: a short number field and its "Go" button, in the left column
+    /// under the spin button (beside the enter button it straddled the edge of the picture card).</summary>
     private static (InputField Input, Button Go) Jump(GameObject root)
     {
-        var go = Ui.Child(root, "Jump", Vector2.Zero, new Vector2(230, 92));
-        var rt = go.RectTransform!;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
-        rt.AnchoredPosition = new Vector2(-410, TAB_BAR_ROOM + 90);
-        var field = Ui.Child(go, "Input", new Vector2(-48, 0), new Vector2(134, 84));
+        var go = Ui.Child(root, "Jump", new Vector2(-410, 60), new Vector2(230, 92));
+        var field = Ui.Child(go, "Input", new Vector2(-55, 0), new Vector2(120, 84));
         UiKit.Card(field, ArtAddresses.InputField);
         var fieldText = UiKit.Label(field, "Text", "", 38, UiKit.BodyColor, bold: true);
         fieldText.RectTransform.Stretch(14, 8, 14, 8);
@@ -259,7 +257,8 @@ public static class HomePanelPrefab
         input.TextComponent = fieldText;
         input.Placeholder = hint;
         input.CharacterLimit = 5;
-        var button = UiKit.Button(go, "JumpBtn", ButtonStyle.Blue, new Vector2(70, 0), new Vector2(100, 84), "home_jump", small: true);
+        // Room for the longest caption ("Aller") inside the button's rim.
+        var button = UiKit.Button(go, "JumpBtn", ButtonStyle.Blue, new Vector2(68, 0), new Vector2(116, 84), "home_jump", small: true);
         if (button.Transform.Find("Text")?.GameObject.RectTransform is { } label) label.Stretch(10, 10, 10, 6);
         return (input, button);
     }

@@ -24,6 +24,15 @@ public static class SpinPanelPrefab
         var top = UiKitScreens.TopBar(root);
         // Over the home screen's gold counter, which the coins of a won slot fly into.
         var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(top, new Vector2(-150, 0));
+        // Laid exactly over it (chip, coin and figure where home has them), so the dimmed one
+        // beneath does not show a second coin and figure beside this one.
+        gold.RectTransform!.SizeDelta = new Vector2(330, 96);
+        goldCount.RectTransform.Stretch(86, 4, 64, 4);
+        if (gold.Transform.Find("Node/coin")?.GameObject.RectTransform is { } coin)
+        {
+            coin.AnchoredPosition = new Vector2(-150, 0);
+            coin.SizeDelta = new Vector2(110, 110);
+        }
 
         var content = Ui.Child(root, "Root", Vector2.Zero, new Vector2(1080, 1600));
         UiKitScreens.RibbonTitle(content, "spin_title", new Vector2(0, 690), new Vector2(760, 170), 64);

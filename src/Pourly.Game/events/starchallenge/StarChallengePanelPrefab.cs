@@ -28,10 +28,11 @@ public static class StarChallengePanelPrefab
 
         var timer = Ui.Child(top, "Timer", new Vector2(0, -50), new Vector2(560, 84));
         UiKit.Card(timer, ArtAddresses.Chip).RaycastTarget = false;
-        var ends = UiKit.Translated(timer, "Label", "star_challenge_ends_in", 34, Color.White, bold: true, at: new Vector2(-100, 0), box: new Vector2(300, 70));
+        // The label ends and the time starts a little left of the middle, so the pair reads centred.
+        var ends = UiKit.Translated(timer, "Label", "star_challenge_ends_in", 34, Color.White, bold: true, at: new Vector2(-150, 0), box: new Vector2(260, 70));
         ends.Alignment = TextAnchor.MiddleRight;
         ends.MaxLines = 1;
-        var time = UiKit.Label(timer, "Time", "00:00", 44, Palette.AccentTop, bold: true, at: new Vector2(150, 0), box: new Vector2(190, 70));
+        var time = UiKit.Label(timer, "Time", "00:00", 44, Palette.AccentTop, bold: true, at: new Vector2(90, 0), box: new Vector2(200, 70));
         time.Alignment = TextAnchor.MiddleLeft;
         time.MaxLines = 1;
         time.OutlineWidth = 2f;

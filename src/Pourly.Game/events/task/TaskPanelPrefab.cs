@@ -100,9 +100,10 @@ public static class TaskPanelPrefab
         item.m_slider = bar;
         item.m_Progress = bar.Transform.Find("Text")?.GameObject.GetComponent<Text>();
 
-        var reward = Ui.Child(row, "Reward", new Vector2(292, 50), new Vector2(220, 70));
-        UiKit.Icon(reward, "coin", ArtAddresses.Coin, new Vector2(-54, 0), new Vector2(76, 76));
-        var coins = UiKit.Label(reward, "Count", "0", 46, Palette.AccentBottom, bold: true, at: new Vector2(36, 0), box: new Vector2(120, 64));
+        // The coin stands clear of its figure and of the card's top edge.
+        var reward = Ui.Child(row, "Reward", new Vector2(292, 44), new Vector2(220, 70));
+        UiKit.Icon(reward, "coin", ArtAddresses.Coin, new Vector2(-62, 0), new Vector2(76, 76));
+        var coins = UiKit.Label(reward, "Count", "0", 46, Palette.AccentBottom, bold: true, at: new Vector2(48, 0), box: new Vector2(120, 64));
         coins.Alignment = TextAnchor.MiddleLeft;
         coins.OutlineWidth = 2f;
         coins.OutlineColor = new Color(1f, 1f, 1f, 0.9f);
@@ -112,8 +113,8 @@ public static class TaskPanelPrefab
         item.m_taskClaim = UiKit.Button(over, "ClaimBtn", ButtonStyle.Green, Vector2.Zero, new Vector2(230, 96), "task_claim", small: true);
         var done = Ui.Child(over, "Over");
         done.RectTransform!.Stretch();
-        UiKit.Icon(done, "Check", ArtAddresses.Check, new Vector2(-88, 0), new Vector2(60, 60));
-        var doneText = UiKit.Translated(done, "Text", "task_done", 38, Color.Hex("#2a9d6a"), bold: true, at: new Vector2(14, 0), box: new Vector2(150, 70));
+        UiKit.Icon(done, "Check", ArtAddresses.Check, new Vector2(-92, 0), new Vector2(56, 56));
+        var doneText = UiKit.Translated(done, "Text", "task_done", 38, Color.Hex("#2a9d6a"), bold: true, at: new Vector2(24, 0), box: new Vector2(150, 70));
         doneText.Alignment = TextAnchor.MiddleLeft;
         done.SetActive(false);
         item.m_taskOver = over;
