@@ -151,7 +151,9 @@ public class ScreenTextTests
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
-    /// <summary>No closing mark or small kana opens a line, no opening mark ends one, no CJK character stands alone on a paragraph's last line.</summary>
+    private const string ClosingMarks = "。、，．！？」』）】〉》…：；!?.,)";
+
+    /// <summary>No closing mark or small kana opens a line, no opening mark ends one, no one or two CJK characters stand alone on a paragraph's last line.</summary>
     private static void CheckLineBreaks(Text text, string where, List<string> faults)
     {
         var layout = text.Layout;
@@ -165,8 +167,15 @@ public class ScreenTextTests
             if (li > 0 && TextLayout.IsNoStart(first)) faults.Add(where + $" starts line {li + 1} with '{char.ConvertFromUtf32(first)}'");
             if (li < lines.Length - 1 && TextLayout.IsNoEnd(last)) faults.Add(where + $" ends line {li + 1} with '{char.ConvertFromUtf32(last)}'");
             bool wrapped = li > 0 && lines[li - 1].SourceEnd == line.SourceStart;
-            if (li == lines.Length - 1 && wrapped && line.GlyphCount == 1 && TextLayout.IsCjk(first))
-                faults.Add(where + $" leaves '{char.ConvertFromUtf32(first)}' alone on its last line");
+            // One or two characters alone on the last line, closing marks aside ("う。", "よう").
+            var letters = new System.Text.StringBuilder();
+            for (int g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
+            {
+                string c = char.ConvertFromUtf32(glyphs[g].Codepoint);
+                if (!ClosingMarks.Contains(c, StringComparison.Ordinal)) letters.Append(c);
+            }
+            if (li == lines.Length - 1 && wrapped && letters.Length <= 2 && TextLayout.IsCjk(first))
+                faults.Add(where + $" leaves '{letters}' alone on its last line");
         }
     }
 

@@ -233,7 +233,7 @@ public static class HomePanelPrefab
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
         rt.AnchoredPosition = new Vector2(0, TAB_BAR_ROOM + 90);
         var text = UiKit.Label(button.GameObject, "Text", "", 70, Color.White, bold: true);
-        text.RectTransform.Stretch(110, 16, 30, 8);
+        text.RectTransform.Stretch(140, 16, 30, 8); // clear of the play icon when a long label ("Niveau 148") fills the button
         text.OutlineWidth = 3f;
         text.OutlineColor = UiKit.ButtonLabelOutline;
         UiKit.Icon(button.GameObject, "Icon", ArtAddresses.Icon("play"), new Vector2(-178, 6), new Vector2(84, 84));

@@ -71,7 +71,7 @@ public static class RankingPrefabParts
     {
         var button = UiKit.Button(parent, name, ButtonStyle.Green, at, size);
         var label = UiKit.Label(button.GameObject, "Text", "", 60, Color.White, bold: true);
-        label.RectTransform.Stretch(110, 14, 40, 6);
+        label.RectTransform.Stretch(130, 14, 40, 6); // clear of the play icon when a long label fills the button
         label.MaxLines = 1;
         label.MinSize = 24;
         label.OutlineWidth = 2.5f;
