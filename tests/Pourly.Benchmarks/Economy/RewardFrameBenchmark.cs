@@ -16,6 +16,7 @@ namespace Pourly.Benchmarks.Economy;
 /// opened and claimed with its coin shower, over and over (a new spin day is started on the
 /// injected clock before each spin). Prints frame-time percentiles and allocations.
 /// Options: cycles (default 4), width, height.
+/// REWARD_BENCH_TRACE=1 lists the frames that allocate, by phase.
 /// </summary>
 public static class RewardFrameBenchmark
 {
@@ -47,6 +48,8 @@ public static class RewardFrameBenchmark
         var sw = new Stopwatch();
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
 
+        bool trace = Environment.GetEnvironmentVariable("REWARD_BENCH_TRACE") != null;
+        string phase = "";
         void Frames(int n)
         {
             for (int i = 0; i < n; i++)
@@ -58,6 +61,7 @@ public static class RewardFrameBenchmark
                 long used = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += used;
                 if (used == 0) quiet++;
+                else if (trace) Console.WriteLine($"  frame {times.Count - 1} ({phase}): {used} bytes");
             }
         }
 
@@ -67,16 +71,21 @@ public static class RewardFrameBenchmark
             clock.Now = clock.Now.Date.AddDays(1).AddHours(12);
             host.Step(1f / 60f);
             MediatorUI.Show(ScreenNames.SpinPanel, true);
+            phase = "wheel shown";
             Frames(30);
             UiQuery.Find("SpinPanel/Root/Btn/FreeSpin")?.GetComponent<Button>()?.Click();
+            phase = "wheel turning";
             Frames(20);
             while (spin.isSpinning && times.Count < 100_000) Frames(1);
+            phase = "wheel reward";
             Frames(240);
             MediatorUI.Show(ScreenNames.SpinPanel, false);
             // A box of gold in two columns, claimed plainly once its button shows.
             facade.SendNotification(Msg.GLOBAL__REWARD_BOX_VICTORY_REQUEST, new MsgData.BoxShow(5, default));
+            phase = "box";
             Frames(200);
             UiQuery.Find("RewardPanel/Root/BoxBtn/Claim")?.GetComponent<Button>()?.Click();
+            phase = "coins";
             Frames(180);
         }
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / times.Count;
