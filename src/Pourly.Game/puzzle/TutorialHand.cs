@@ -16,6 +16,8 @@ public sealed class TutorialHand : Behaviour, INamedStateAnimator
     public const string STATE_THIRD_LEVEL = "Guidhand_3";
     public const float CYCLE = 1.3f;
     public const float FADE_IN = 0.25f;
+    /// <summary>Poses a second: the tap reads smoothly at this rate, and a level waiting for its first move draws half the frames.</summary>
+    public const float POSES_PER_SECOND = 30f;
 
     public SpriteRenderer? m_hand;
     public SpriteRenderer? m_ring;
@@ -58,8 +60,9 @@ public sealed class TutorialHand : Behaviour, INamedStateAnimator
     /// <summary>Sets the hand and the ring for the current time of the tap cycle.</summary>
     private void Pose()
     {
-        float p = (m_time % CYCLE) / CYCLE;
-        float fade = Math.Clamp(m_time / FADE_IN, 0f, 1f);
+        float time = MathF.Floor(m_time * POSES_PER_SECOND) / POSES_PER_SECOND;
+        float p = (time % CYCLE) / CYCLE;
+        float fade = Math.Clamp(time / FADE_IN, 0f, 1f);
         // Reach in (0–0.3), press (0.3–0.42), back out (0.42–0.7), rest.
         float reach = p < 0.3f ? Smooth(p / 0.3f) : p < 0.42f ? 1f : p < 0.7f ? 1f - Smooth((p - 0.42f) / 0.28f) : 0f;
         float press = p is >= 0.3f and < 0.42f ? MathF.Sin((p - 0.3f) / 0.12f * MathF.PI) : 0f;

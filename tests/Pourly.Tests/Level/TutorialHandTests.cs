@@ -26,6 +26,19 @@ public class TutorialHandTests
     }
 
     [Fact]
+    public void AWaitingTutorialTapsAtThirtyPosesASecondAndRestsBetweenTaps()
+    {
+        using var s = new ScreenScene(new Pourly.Engine.Rendering.HeadlessGraphics(540, 960, drawFrames: true));
+        s.Enter(1);
+        s.T.Advance(2f);
+        int drawn = s.T.Host.FramesDrawn;
+        s.T.Advance(2.6f); // two taps
+        int frames = s.T.Host.FramesDrawn - drawn;
+        // 30 poses a second while the hand moves (0.85 of each tap), none while it rests.
+        Assert.InRange(frames, 50, 70);
+    }
+
+    [Fact]
     public void OnLevelOneTheHandPointsAtTheFirstTubeThenAtTheSecondAndGoesWithThePour()
     {
         using var s = new ScreenScene();
