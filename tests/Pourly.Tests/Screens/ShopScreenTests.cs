@@ -54,12 +54,24 @@ public class ShopScreenTests
         Assert.Equal("1,000", s.TextAt("ShopPanel/Top/Gold/Node/Count"));
     }
 
+    private static (float Left, float Right) Span(Pourly.Engine.Core.GameObject go)
+    {
+        var rt = go.RectTransform!;
+        var r = rt.Rect;
+        return (rt.TransformPoint(new System.Numerics.Vector2(r.X, r.Y)).X, rt.TransformPoint(new System.Numerics.Vector2(r.X + r.Width, r.Y)).X);
+    }
+
     [Fact]
     public void APackageOfGoldItemsAndNoAdsShowsThemAllAndRemovesAdvertisements()
     {
         using var s = Scene();
         OpenShop(s, "level");
         Assert.True(s.Shown("ShopPanel/Top/CloseBtn"));
+        // The back button, the title card and the gold counter's coin stand side by side.
+        var (_, backRight) = Span(s.Find("ShopPanel/Top/CloseBtn"));
+        var (headerLeft, headerRight) = Span(s.Find("ShopPanel/Top/Header"));
+        var (coinLeft, _) = Span(s.Find("ShopPanel/Top/Gold/Node/coin"));
+        Assert.True(backRight < headerLeft && headerRight < coinLeft, $"back ..{backRight}, title {headerLeft}..{headerRight}, coin {coinLeft}..");
         Assert.True(s.Shown(Rows + "RemoveAds3"));
         // Row 11: 2,000 gold, five hints and the removal of advertisements; no "best" badge.
         Assert.Equal("x5", s.TextAt(Rows + "Package211/otherReward/Content/Hint/Count"));

@@ -36,6 +36,10 @@ public sealed class ShopPanel : PanelBase
     public Text? m_goldCount;
     public Text? m_goldAdd;
     public GameObject? m_closeBtn;
+    public GameObject? m_header;
+
+    /// <summary>The title card's place: beside the gold counter, and further right when the back button stands left of it.</summary>
+    public const float HEADER_X = -150f, HEADER_X_WITH_BACK = -110f;
 
     private GameObject? m_removeAdsRow;
     private readonly List<GameObject> m_moreOfferItem = new();
@@ -77,7 +81,9 @@ public sealed class ShopPanel : PanelBase
             MediatorUI.Show(NAME, false);
             return;
         }
-        m_closeBtn?.SetActive(show.openPanel != "main");
+        bool back = show.openPanel != "main";
+        m_closeBtn?.SetActive(back);
+        if (m_header?.RectTransform is { } header) header.AnchoredPosition = new System.Numerics.Vector2(back ? HEADER_X_WITH_BACK : HEADER_X, header.AnchoredPosition.Y);
         MediatorUI.Show(NAME, true);
     }
 

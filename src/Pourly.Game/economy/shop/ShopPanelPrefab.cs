@@ -30,7 +30,7 @@ public static class ShopPanelPrefab
         var free = FreeRow(content);
 
         var top = UiKitScreens.TopBar(root, 250);
-        UiKitScreens.HeaderCard(top, "shop", "shop_title", new Vector2(-150, -30), 540);
+        var header = UiKitScreens.HeaderCard(top, "shop", "shop_title", new Vector2(ShopPanel.HEADER_X, -30), 480);
         var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(top, new Vector2(350, -30));
         var close = UiKit.IconButton(top, "CloseBtn", "back", new Vector2(-448, -30), 120, ArtAddresses.RoundButtonBlue);
         close.GameObject.SetActive(false);
@@ -55,6 +55,7 @@ public static class ShopPanelPrefab
         panel.m_goldCount = goldCount;
         panel.m_goldAdd = goldAdd;
         panel.m_closeBtn = close.GameObject;
+        panel.m_header = header;
         return root;
     }
 
