@@ -115,7 +115,7 @@ public sealed class ArtAssetProvider : IAssetProvider
     /// <summary>
     /// Starts making the pixels of the pictures <paramref name="rank"/> picks (a rank of 0 or more;
     /// lower ranks first, the biggest first within a rank) on <paramref name="threads"/> threads of
-    /// their own at a lower priority (default: all cores but two, so the frame and the start keep a core) and returns
+    /// their own (default: all cores but two, so the frame and the start keep a core) and returns
     /// at once: read from the cache, or drawn and stored. The first request for each of them then
     /// takes its pixels from there; a request for one whose turn has not come yet makes it at once
     /// instead of waiting behind the others, so what a screen asks for never queues behind what it
@@ -141,7 +141,6 @@ public sealed class ArtAssetProvider : IAssetProvider
         {
             new Thread(() =>
             {
-                Pourly.Engine.Platform.BackgroundPriority.LowerCurrentThread();
                 while (queue.TryDequeue(out var item)) Make(item);
                 if (Interlocked.Decrement(ref running) == 0) done.SetResult();
             }) { IsBackground = true, Name = "art prefetch" }.Start();
