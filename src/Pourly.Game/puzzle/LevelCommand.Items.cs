@@ -209,12 +209,12 @@ public partial class LevelCommand
         SendNotification(Msg.LEVEL__BOTTOM_MOVE_OK);
         AddMoveTime();
         AddMoveStep(from.id, to.id);
-        if (m_movingCount == 0) SendNotification(Msg.LEVEL__CONTAINER_MOVING, true);
+        if (m_movingCount == 0) SendNotification(Msg.LEVEL__CONTAINER_MOVING, s_moving);
         m_movingCount++;
         yield return StartMoveRoutine(BottomMoveAnimation(from, to));
         if (run != m_runId) yield break;
         m_movingCount--;
-        if (m_movingCount == 0) SendNotification(Msg.LEVEL__CONTAINER_MOVING, false);
+        if (m_movingCount == 0) SendNotification(Msg.LEVEL__CONTAINER_MOVING, s_still);
         m_bottomMoveState = false;
     }
 

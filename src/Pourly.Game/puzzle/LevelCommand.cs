@@ -351,6 +351,9 @@ public partial class LevelCommand : Command
 
     // ---- pours ----
 
+    // The moving flag's bodies, boxed once: every pour sends both.
+    private static readonly object s_moving = true, s_still = false;
+
     private Routine StartMoveRoutine(IEnumerator body)
     {
         m_moveRoutines.RemoveAll(r => r.IsDone);
@@ -365,7 +368,7 @@ public partial class LevelCommand : Command
         int run = m_runId;
         AddMoveTime();
         AddMoveStep(from.id, to.id);
-        if (m_movingCount == 0) SendNotification(Msg.LEVEL__CONTAINER_MOVING, true);
+        if (m_movingCount == 0) SendNotification(Msg.LEVEL__CONTAINER_MOVING, s_moving);
         m_movingCount++;
         // The animation runs as a routine of its own: should it fail, the controller still counts it finished.
         yield return StartMoveRoutine(PourAnimation(from, to));
@@ -373,7 +376,7 @@ public partial class LevelCommand : Command
         m_movingCount--;
         if (m_movingCount == 0)
         {
-            SendNotification(Msg.LEVEL__CONTAINER_MOVING, false);
+            SendNotification(Msg.LEVEL__CONTAINER_MOVING, s_still);
             IntroduceUndoAfterFirstPour();
         }
         CheckLevelComplete();
