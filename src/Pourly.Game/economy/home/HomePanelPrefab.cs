@@ -16,6 +16,8 @@ public static class HomePanelPrefab
 
     /// <summary>Height of the soft band behind the counters at the top; the map is not drawn under it.</summary>
     public const float TOP_BAND_HEIGHT = 300f;
+    /// <summary>How far down the map is cut off: below the country's ribbon and its progress chip (262 + 78 + 31 units), so no tile peeks out between them.</summary>
+    public const float MAP_CLIP_TOP = 372f;
 
     // Half the width of the screen's layout, and the room kept free at its sides.
     private const float HALF_WIDTH = 540f;
@@ -29,7 +31,7 @@ public static class HomePanelPrefab
         // The map runs under the enter button and the country banner; it is cut off under the band
         // behind the counters, so tiles scrolled up never cross the top bar. Its first tile leaves
         // room at the top for the counters and the banner.
-        var map = LevelScrollViewPrefab.Build(root, "LevelScrollView", 0, TAB_BAR_ROOM - 30, 0, 0, clipTop: TOP_BAND_HEIGHT);
+        var map = LevelScrollViewPrefab.Build(root, "LevelScrollView", 0, TAB_BAR_ROOM - 30, 0, 0, clipTop: MAP_CLIP_TOP);
 
         // A soft band behind the counters, so they read over any picture.
         var band = Ui.Child(root, "TopShade");

@@ -38,6 +38,8 @@ public static class HomeShowcase
         MediatorUI.Show(ScreenNames.MainPanel, true);
         for (int i = 0; i < 10; i++) yield return null;
         var main = Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel;
+        // The star race opens its first-time offer past its unlock level: out of the way, so the picture shows the screen.
+        MediatorUI.Unload(ScreenNames.StartActivePanel);
         switch (name)
         {
             case "home-travel":
