@@ -180,7 +180,7 @@ public static class Program
                 host.Step(options.BoardDemo != null ? 1f / 60f : (float)(stepStarted - stepped));
                 stepped = stepStarted;
                 if (options.LogRedraws && host.LastFrameDrawn && host.LastChanges.Count > 0)
-                    Log.Info($"frame {frame} drawn{(host.StillLayers.LastPrefix > 0 ? $" over the picture of its first {host.StillLayers.LastPrefix} parts" : "")}: " +
+                    Log.Info($"frame {frame} drawn{(host.Layer?.UsedPicture == true ? " over the kept picture" : "")}: " +
                         $"{string.Join("; ", host.LastChanges.Take(8))}{(host.LastChanges.Count > 8 ? $" and {host.LastChanges.Count - 8} more" : "")}");
                 habits.AfterStep();
                 // Time.TargetFrameRate is the game's wish; the window keeps it within what a screen

@@ -57,10 +57,6 @@ public sealed class GameHost : IDisposable
     public bool SavedOnClose { get; private set; } = true;
 
     private readonly FrameProbe _probe;
-    private readonly StillLayerCache _layers;
-
-    /// <summary>The picture of the still back of the screen that moving frames are drawn over.</summary>
-    public StillLayerCache StillLayers => _layers;
     private ulong _drawnHash;
     private int _drawnWidth, _drawnHeight;
     private Sprite? _drawnSurround;
@@ -103,12 +99,16 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Whether each drawn frame is compared with the last one part by part (passes, renderers, UI
     /// graphics), to find what keeps a screen from being still; see <see cref="LastChanges"/>.
-    /// Costs a little on every drawn frame while on; off by default.
+    /// Costs a little on every frame while on; off by default.
     /// </summary>
     public bool RecordChanges
     {
-        get => _drawnParts != null;
-        set => _drawnParts = value ? new Dictionary<object, FramePart>(ReferenceEqualityComparer.Instance) : null;
+        get => _probe.RecordParts;
+        set
+        {
+            _probe.RecordParts = value;
+            _drawnParts = value ? new Dictionary<object, FramePart>(ReferenceEqualityComparer.Instance) : null;
+        }
     }
 
     /// <summary>What looked different in the last drawn frame ("changed: Path/To/Object (Image)", "new: …", "gone: …"), while <see cref="RecordChanges"/> is on.</summary>
@@ -162,8 +162,7 @@ public sealed class GameHost : IDisposable
 
         Graphics = options.Graphics ?? new HeadlessGraphics(options.ScreenWidth, options.ScreenHeight);
         if (options.RetainSettledDrawing) Layer = new RetainedLayer(Graphics);
-        _probe = new FrameProbe(Layer ?? Graphics) { RecordParts = true };
-        _layers = new StillLayerCache(Graphics);
+        _probe = new FrameProbe(Layer ?? Graphics);
         Screen.SetSize(Graphics.Width, Graphics.Height);
         EngineInput.Source = options.Input;
         AudioManager.Initialize(options.Audio ?? new SilentAudioBackend());
@@ -313,25 +312,18 @@ public sealed class GameHost : IDisposable
     {
         bool draw = _redraw || _movingFrames >= 3 || Graphics.Width != _drawnWidth || Graphics.Height != _drawnHeight
             || !ReferenceEquals(Screen.SurroundPicture, _drawnSurround);
-        // A frame that may be drawn over the picture of its still back is measured first to plan it.
-        // (The retained layer, when there is one, keeps the still parts itself, wherever they lie.)
-        bool measure = !draw || (Layer == null && _layers.Wanted);
-        if (measure)
+        if (!draw)
         {
             _probe.Begin(forward: false);
             RenderPipeline.Render(_probe);
             if (!draw && !_probe.Touched && _probe.Hash == _drawnHash)
             {
                 _movingFrames = 0;
-                _layers.Idle(Time.UnscaledTime);
                 return;
             }
         }
-        var (prefix, fill) = measure && Layer == null ? _layers.Plan(_probe.Parts) : (0, false);
-        if (prefix > 0) _probe.BeginSplit(prefix, _layers.Target, fill, _layers.Opaque);
-        else _probe.Begin(forward: true);
+        _probe.Begin(forward: true);
         RenderPipeline.Render(_probe);
-        _layers.Drawn(_probe.Parts, prefix, fill, Time.UnscaledTime);
         bool changed = _probe.Touched || _probe.Hash != _drawnHash;
         if (_drawnParts != null) CompareParts();
         _movingFrames = changed ? _movingFrames + 1 : 0;

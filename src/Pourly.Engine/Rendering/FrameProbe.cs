@@ -10,9 +10,6 @@ namespace Pourly.Engine.Rendering;
 /// from a changed one. Forwarding on, the calls also go to the backend (a frame being drawn);
 /// off, only what must happen anyway reaches it (shaders loaded, textures updated or released,
 /// drawing into a render target), and the screen is left as it is.
-/// Split (<see cref="BeginSplit"/>), the frame's first parts come from a picture of them made
-/// earlier (or are drawn into it now) and only the parts after them are drawn over it: a still
-/// screen under a moving pop-up or a small moving decoration is then not drawn again each frame.
 /// </summary>
 public sealed class FrameProbe : IGraphics
 {
@@ -22,18 +19,7 @@ public sealed class FrameProbe : IGraphics
     private int _targetDepth;
     private object? _part;
     private bool _partTouched;
-    private bool _partSplittable;
-    private float _partArea;
-    private int _partIndex;
     private List<FramePart>? _parts;
-    private RectInt[] _clipStack = new RectInt[8];
-    private int _clipDepth;
-    private int _shaderDepth;
-    // Splitting: the parts before _splitAt come from _cache (drawn into it first when _splitFill).
-    private int _splitAt = -1;
-    private bool _splitFill, _suppress;
-    private RenderTarget? _cache;
-    private ShaderProgram? _blit;
 
     public FrameProbe(IGraphics inner) { Inner = inner; }
 
@@ -48,7 +34,7 @@ public sealed class FrameProbe : IGraphics
     /// <summary>Set when the frame changed something besides its calls (a texture's pixels, a render target).</summary>
     public bool Touched { get; private set; }
 
-    private bool Draws => (Forward && !_suppress) || _targetDepth > 0;
+    private bool Draws => Forward || _targetDepth > 0;
 
     /// <summary>
     /// Whether the frame is also cut into parts (one per pass, renderer and UI graphic, each with
@@ -69,34 +55,9 @@ public sealed class FrameProbe : IGraphics
         _hash = 0xCBF29CE484222325UL;
         _partHash = _hash;
         _part = null;
-        _partIndex = 0;
         _parts?.Clear();
         Touched = false;
         _targetDepth = 0;
-        _clipDepth = 0;
-        _shaderDepth = 0;
-        _splitAt = -1;
-        _suppress = false;
-        _cache = null;
-    }
-
-    /// <summary>
-    /// Starts a drawn frame whose first <paramref name="prefix"/> parts are the picture in
-    /// <paramref name="cache"/>: with <paramref name="fill"/> they are drawn into it first, else
-    /// they were drawn into it by an earlier frame and are only fingerprinted now. At the first
-    /// later part the picture is put on the screen through <paramref name="opaque"/> (a shader
-    /// that copies its colours and ignores their opacity) and drawing goes on over it. Needs
-    /// <see cref="RecordParts"/>; the caller picks a prefix of parts that draw into no render
-    /// target, update no texture and leave no shader on at their end (see <see cref="FramePart.Splittable"/>).
-    /// </summary>
-    public void BeginSplit(int prefix, RenderTarget cache, bool fill, ShaderProgram opaque)
-    {
-        Begin(forward: true);
-        _splitAt = prefix;
-        _splitFill = fill;
-        _suppress = !fill;
-        _cache = cache;
-        _blit = opaque;
     }
 
     /// <summary>What draws next (a pass, a renderer, a graphic): starts a new part when parts are recorded.</summary>
@@ -104,45 +65,16 @@ public sealed class FrameProbe : IGraphics
     {
         if (_parts == null) return;
         ClosePart();
-        if (_partIndex == _splitAt) Switch();
-        _partIndex++;
         _part = owner;
         _partHash = 0xCBF29CE484222325UL;
         _partTouched = false;
-        _partArea = 0f;
-        _partSplittable = _shaderDepth == 0 && _targetDepth == 0;
     }
 
     private void ClosePart()
     {
-        if (_part != null) _parts!.Add(new FramePart(_part, _partHash, _partTouched, _partArea, _partSplittable));
+        if (_part != null) _parts!.Add(new FramePart(_part, _partHash, _partTouched));
         _part = null;
     }
-
-    // From the cached parts to the live ones: the picture goes on the screen, and the clips the
-    // cached parts left open apply again to what follows.
-    private void Switch()
-    {
-        _splitAt = -1;
-        if (_splitFill)
-        {
-            for (int i = 0; i < _clipDepth; i++) Inner.PopClip();
-            Inner.EndRenderTarget();
-        }
-        _suppress = false;
-        float w = Inner.Width, h = Inner.Height;
-        var white = Color.White;
-        Inner.BeginShader(_blit!);
-        Inner.DrawQuad(_cache!.Texture,
-            new Vertex(new Vector2(0, 0), new Vector2(0, 0), white),
-            new Vertex(new Vector2(0, h), new Vector2(0, 1), white),
-            new Vertex(new Vector2(w, h), new Vector2(1, 1), white),
-            new Vertex(new Vector2(w, 0), new Vector2(1, 0), white));
-        Inner.EndShader();
-        for (int i = 0; i < _clipDepth; i++) Inner.PushClip(_clipStack[i]);
-    }
-
-    private void AddArea(float x0, float y0, float x1, float y1) => _partArea += MathF.Max(0f, x1 - x0) * MathF.Max(0f, y1 - y0);
 
     private void Mix(ulong v)
     {
@@ -166,32 +98,23 @@ public sealed class FrameProbe : IGraphics
     public void BeginFrame(Color clear)
     {
         Mix(clear); Mix(Inner.Width); Mix(Inner.Height);
-        if (!Forward) return;
-        Inner.BeginFrame(clear);
-        if (_cache != null && _splitFill) Inner.BeginRenderTarget(_cache, clear);
+        if (Forward) Inner.BeginFrame(clear);
     }
 
     public void EndFrame()
     {
         if (_parts != null) ClosePart();
-        if (_splitAt >= 0 && _cache != null) Switch();
         if (Forward) Inner.EndFrame();
     }
 
     public void DrawQuad(Texture2D? texture, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
     {
         Mix(1); Mix(texture); Mix(v0); Mix(v1); Mix(v2); Mix(v3);
-        AddArea(MathF.Min(MathF.Min(v0.Position.X, v1.Position.X), MathF.Min(v2.Position.X, v3.Position.X)),
-            MathF.Min(MathF.Min(v0.Position.Y, v1.Position.Y), MathF.Min(v2.Position.Y, v3.Position.Y)),
-            MathF.Max(MathF.Max(v0.Position.X, v1.Position.X), MathF.Max(v2.Position.X, v3.Position.X)),
-            MathF.Max(MathF.Max(v0.Position.Y, v1.Position.Y), MathF.Max(v2.Position.Y, v3.Position.Y)));
         if (Draws) Inner.DrawQuad(texture, v0, v1, v2, v3);
     }
 
     public void DrawRoundedRect(in RoundedRect shape)
     {
-        float soft = MathF.Max(0f, shape.Softness);
-        AddArea(shape.Rect.X - soft, shape.Rect.Y - soft, shape.Rect.XMax + soft, shape.Rect.YMax + soft);
         Mix(2);
         Mix(shape.Rect.X); Mix(shape.Rect.Y); Mix(shape.Rect.Width); Mix(shape.Rect.Height);
         Mix(shape.Radius); Mix(shape.Top); Mix(shape.Bottom); Mix(shape.BorderWidth); Mix(shape.BorderColor); Mix(shape.Softness);
@@ -201,15 +124,12 @@ public sealed class FrameProbe : IGraphics
     public void PushClip(RectInt pixels)
     {
         Mix(3); Mix(pixels.X); Mix(pixels.Y); Mix(pixels.Width); Mix(pixels.Height);
-        if (_clipDepth == _clipStack.Length) Array.Resize(ref _clipStack, _clipDepth * 2);
-        _clipStack[_clipDepth++] = pixels;
         if (Draws) Inner.PushClip(pixels);
     }
 
     public void PopClip()
     {
         Mix(4);
-        if (_clipDepth > 0) _clipDepth--;
         if (Draws) Inner.PopClip();
     }
 
@@ -218,14 +138,12 @@ public sealed class FrameProbe : IGraphics
     public void BeginShader(ShaderProgram shader)
     {
         Mix(5); Mix(shader);
-        _shaderDepth++;
         if (Draws) Inner.BeginShader(shader);
     }
 
     public void EndShader()
     {
         Mix(6);
-        if (_shaderDepth > 0) _shaderDepth--;
         if (Draws) Inner.EndShader();
     }
 

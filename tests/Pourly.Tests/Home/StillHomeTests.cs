@@ -73,42 +73,43 @@ public class StillHomeTests
     }
 
     [Fact]
-    public void APopupOverAStillHomeDrawsOnlyItsMovingPartsOverAPictureOfHomeAndDrawsThePictureAgainWhenHomeChanges()
+    public void APopupOverAStillHomeFillsOnlyItsMovingPartsOverTheKeptPictureAndAChangeBeneathItIsDrawnAgain()
     {
-        using var s = new HomeScene(graphics: new HeadlessGraphics(540, 960, drawFrames: true));
+        // The wheel's rays turn over the dimmed home: kept, home lies in the picture, and each
+        // frame copies it and fills only the rays and what lies in front of them.
+        double whole = SpinOverHome(retain: false, out _, out _);
+        double live = SpinOverHome(retain: true, out var s, out var meter);
+        using (s)
+        {
+            var layer = s.T.Host.Layer!;
+            Assert.True(layer.UsedPicture);
+            Assert.True(live < whole * 0.4, $"{live:0} pixels a frame filled besides the kept picture, {whole:0} drawn whole");
+
+            // Something under the pop-up changes: it is drawn at once, and its part of the picture again.
+            int redraws = layer.PartRedraws + layer.FullRedraws;
+            UiQueryText("HomePanel/EnterLevelBtn/Text").Content = "Level 99";
+            s.T.Step();
+            Assert.True(s.T.Host.LastFrameDrawn);
+            s.T.Step(RetainedLayer.SettleFrames + 5);
+            Assert.True(layer.PartRedraws + layer.FullRedraws > redraws, "the changed button never went into the kept picture");
+        }
+    }
+
+    /// <summary>Pixels filled a frame, besides copying the kept picture, while the wheel's rays turn over a still home.</summary>
+    private static double SpinOverHome(bool retain, out HomeScene scene, out FillMeter meter)
+    {
+        meter = new FillMeter(new HeadlessGraphics(540, 960, drawFrames: true));
+        var s = scene = new HomeScene(graphics: meter, retain: retain);
         s.FirstRunToHome();
         s.T.Advance(8f);
-        var layers = s.T.Host.StillLayers;
-
-        // The wheel's rays turn over the dimmed home: home is drawn once into the picture, then
-        // each frame copies it and draws the rays and what lies in front of them.
         s.T.Click("HomePanel/FunctionBtn/Spin");
         s.T.Advance(1f);
-        s.T.Host.RequestRedraw();
-        layers.Drop();
-        s.T.Step();
-        int whole = s.T.Host.Graphics.Stats.Quads;
-        s.T.Advance(0.5f);
-        int split = layers.SplitFrames, filled = layers.FilledFrames;
-        s.T.Advance(1f);
-        Assert.True(layers.SplitFrames - split >= 50, $"{layers.SplitFrames - split} of 60 frames drawn over the picture");
-        Assert.Equal(filled, layers.FilledFrames);
-        Assert.True(s.T.Host.Graphics.Stats.Quads < whole / 2, $"a moving frame draws {s.T.Host.Graphics.Stats.Quads} quads, a whole home {whole}");
-
-        // Something under the pop-up changes: the next frame draws the picture anew, not the stale one.
-        UiQueryText("HomePanel/EnterLevelBtn/Text").Content = "Level 99";
-        s.T.Step();
-        Assert.True(s.T.Host.LastFrameDrawn);
-        Assert.True(layers.LastPrefix == 0 || layers.FilledFrames > filled, "the frame after the change used the old picture");
-        s.T.Step(5);
-        Assert.True(layers.FilledFrames > filled && layers.LastPrefix > 0);
-        filled = layers.FilledFrames;
+        meter.Reset();
         s.T.Step(30);
-        Assert.Equal(filled, layers.FilledFrames);
-
-        // Once the rays have had their turn the screen is still, and the picture is let go.
-        s.T.Advance(20f);
-        Assert.Equal(0, layers.CachedParts);
+        Assert.True(meter.Frames >= 25, $"{meter.Frames} of 30 frames drawn while the rays turn");
+        double live = (meter.Total - meter.ByKind.GetValueOrDefault("kept picture") - meter.ByKind.GetValueOrDefault("into picture")) / meter.Frames;
+        if (!retain) s.Dispose();
+        return live;
     }
 
     private static Pourly.Engine.UI.Text UiQueryText(string path) => Pourly.Engine.UI.UiQuery.Find(path)!.GetComponent<Pourly.Engine.UI.Text>()!;
