@@ -131,13 +131,14 @@ public static class VictoryPanelPrefab
         return (gold, count, add);
     }
 
+    // The names and bars run as close to the card's right edge as the pictures stand to its left one.
     private static Slider BoxRow(GameObject card, Vector2 at)
     {
         var row = Ui.Child(card, "Box", at, new Vector2(880, 150));
         UiKit.Icon(row, "Chest", ArtAddresses.Chest, new Vector2(-350, 0), new Vector2(140, 140));
-        var label = UiKit.Translated(row, "name", "victory_box", 42, UiKit.BodyColor, bold: true, at: new Vector2(60, 34), box: new Vector2(580, 60));
+        var label = UiKit.Translated(row, "name", "victory_box", 42, UiKit.BodyColor, bold: true, at: new Vector2(90, 34), box: new Vector2(640, 60));
         label.Alignment = TextAnchor.MiddleLeft;
-        return UiKit.ProgressBar(row, "BoxSlider", new Vector2(60, -28), new Vector2(580, 56), ArtAddresses.SliderFillOrange);
+        return UiKit.ProgressBar(row, "BoxSlider", new Vector2(90, -28), new Vector2(640, 56), ArtAddresses.SliderFillOrange);
     }
 
     private static (GameObject block, GameObject picture) CollectionRow(GameObject card, string name, Vector2 at, string fill, bool theme)
@@ -169,11 +170,11 @@ public static class VictoryPanelPrefab
         spin.Play("Spin");
         spinner.GameObject.SetActive(false);
         var caption = UiKit.Translated(row, "Caption", theme ? "victory_next_theme" : "victory_next_tube", 32, UiKit.BodyColor.WithAlpha(0.7f), bold: true,
-            at: new Vector2(60, 56), box: new Vector2(580, 40));
+            at: new Vector2(90, 56), box: new Vector2(640, 40));
         caption.Alignment = TextAnchor.MiddleLeft;
-        var label = UiKit.Label(row, "name", "", 40, UiKit.BodyColor, bold: true, at: new Vector2(60, 16), box: new Vector2(580, 52));
+        var label = UiKit.Label(row, "name", "", 40, UiKit.BodyColor, bold: true, at: new Vector2(90, 16), box: new Vector2(640, 52));
         label.Alignment = TextAnchor.MiddleLeft;
-        UiKit.ProgressBar(row, "RewardSlider", new Vector2(60, -40), new Vector2(580, 56), fill);
+        UiKit.ProgressBar(row, "RewardSlider", new Vector2(90, -40), new Vector2(640, 56), fill);
         return (row, picture);
     }
 }
