@@ -114,6 +114,13 @@ public class ScreenTextTests
                 else MediatorUI.Show(name, true);
                 t.Advance(0.8f);
                 Check(name, panel.GameObject);
+                if (name is ScreenNames.PausePanel or ScreenNames.SettingsPanel)
+                {
+                    // Buttons side by side show their captions at one size.
+                    float SizeOf(string button) => panel.Transform.Find("Root/" + button + "/Text")!.GameObject.GetComponent<Text>()!.ResolvedFontSize;
+                    if (SizeOf("LanguageBtn") != SizeOf("TutorialsBtn"))
+                        faults.Add($"{language} {name}: the language and how-to-play captions are {SizeOf("LanguageBtn")} and {SizeOf("TutorialsBtn")} high");
+                }
                 if (name == ScreenNames.PausePanel)
                 {
                     // The setting names stay on one line beside their switches.

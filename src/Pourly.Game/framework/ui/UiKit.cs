@@ -127,7 +127,7 @@ public static class UiKit
         button.TargetGraphic = image;
         if (labelKey != null)
         {
-            var label = Translated(go, "Text", labelKey, Math.Min(60f, size.Y * 0.42f), Color.White, bold: true);
+            var label = Translated(go, "Text", labelKey, ButtonLabelSize(size), Color.White, bold: true);
             label.RectTransform.Stretch(24, 14, 24, 6);
             // A label shrinks on one line rather than wrapping into two small lines that fill the button.
             label.MaxLines = 1;
@@ -136,6 +136,27 @@ public static class UiKit
             label.OutlineColor = ButtonLabelOutline;
         }
         return button;
+    }
+
+    /// <summary>The largest size of a button's label, from the button's size.</summary>
+    public static float ButtonLabelSize(Vector2 size) => Math.Min(60f, size.Y * 0.42f);
+
+    /// <summary>
+    /// Gives the labels of buttons that stand side by side one size: the smallest any of them
+    /// shrinks to in the current language, so a pair does not read as two different fonts.
+    /// </summary>
+    public static void MatchButtonLabels(Transform root, params string[] buttons)
+    {
+        float size = float.MaxValue;
+        foreach (string path in buttons)
+        {
+            if (root.Find(path) is not { } button || button.Find("Text")?.GameObject.GetComponent<Text>() is not { } label) continue;
+            label.MaxSize = ButtonLabelSize(button.GameObject.RectTransform!.SizeDelta);
+            size = Math.Min(size, label.ResolvedFontSize);
+        }
+        if (size == float.MaxValue) return;
+        foreach (string path in buttons)
+            if (root.Find(path)?.Find("Text")?.GameObject.GetComponent<Text>() is { } label) label.MaxSize = size;
     }
 
     /// <summary>A round icon button (a white glyph on a kit disc).</summary>

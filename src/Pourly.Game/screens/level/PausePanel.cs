@@ -42,6 +42,14 @@ public sealed class PausePanel : PanelBase
 
     public override IList<string> ListNotificationInterests() => [Msg.GLOBAL__UPDATE_LANGUAGE];
 
+    /// <summary>Texts in the current language; each pair of buttons shows its captions at one size.</summary>
+    public override void UpdateLanguage()
+    {
+        base.UpdateLanguage();
+        UiKit.MatchButtonLabels(Transform, "Root/LanguageBtn", "Root/TutorialsBtn");
+        UiKit.MatchButtonLabels(Transform, "Root/HomeBtn", "Root/ContinueBtn");
+    }
+
     public override void Show(bool show)
     {
         bool wasShown = GameObject.ActiveSelf;

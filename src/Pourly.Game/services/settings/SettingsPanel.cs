@@ -83,6 +83,7 @@ public sealed class SettingsPanel : PanelBase
     public override void UpdateLanguage()
     {
         base.UpdateLanguage();
+        UiKit.MatchButtonLabels(Transform, "Root/LanguageBtn", "Root/TutorialsBtn");
         var link = Transform.Find("Root/PrivacyPolicyBtn");
         if (link?.Find("Text")?.GameObject.GetComponent<Text>() is { } text && link.Find("Icon")?.GameObject.RectTransform is { } icon)
         {
