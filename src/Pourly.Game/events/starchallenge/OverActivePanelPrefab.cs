@@ -36,7 +36,7 @@ public static class OverActivePanelPrefab
         notText.MinSize = 24;
         not.SetActive(false);
 
-        var next = UiKit.Button(card, "NextBtn", ButtonStyle.Green, new Vector2(0, -475), new Vector2(620, 160), "over_active_next");
+        var next = UiKit.Button(card, "NextBtn", ButtonStyle.Green, new Vector2(0, -475), new Vector2(680, 160), "over_active_next");
 
         var panel = root.AddComponent<OverActivePanel>();
         panel.m_rankText = rank;
