@@ -37,7 +37,7 @@ public class ShopScreenTests
         OpenShop(s);
         Assert.False(s.Shown("ShopPanel/Top/CloseBtn"));
         Assert.Equal("1,000", s.TextAt(Rows + "GoldPack4/Text"));
-        Assert.Equal("$ 1.99", s.TextAt(Rows + "GoldPack4/BuyBtn/Node/Price"));
+        Assert.Equal("$1.99", s.TextAt(Rows + "GoldPack4/BuyBtn/Node/Price"));
         s.T.Click(Rows + "GoldPack4/BuyBtn");
         var purchase = (SDKPurchaseInfo)s.Bodies(Msg.SDK__PURCHASE).Single()!;
         Assert.Equal(("shop", "gold_1000"), (purchase.origin, purchase.productName));

@@ -26,7 +26,7 @@ public sealed class RemoveAdsPanel : PanelBase
         NotificationAction(Msg.GLOBAL__UPDATE_LANGUAGE, OnUpdateLanguage);
         m_row = TemplateDataManager.Instance.GetModelValue<ShopData>(m_noadId);
         if (m_row == null) Log.Error($"RemoveAdsPanel: the shop table has no row {m_noadId}.");
-        if (m_count != null && m_row != null) m_count.Content = "$" + m_row.prise.ToString(CultureInfo.InvariantCulture);
+        if (m_count != null && m_row != null) m_count.Content = "$" + m_row.prise.ToString("0.00", CultureInfo.InvariantCulture);
         m_buyBtn?.OnClick.AddListener(OnClickBuy);
         BindButtonClick("Root/Close", () => MediatorUI.Show(NAME, false));
     }

@@ -212,7 +212,8 @@ public sealed class ShopPanel : PanelBase
         return copy;
     }
 
-    private static string Price(ShopData row) => "$ " + row.prise.ToString(CultureInfo.InvariantCulture);
+    // Written as the store and the remove-ads offer write it ("$1.99").
+    private static string Price(ShopData row) => "$" + row.prise.ToString("0.00", CultureInfo.InvariantCulture);
 
     private static void SetText(Transform parent, string path, string content)
     {
