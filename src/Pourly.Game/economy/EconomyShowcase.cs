@@ -117,6 +117,8 @@ public static class EconomyShowcase
                 for (int i = 0; i < 10; i++) yield return null;
                 (Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel)?.OnClickSub(3);
                 for (int i = 0; i < 10; i++) yield return null;
+                // The star race's first-time offer (past its unlock level) out of the way, as above.
+                MediatorUI.Unload(ScreenNames.StartActivePanel);
                 if (name == "collection-themes") UiQuery.Find("CollectionPanel/Top/ThemeBtn")?.GetComponent<Button>()?.Click();
                 break;
             }
