@@ -78,9 +78,14 @@ public class CollectionScreenTests
             Assert.False(s.Shown(Tubes + "Tube1/AdsGet"));
             var logs = s.Bodies(Msg.SDK__LOG_CUSTOM).Cast<SDKLogCustomInfo>().Select(l => (string)l.allParams["action"]).ToList();
             Assert.Equal(["get", "use"], logs);
-            // Another card that is owned can be picked again.
+            // Another card that is owned says so and can be picked again; the one in use does not.
+            Assert.True(s.Shown(Tubes + "Tube0/UseHint"));
+            Assert.False(s.Shown(Tubes + "Tube1/UseHint"));
             s.T.Click(Tubes + "Tube0");
             Assert.Equal(0, Collection.nowSelectTube);
+            Assert.False(s.Shown(Tubes + "Tube0/UseHint"));
+            Assert.True(s.Shown(Tubes + "Tube1/UseHint"));
+            Assert.False(s.Shown(Tubes + "Tube2/UseHint")); // not owned
         }
         else
         {

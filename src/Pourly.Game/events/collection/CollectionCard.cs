@@ -23,6 +23,8 @@ public sealed class CollectionCard : Behaviour
     public GameObject? m_AdsGet;
     public Text? m_levelText;
     public Button? m_selectBtn;
+    /// <summary>"Use" on an owned card that is not the one in use.</summary>
+    public GameObject? m_useHint;
     public Button? m_AdsBtn;
 
     /// <summary>The tint of a locked theme's picture: darker and a little blue, so the lock reads over it.</summary>

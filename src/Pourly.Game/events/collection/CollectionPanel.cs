@@ -120,6 +120,7 @@ public sealed class CollectionPanel : PanelBase
                 marker.SetActive(true);
             }
             cards[i].UpdateState();
+            cards[i].m_useHint?.SetActive(cards[i].CanSelect() && i != selected);
         }
     }
 

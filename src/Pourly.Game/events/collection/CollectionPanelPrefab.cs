@@ -146,6 +146,16 @@ public static class CollectionPanelPrefab
         UiKit.ButtonIcon(adsBtn, "video");
 
         Ui.Child(go, "Marker", new Vector2(0, -size.Y / 2f + 70), new Vector2(10, 10));
+        // An owned item not in use says it can be picked (a tap anywhere on the card picks it),
+        // where the selected one shows "In use": the card does not stand empty below its picture.
+        var use = Ui.Child(go, "UseHint", new Vector2(0, -size.Y / 2f + 70), new Vector2(250, 84));
+        UiKit.Card(use, ArtAddresses.ButtonBlueSmall).RaycastTarget = false;
+        var useText = UiKit.Translated(use, "Text", "collection_use", 38, Color.White, bold: true);
+        useText.RectTransform.Stretch(16, 8, 16, 6);
+        useText.OutlineWidth = 2f;
+        useText.OutlineColor = UiKit.ButtonLabelOutline;
+        useText.RaycastTarget = false;
+        use.SetActive(false);
 
         var card = go.AddComponent<CollectionCard>();
         card.m_type = type;
@@ -158,6 +168,7 @@ public static class CollectionPanelPrefab
         card.m_levelText = level;
         card.m_selectBtn = select;
         card.m_AdsBtn = adsBtn;
+        card.m_useHint = use;
         return go;
     }
 
