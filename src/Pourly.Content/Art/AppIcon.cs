@@ -52,8 +52,9 @@ public static class AppIcon
         using var paint = new SKPaint { IsAntialias = true };
         // The tile: a soft sky gradient with a lighter top.
         var tile = new SKRect(s * 0.03f, s * 0.03f, s * 0.97f, s * 0.97f);
-        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, tile.Top), new SKPoint(0, tile.Bottom),
+        using var sky = SKShader.CreateLinearGradient(new SKPoint(0, tile.Top), new SKPoint(0, tile.Bottom),
             [new SKColor(0x86, 0xd8, 0xff), new SKColor(0x4b, 0x62, 0xe6)], SKShaderTileMode.Clamp);
+        paint.Shader = sky;
         c.DrawRoundRect(tile, s * 0.22f, s * 0.22f, paint);
         paint.Shader = null;
 

@@ -41,6 +41,19 @@ public static class Gfx
         StrokeCap = cap, StrokeJoin = SKStrokeJoin.Round,
     };
 
+    /// <summary>
+    /// Gives the paint a blur of the given style and sigma. The filter's wrapper is disposed here, once the
+    /// paint holds its own reference: a wrapper made inline and left to the finalizer can be collected while
+    /// its setter is still handing it to Skia, and Skia then frees it under the paint (a native crash the
+    /// next time the paint is drawn, on whichever thread draws it).
+    /// </summary>
+    public static SKPaint Blurred(this SKPaint paint, SKBlurStyle style, float sigma)
+    {
+        using var filter = SKMaskFilter.CreateBlur(style, sigma);
+        paint.MaskFilter = filter;
+        return paint;
+    }
+
     public static SKShader Linear(float x0, float y0, float x1, float y1, SKColor[] colors, float[]? stops = null) =>
         SKShader.CreateLinearGradient(new SKPoint(x0, y0), new SKPoint(x1, y1), colors, stops, SKShaderTileMode.Clamp);
 
@@ -99,7 +112,8 @@ public static class Gfx
     /// <summary>A blurred copy of the path, offset, as a soft drop shadow.</summary>
     public static void Shadow(SKCanvas c, SKPath path, float dx, float dy, float blur, SKColor color)
     {
-        using var p = new SKPaint { Color = color, IsAntialias = true, MaskFilter = blur > 0 ? SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur) : null };
+        using var p = new SKPaint { Color = color, IsAntialias = true };
+        if (blur > 0) p.Blurred(SKBlurStyle.Normal, blur);
         c.Save();
         c.Translate(dx, dy);
         c.DrawPath(path, p);
@@ -117,7 +131,7 @@ public static class Gfx
     {
         c.Save();
         c.ClipPath(path, SKClipOperation.Intersect, true);
-        using var p = new SKPaint { Color = color, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur) };
+        using var p = new SKPaint { Color = color, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width }.Blurred(SKBlurStyle.Normal, blur);
         c.DrawPath(path, p);
         c.Restore();
     }

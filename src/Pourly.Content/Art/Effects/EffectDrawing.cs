@@ -59,7 +59,7 @@ public static class EffectDrawing
     {
         var c = a.Canvas;
         float r = a.Min / 2f - 6;
-        using var blur = new SKPaint { Color = Gfx.Alpha(SKColors.White, 0.7f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = r * 0.12f, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.04f) };
+        using var blur = new SKPaint { Color = Gfx.Alpha(SKColors.White, 0.7f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = r * 0.12f }.Blurred(SKBlurStyle.Normal, r * 0.04f);
         c.DrawCircle(a.CenterX, a.CenterY, r * 0.88f, blur);
         using var line = Gfx.Stroke(SKColors.White, r * 0.04f);
         c.DrawCircle(a.CenterX, a.CenterY, r * 0.88f, line);

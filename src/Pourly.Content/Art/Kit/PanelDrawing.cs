@@ -92,7 +92,7 @@ public static class PanelDrawing
         Gfx.Fill(c, face, Gfx.Vertical(m, a.Height - m, Gfx.Rgb(0xDCE6F8), Gfx.Rgb(0xE9F0FC)));
         c.Save();
         c.ClipPath(face, SKClipOperation.Intersect, true);
-        using var shadeP = new SKPaint { Color = new SKColor(40, 60, 120, 70), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4) };
+        using var shadeP = new SKPaint { Color = new SKColor(40, 60, 120, 70), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10 }.Blurred(SKBlurStyle.Normal, 4);
         c.Translate(0, 4);
         c.DrawPath(face, shadeP);
         c.Restore();

@@ -206,7 +206,7 @@ public static class ThemeScenes
             var pt = new SKPoint(x + MathF.Cos(ang) * rr, cy + MathF.Sin(ang) * rr);
             if (i == 0) spiral.MoveTo(pt); else spiral.LineTo(pt);
         }
-        c.Save(); c.ClipPath(Gfx.CirclePath(x, cy, r), SKClipOperation.Intersect, true);
+        using (var candy = Gfx.CirclePath(x, cy, r)) { c.Save(); c.ClipPath(candy, SKClipOperation.Intersect, true); }
         c.DrawPath(spiral, swirl);
         c.Restore();
         using var gloss = Gfx.Oval(x - r * 0.35f, cy - r * 0.4f, r * 0.25f, r * 0.15f);
@@ -298,7 +298,7 @@ public static class ThemeScenes
         }
         Gfx.Circle(c, x, y, r, Gfx.Radial(x - r * 0.4f, y - r * 0.4f, r * 1.6f, new[] { Gfx.Lighten(light, 0.3f), light, dark }, new[] { 0f, 0.45f, 1f }));
         using var band = Gfx.Stroke(Gfx.Alpha(dark, 0.35f), r * 0.14f);
-        c.Save(); c.ClipPath(Gfx.CirclePath(x, y, r), SKClipOperation.Intersect, true);
+        using (var disc = Gfx.CirclePath(x, y, r)) { c.Save(); c.ClipPath(disc, SKClipOperation.Intersect, true); }
         c.DrawLine(x - r, y - r * 0.2f, x + r, y + r * 0.1f, band);
         c.DrawLine(x - r, y + r * 0.35f, x + r, y + r * 0.55f, band);
         c.Restore();

@@ -75,7 +75,7 @@ public static class TubeDrawing
         using var inner = Body(g, g.Wall, topExtra: 2);
         using var wall = outer.Op(inner, SKPathOp.Difference);
         // A soft dark seam outside the glass keeps its edge visible against light skies.
-        using (var seam = new SKPaint { Color = Gfx.Alpha(Gfx.Darken(s.Glass, 0.7f), 0.35f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Outer, 3) })
+        using (var seam = new SKPaint { Color = Gfx.Alpha(Gfx.Darken(s.Glass, 0.7f), 0.35f), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7 }.Blurred(SKBlurStyle.Outer, 3))
             c.DrawPath(outer, seam);
         Gfx.Fill(c, wall, Gfx.Linear(g.BodyLeft, 0, g.BodyRight, 0,
             new[] { Gfx.Alpha(Gfx.Lighten(s.Glass, 0.5f), 0.9f), Gfx.Alpha(s.Glass, 0.55f), Gfx.Alpha(Gfx.Darken(s.Glass, 0.2f), 0.75f) }, new[] { 0f, 0.5f, 1f }));
@@ -275,7 +275,7 @@ public static class TubeDrawing
     {
         var c = a.Canvas; var g = s.Shape;
         using var outer = Body(g, -4, topExtra: 10);
-        using var glow = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) };
+        using var glow = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10 }.Blurred(SKBlurStyle.Normal, 5);
         c.DrawPath(outer, glow);
         using var line = Gfx.Stroke(SKColors.White, 5);
         c.DrawPath(outer, line);
