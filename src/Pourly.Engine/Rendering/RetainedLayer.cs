@@ -82,17 +82,18 @@ public sealed class RetainedLayer : IGraphics
     private Color _clear;
     private int _frame;
 
-    private readonly Dictionary<object, KeyState> _keys = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<int> _changingTextures = new();
-    private readonly HashSet<int> _targetTextures = new();
-    private readonly List<RectF> _dynamic = new();
-    private readonly List<RectF> _dirty = new();
-    private readonly List<Kept> _kept = new();
-    private readonly List<Kept> _next = new();
-    private readonly List<int> _nextItem = new();
-    private readonly Dictionary<object, int> _keptIndex = new(ReferenceEqualityComparer.Instance);
-    private readonly List<bool> _keptMatched = new();
-    private readonly List<object> _forget = new();
+    // Room for a busy screen from the start, so steady frames never grow a collection.
+    private readonly Dictionary<object, KeyState> _keys = new(512, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<int> _changingTextures = new(64);
+    private readonly HashSet<int> _targetTextures = new(64);
+    private readonly List<RectF> _dynamic = new(128);
+    private readonly List<RectF> _dirty = new(128);
+    private readonly List<Kept> _kept = new(256);
+    private readonly List<Kept> _next = new(256);
+    private readonly List<int> _nextItem = new(256);
+    private readonly Dictionary<object, int> _keptIndex = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<bool> _keptMatched = new(256);
+    private readonly List<object> _forget = new(64);
     private RenderTarget? _picture;
     private Color _pictureClear;
     private int _unusedFrames;
