@@ -40,6 +40,20 @@ public static class EconomyShowcase
 
     private static void Send(string name, object? body = null) => Facade.SendNotification(name, body);
 
+    /// <summary>Leaves the level for home and opens the collection tab, on its themes list when asked.</summary>
+    private static IEnumerator OpenCollectionTab(bool themes)
+    {
+        Send(Msg.LEVEL__LEAVE_LEVEL_REQUEST, true);
+        for (int i = 0; i < 30; i++) yield return null;
+        MediatorUI.Show(ScreenNames.MainPanel, true);
+        for (int i = 0; i < 10; i++) yield return null;
+        (Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel)?.OnClickSub(3);
+        for (int i = 0; i < 10; i++) yield return null;
+        // The star race opens its first-time offer past its unlock level: out of the way.
+        MediatorUI.Unload(ScreenNames.StartActivePanel);
+        if (themes) UiQuery.Find("CollectionPanel/Top/ThemeBtn")?.GetComponent<Button>()?.Click();
+    }
+
     public static IEnumerator Run(string name)
     {
         var resources = Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
@@ -91,15 +105,7 @@ public static class EconomyShowcase
                 Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.JumpLevel(300);
                 var collection = Facade.RetrieveProxy<CollectionProxy>(CollectionProxy.NAME);
                 for (int i = 0; i < 8; i++) { collection?.AddTubeUnLock(i); collection?.AddThemeUnLock(i); }
-                Send(Msg.LEVEL__LEAVE_LEVEL_REQUEST, true);
-                for (int i = 0; i < 30; i++) yield return null;
-                MediatorUI.Show(ScreenNames.MainPanel, true);
-                for (int i = 0; i < 10; i++) yield return null;
-                (Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel)?.OnClickSub(3);
-                for (int i = 0; i < 10; i++) yield return null;
-                // The star race opens its first-time offer past its unlock level: out of the way.
-                MediatorUI.Unload(ScreenNames.StartActivePanel);
-                if (name == "collection-themes-all") UiQuery.Find("CollectionPanel/Top/ThemeBtn")?.GetComponent<Button>()?.Click();
+                yield return OpenCollectionTab(themes: name == "collection-themes-all");
                 break;
             }
             case "collection":
@@ -111,15 +117,7 @@ public static class EconomyShowcase
                 collection?.AddTubeUnLock(2);
                 collection?.AddThemeUnLock(1);
                 collection?.SelectTube(2);
-                Send(Msg.LEVEL__LEAVE_LEVEL_REQUEST, true);
-                for (int i = 0; i < 30; i++) yield return null;
-                MediatorUI.Show(ScreenNames.MainPanel, true);
-                for (int i = 0; i < 10; i++) yield return null;
-                (Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel)?.OnClickSub(3);
-                for (int i = 0; i < 10; i++) yield return null;
-                // The star race's first-time offer (past its unlock level) out of the way, as above.
-                MediatorUI.Unload(ScreenNames.StartActivePanel);
-                if (name == "collection-themes") UiQuery.Find("CollectionPanel/Top/ThemeBtn")?.GetComponent<Button>()?.Click();
+                yield return OpenCollectionTab(themes: name == "collection-themes");
                 break;
             }
             case "new-tube":
