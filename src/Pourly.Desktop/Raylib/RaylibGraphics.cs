@@ -591,6 +591,11 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (target.BackendHandle is not RenderTexture2D rt) return;
         Rlgl.DrawRenderBatchActive();
         // Copied one to one: the nearest texel is the exact one, and nothing beneath shows through.
+        if (_activeTarget == null && FramebufferBlit.Available && target.Width == _vw && target.Height == _vh)
+        {
+            FramebufferBlit.Copy(rt.Id, target.Width, target.Height, _vx, _windowH - _vy - _vh);
+            return;
+        }
         Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);
         Rlgl.DisableColorBlend();
         var white = EColor.White;
