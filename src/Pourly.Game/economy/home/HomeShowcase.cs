@@ -19,10 +19,14 @@ public static class HomeShowcase
 
     private static Facade Facade => SceneSingleton<Facade>.Instance;
 
-    public static IEnumerator Run(string name)
+    /// <summary>
+    /// Home as a player meets it, at <paramref name="level"/> with stars on the levels behind: the
+    /// first run's level left (or any level in play), the main screen on its home tab, nothing over it.
+    /// Screens opened from home (spin, tasks, profile, settings) are shown over this.
+    /// </summary>
+    public static IEnumerator ToHome(int level = 14)
     {
         var progress = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
-        int level = name switch { "travel-line" => 64, "new-travel" or "change-country" => 21, "home-picture" => 10, _ => 14 };
         // A first run is inside level 1: leave it as a player would, which opens the main screen.
         var command = (Facade.GetModule(LevelModule.NAME) as LevelModule)?.command;
         for (int i = 0; i < 600 && command != null && command.levelState == LevelCommand.LevelState.waiting && PlayerPrefs.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1) == 1; i++)
@@ -38,8 +42,21 @@ public static class HomeShowcase
         MediatorUI.Show(ScreenNames.MainPanel, true);
         for (int i = 0; i < 10; i++) yield return null;
         var main = Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel;
+        if (main != null && main.m_curSubIndex != MainPanel.HOME_TAB)
+        {
+            main.OnClickSub(MainPanel.HOME_TAB);
+            for (int i = 0; i < 10; i++) yield return null;
+        }
         // The star race opens its first-time offer past its unlock level: out of the way, so the picture shows the screen.
-        MediatorUI.Unload(ScreenNames.StartActivePanel);
+        MediatorUI.Show(ScreenNames.StartActivePanel, false);
+    }
+
+    public static IEnumerator Run(string name)
+    {
+        int level = name switch { "travel-line" => 64, "new-travel" or "change-country" => 21, "home-picture" => 10, _ => 14 };
+        yield return ToHome(level);
+        var progress = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
+        var main = Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel;
         switch (name)
         {
             case "home-travel":
