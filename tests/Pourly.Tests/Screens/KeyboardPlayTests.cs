@@ -111,6 +111,32 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void KeysTypedFasterThanTheFramesAreEachActedOnInOrder()
+    {
+        // A busy frame can hold several keys: "1 2" and, while tube 1 flies back, "1 3" (the space
+        // taps the tube the ring is on). Each key counts, in the order typed: the first tube pours
+        // into the second, is picked again when it lands, and pours into the third.
+        using var t = BootToLevelOne();
+        t.Input.TypeKeys(Key.D1, Key.Space, Key.D2);
+        t.Step(12);
+        Assert.True(Level.GetContainer("0")!.m_inFlight, "the second keys fall while the first tube is away");
+        t.Input.TypeKeys(Key.D1, Key.Space, Key.D3);
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_FINISH) == 1, 600, "level 1 is won by the keys typed");
+        Assert.Equal(2, Level.moveSteps.Count);
+
+        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
+        t.Step(123);
+        t.Input.PressKey(Key.Enter);
+        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == 4, 1200, "level 2 runs");
+        t.Step(60);
+        // The eight pours of 1212/2121, four keys in each frame.
+        Key[] keys = [Key.D1, Key.D3, Key.D2, Key.D4, Key.D1, Key.D4, Key.D2, Key.D3, Key.D1, Key.D3, Key.D2, Key.D4, Key.D2, Key.D3, Key.D1, Key.D4];
+        for (int i = 0; i < keys.Length; i += 4) { t.Input.TypeKeys(keys[i..(i + 4)]); t.Step(3); }
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_FINISH) == 2, 1200, "level 2 is won by the keys typed four a frame");
+        Assert.Equal(8, Level.moveSteps.Count);
+    }
+
+    [Fact]
     public void AGamepadAloneWinsALevelUndoesAndGoesBack()
     {
         using var t = BootToLevelOne();
