@@ -89,6 +89,27 @@ public class TextTests
         Assert.Equal(expected, string.Join("|", LineTexts(text)));
     }
 
+    [Theory]
+    // A last line of one word takes the word before it down, when two words or more stay above.
+    [InlineData("Race 49 players for stars every day.", "Race 49 players for stars every", "Race 49 players for stars|every day.")]
+    [InlineData("Jouez sans interruption : plus de bannières ni de vidéos.", "Jouez sans interruption : plus de bannières ni de", "Jouez sans interruption : plus de bannières ni|de vidéos.")]
+    // Lines of one word each and last lines of two words stay as they are.
+    [InlineData("Star Race", "Race", "Star|Race")]
+    [InlineData("Watch a video to get this tube!", "Watch a video to get", "Watch a video to get|this tube!")]
+    public void AWrappedParagraphDoesNotEndOnASingleWordWhereTheWordBeforeCanJoinIt(string content, string firstLine, string expected)
+    {
+        using var t = new TestHost();
+        // As wide as the first line of the plain wrap.
+        var text = MakeText(firstLine, new Vector2(4000, 600));
+        text.FontSize = 40;
+        text.Wrap = false;
+        float width = text.Layout.Width + 2f;
+        text.Wrap = true;
+        text.Content = content;
+        text.RectTransform.SizeDelta = new Vector2(width, 600);
+        Assert.Equal(expected, string.Join("|", LineTexts(text).Select(l => l.TrimEnd())));
+    }
+
     [Fact]
     public void EveryChineseAndJapaneseTextOfTheTableBreaksByTheRulesAtEveryWidth()
     {
