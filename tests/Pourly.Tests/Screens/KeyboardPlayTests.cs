@@ -25,6 +25,21 @@ public class KeyboardPlayTests
         return t;
     }
 
+    /// <summary>Level 1 won by keys and level 2 (1212/2121 and two empty tubes) running.</summary>
+    private static TestHost BootToLevelTwo()
+    {
+        var t = BootToLevelOne();
+        foreach (var key in new[] { Key.D1, Key.D2 }) { t.Input.PressKey(key); t.Step(3); }
+        t.Step(200);
+        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
+        t.Step(123);
+        t.Input.PressKey(Key.Enter);
+        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == 4, 1200, "level 2 runs");
+        t.Step(60);
+        return t;
+    }
+
     private static string? FocusedTube() => (UiFocus.Current as TubeFocusTarget)?.Tube.id;
 
     public static TheoryData<string> Ways => new() { "number keys", "arrow keys", "gamepad" };
@@ -134,6 +149,18 @@ public class KeyboardPlayTests
         for (int i = 0; i < keys.Length; i += 4) { t.Input.TypeKeys(keys[i..(i + 4)]); t.Step(3); }
         t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_FINISH) == 2, 1200, "level 2 is won by the keys typed four a frame");
         Assert.Equal(8, Level.moveSteps.Count);
+    }
+
+    [Fact]
+    public void ATubeFlyingToPourKeepsItsKeyAndTheOthersKeepTheirs()
+    {
+        using var t = BootToLevelTwo();
+        // Tube 2 flies up over tube 4 to pour; while it is away, 1 and 3 still name tubes 1 and 3.
+        foreach (var key in new[] { Key.D2, Key.D4 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Level.GetContainer("3")!.m_flowDownCount > 0, 600, "tube 2 pours");
+        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Level.movingCount == 0 && Level.heldTapCount == 0, 600, "the pours end");
+        Assert.Equal([new LevelCommand.MoveStep("1", "3"), new LevelCommand.MoveStep("0", "2")], Level.moveSteps);
     }
 
     [Fact]
