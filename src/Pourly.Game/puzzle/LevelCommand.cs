@@ -239,11 +239,20 @@ public partial class LevelCommand : Command
     public int heldTapCount => m_heldTaps.Count;
 
     /// <summary>
-    /// True when the tap on <paramref name="t"/> must wait: the tube is flying out to pour or back,
-    /// so it can be neither picked nor poured onto now, but will be within a moment. (A tube
-    /// receiving a pour is no source but takes further pours at once; its taps act as they come.)
+    /// True when the tap on <paramref name="t"/> must wait, because the tube is busy for a moment
+    /// and the tap would be refused now but not once it is free: it flies out to pour or back, or
+    /// slides to a new place (neither picked nor poured onto), or it receives a pour and the tap
+    /// would pick it (as the first tube, or in place of a selection that cannot pour onto it). A
+    /// receiving tube still takes a pour from a selection that can pour onto it at once.
     /// </summary>
-    private bool MustWait(ContainerEntity t) => !m_bottomMoveState && t.m_inFlight;
+    private bool MustWait(ContainerEntity t)
+    {
+        if (m_bottomMoveState) return false;
+        if (t.m_inFlight || !t.m_canBeTarget) return true;
+        if (t.m_canControl) return false;
+        var s = m_selectedEntity;
+        return s == null || (!ReferenceEquals(s, t) && !CheckWaterMove(s, t));
+    }
 
     private void RunHeldTaps()
     {
