@@ -164,6 +164,20 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void EscapeDuringAPourOpensThePauseScreenOnceThePourEnds()
+    {
+        using var t = BootToLevelTwo();
+        t.Input.TypeKeys(Key.D1, Key.D3, Key.Escape);
+        t.Step(3);
+        Assert.True(Level.movingCount > 0);
+        Assert.False(Shown("PausePanel"));
+        t.RunUntil(() => Shown("PausePanel"), 600, "the pause screen after the pour");
+        Assert.Equal(0, Level.movingCount);
+        Assert.Single(Level.moveSteps);
+        Assert.Equal(LevelCommand.LevelState.paused, Level.levelState);
+    }
+
+    [Fact]
     public void AGamepadAloneWinsALevelUndoesAndGoesBack()
     {
         using var t = BootToLevelOne();
