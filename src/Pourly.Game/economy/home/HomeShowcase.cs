@@ -31,6 +31,9 @@ public static class HomeShowcase
         var command = (Facade.GetModule(LevelModule.NAME) as LevelModule)?.command;
         for (int i = 0; i < 600 && command != null && command.levelState == LevelCommand.LevelState.waiting && PlayerPrefs.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1) == 1; i++)
             yield return null;
+        // Leaving the level shows the main screen, which may start the star race.
+        var challenge = Facade.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME);
+        bool raceBefore = challenge?.startActive ?? false;
         progress?.JumpLevel(level);
         for (int n = 1; n < level; n++)
             PlayerPrefs.SetInt(Const.MAIN_LEVEL_STAR_SAVE_KEY + n.ToString(CultureInfo.InvariantCulture), 1 + (n * 7 % 3));
@@ -47,8 +50,15 @@ public static class HomeShowcase
             main.OnClickSub(MainPanel.HOME_TAB);
             for (int i = 0; i < 10; i++) yield return null;
         }
-        // The star race opens its first-time offer past its unlock level: out of the way, so the picture shows the screen.
-        MediatorUI.Show(ScreenNames.StartActivePanel, false);
+        // The star race opens its first-time offer when the main screen shows past its unlock level
+        // (once its screen has loaded): out of the way, so the picture shows the screen.
+        if (!raceBefore && challenge is { startActive: true })
+        {
+            for (int i = 0; i < 120 && Facade.RetrieveMediator<MediatorUI>(ScreenNames.StartActivePanel)?.panel is not { GameObject.ActiveSelf: true }; i++)
+                yield return null;
+            MediatorUI.Show(ScreenNames.StartActivePanel, false);
+            for (int i = 0; i < 20; i++) yield return null;
+        }
     }
 
     public static IEnumerator Run(string name)
