@@ -336,7 +336,8 @@ public sealed class TextLayout
     }
 
     /// <summary>
-    /// A wrapped paragraph of CJK text whose last line would hold a single character takes one
+    /// A wrapped paragraph of CJK text whose last line would hold a single character (closing marks
+    /// aside) takes one
     /// more character (or the last breakable run) down from the line above, as typesetters do,
     /// when the longer last line still fits.
     /// </summary>
@@ -349,9 +350,10 @@ public sealed class TextLayout
             // Only a line that was wrapped out of the line above, ending its paragraph.
             if (above.End != last.Start) continue;
             if (last.End < _charCount && _chars[last.End].Codepoint != '\n') continue;
+            // Closing marks aside: "告。" is one character alone too.
             int visible = 0, only = -1;
             for (int k = last.Start; k < last.End; k++)
-                if (!IsBreakSpace(_chars[k].Codepoint)) { visible++; only = k; }
+                if (!IsBreakSpace(_chars[k].Codepoint) && !IsNoStart(_chars[k].Codepoint)) { visible++; only = k; }
             if (visible != 1 || !IsCjk(_chars[only].Codepoint)) continue;
             // The latest break in the line above that leaves it two characters or more.
             for (int p = above.End - 1; p >= above.Start + 2; p--)

@@ -73,14 +73,14 @@ public class TextTests
     }
 
     [Theory]
-    // A single character is not left alone on the last line: one more comes down with it.
+    // A single character is not left alone on the last line, closing marks aside: one more comes down with it.
     [InlineData("完成したチューブにふた", 10.2f, "完成したチューブに|ふた")]
     [InlineData("チューブをタップして持ち上げよう", 15.2f, "チューブをタップして持ち上げ|よう")]
-    // A stop never opens a line; small kana and the prolonged sound mark stay with the kana before them.
-    [InlineData("ゲームをしよう。", 7.2f, "ゲームをしよ|う。")]
+    // A stop never opens a line (and "う。" is one character alone); small kana and the prolonged sound mark stay with the kana before them.
+    [InlineData("ゲームをしよう。", 7.2f, "ゲームをし|よう。")]
     [InlineData("チョコレートケーキ", 4.2f, "チョコ|レート|ケーキ")]
     // An opening bracket never ends a line.
-    [InlineData("はい「すごい」", 3.2f, "はい|「すご|い」")]
+    [InlineData("はい「すごい」", 3.2f, "はい|「す|ごい」")]
     public void CjkLinesBreakByTheUsualRules(string content, float ems, string expected)
     {
         using var t = new TestHost();
