@@ -269,11 +269,12 @@ public partial class LevelCommand : Command
     /// and the tap would be refused now but not once it is free: it flies out to pour or back, or
     /// slides to a new place (neither picked nor poured onto), or it receives a pour and the tap
     /// would pick it (as the first tube, or in place of a selection that cannot pour onto it). A
-    /// receiving tube still takes a pour from a selection that can pour onto it at once.
+    /// receiving tube still takes a pour from a selection that can pour onto it at once. In drain
+    /// mode a tap waits only while the drain runs: the mode ends with it, and the tap is a plain one.
     /// </summary>
     private bool MustWait(ContainerEntity t)
     {
-        if (m_bottomMoveState) return false;
+        if (m_bottomMoveState) return m_movingCount != 0;
         if (t.m_inFlight || !t.m_canBeTarget) return true;
         if (t.m_canControl) return false;
         var s = m_selectedEntity;
