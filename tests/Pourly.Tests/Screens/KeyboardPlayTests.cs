@@ -177,6 +177,32 @@ public class KeyboardPlayTests
         Assert.Equal(LevelCommand.LevelState.paused, Level.levelState);
     }
 
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("click")]
+    public void APressWhileTheVictoryBarsFillFillsThemAndTheNextPressGoesOn(string way)
+    {
+        using var t = BootToLevelOne();
+        foreach (var key in new[] { Key.D1, Key.D2 }) { t.Input.PressKey(key); t.Step(3); }
+        t.Step(200);
+        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
+        var victory = (VictoryPanel)SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>("VictoryPanel")!.panel!;
+        t.Step(5);
+        Assert.True(victory.barsRunning);
+        if (way == "Enter") t.Input.PressKey(Key.Enter);
+        else t.Input.QuickClick(new System.Numerics.Vector2(Pourly.Engine.Platform.Screen.Width / 2f, Pourly.Engine.Platform.Screen.Height / 2f));
+        t.Step(4);
+        Assert.False(victory.barsRunning, "the press filled the bars");
+        Assert.False(victory.m_mask!.ActiveSelf);
+        Assert.Equal(1, Level.levelIndex);
+
+        t.Step(12);
+        if (way == "Enter") t.Input.PressKey(Key.Enter);
+        else t.Input.QuickClick(UiQuery.ScreenCenter(victory.m_nextLevelBtn!.GameObject));
+        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running, 600, "level 2 runs");
+    }
+
     [Fact]
     public void AGamepadAloneWinsALevelUndoesAndGoesBack()
     {
