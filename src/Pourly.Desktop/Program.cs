@@ -146,6 +146,7 @@ public static class Program
         }))
         {
             ServiceOptions.AdsReady = !options.NoAds;
+            PourlyGame.MusicAfterBoot = true;
             host.RecordChanges = options.LogRedraws;
             var habits = new WindowHabits(host.Preferences);
             habits.Restore(options.SizeGiven || options.TourDirectory != null);

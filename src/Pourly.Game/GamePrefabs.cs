@@ -7,7 +7,11 @@ public static class GamePrefabs
     {
         var prefabs = new PrefabProvider();
         foreach (var screen in GameModules.Screens)
-            if (screen.Build != null) prefabs.Register(screen.Address, screen.Build);
+        {
+            if (screen.Build is not { } build) continue;
+            if (PourlyGame.ShownByFirstRun(screen.Name)) prefabs.Register(screen.Address, build);
+            else prefabs.Register(screen.Address, () => { using (PourlyGame.ArtMadeWhenShown()) return build(); });
+        }
         prefabs.Register(AssetsProxy.CHANGE_CONTRY, ChangeContryPrefab.Build);
         GlassPrefabs.Register(prefabs);
         CollectionPrefabs.Register(prefabs);

@@ -9,6 +9,7 @@ using Pourly.Engine.Core;
 using Pourly.Engine.Fonts;
 using Pourly.Engine.Hosting;
 using Pourly.Engine.Routines;
+using Pourly.Engine.Storage;
 using Pourly.Engine.UI;
 
 /// <summary>Puts the game on a host: the content providers, the sounds, the start scene, and loading it.</summary>
@@ -27,6 +28,9 @@ public static class PourlyGame
     {
         AssetCatalog.AddProvider(new FileTextProvider(contentRoot ?? ContentPaths.DataRoot));
         var art = new ArtAssetProvider(Path.Combine(host.CacheDirectory, "art"));
+        // A first run goes from the boot screen straight to level 1: only their pictures are made
+        // before it; the other screens built at the boot get theirs when first shown.
+        s_firstRun = PlayerPrefs.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1) == 1;
         AssetCatalog.AddProvider(art);
         AssetCatalog.AddProvider(GamePrefabs.Create());
         // Every button press plays the tap sound.
@@ -37,14 +41,18 @@ public static class PourlyGame
         string sounds = Path.Combine(host.CacheDirectory, "sound");
         var effects = Task.Factory.StartNew(() => SoundBank.Prepare(sounds, -1, SoundKinds.Effects), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        var music = effects.ContinueWith(_ => SoundBank.Prepare(sounds, 2, SoundKinds.Music), TaskScheduler.Default);
+        // In the window the music waits for the boot (at most ten seconds): making it takes two
+        // cores for seconds, which the boot and level 1's pictures need more.
+        s_bootOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var musicStart = MusicAfterBoot ? Task.WhenAll(effects, Task.WhenAny(s_bootOver.Task, Task.Delay(TimeSpan.FromSeconds(10)))) : effects;
+        var music = musicStart.ContinueWith(_ => SoundBank.Prepare(sounds, 2, SoundKinds.Music), TaskScheduler.Default);
         s_effects = effects;
         s_effectsRegistered = false;
         s_sounds = Task.WhenAll(effects, music);
         RoutineScheduler.StartUnowned(RegisterSounds(effects));
         RoutineScheduler.StartUnowned(RegisterSounds(music));
         // The pictures of the first screens and level 1 are made on the other cores meanwhile.
-        art.Prefetch(NeededFirst);
+        art.Prefetch(s_firstRun ? NeededForLevelOne : NeededFirst);
         RoutineScheduler.StartUnowned(GiveBackAfterStart(host, art, s_sounds));
         FontLibrary.Source ??= SystemFonts.Default;
         GameScene.Register();
@@ -68,6 +76,41 @@ public static class PourlyGame
         return 0;
     }
 
+    private static bool s_firstRun;
+    private static TaskCompletionSource? s_bootOver;
+
+    /// <summary>Whether the music is made only once the boot is over (the window sets it; headless runs make it at once).</summary>
+    public static bool MusicAfterBoot { get; set; }
+
+    /// <summary>
+    /// While a first run boots: a scope in which the pictures asked for (those of the screens built
+    /// hidden, the item atlases, the home picture) are made when first drawn instead of before the
+    /// boot ends. Elsewhere it changes nothing.
+    /// </summary>
+    public static ArtAssetProvider.WhenShownScope ArtMadeWhenShown() => ArtAssetProvider.MadeWhenShown(s_firstRun && Booting);
+
+    /// <summary>The screens a first run shows before level 1 is playable; the others are built with their pictures made later.</summary>
+    public static bool ShownByFirstRun(string screen) => screen is ScreenNames.InitPanel or ScreenNames.LevelPanel;
+
+    /// <summary>
+    /// A first run's prefetch: only what the boot screen and the first frames of level 1 show (its
+    /// picture, the tube, the effects and the level screen's buttons). Made before everything else.
+    /// </summary>
+    private static int NeededForLevelOne(Pourly.Content.Art.Core.ArtAsset asset)
+    {
+        string a = asset.Address;
+        if (a.EndsWith("/Theme/ThemeLevel/0.jpg", StringComparison.Ordinal)) return 0;
+        if (a.Contains("/Glass/0/", StringComparison.Ordinal) || a.Contains("/Glass/Common/", StringComparison.Ordinal)
+            || a.Contains("/Art/Effects/", StringComparison.Ordinal)) return 0;
+        return s_levelOneUi.Contains(a) ? 0 : -1;
+    }
+
+    private static readonly HashSet<string> s_levelOneUi = new[]
+    {
+        "Kit/slider_track", "Kit/slider_fill_orange", "Kit/round_purple", "Kit/round_blue", "Kit/chip", "Kit/card",
+        "Kit/circle", "Kit/lock", "Kit/card_dark", "Icons/pause", "Icons/retry", "Icons/skip", "Icons/close",
+    }.Select(n => $"Assets/Addressable/Art/UI/{n}.png").ToHashSet(StringComparer.Ordinal);
+
     /// <summary>
     /// Once the boot is over and the start's pictures are made, what was left over is
     /// let go (prefetched pixels nobody asked for, and those of the screens built but not shown yet,
@@ -77,7 +120,11 @@ public static class PourlyGame
     /// </summary>
     private static IEnumerator GiveBackAfterStart(GameHost host, ArtAssetProvider art, Task sounds)
     {
-        while (!art.PrefetchDone.IsCompleted || Booting) yield return null;
+        while (Booting) yield return null;
+        s_bootOver?.TrySetResult();
+        // The pictures a first run left for later are drawn now, on two threads, while level 1 plays.
+        var ahead = s_firstRun ? art.DrawAhead(NeededFirst, 2) : Task.CompletedTask;
+        while (!art.PrefetchDone.IsCompleted || !ahead.IsCompleted) yield return null;
         art.ReleasePrefetched();
         art.LetGoOfWaitingPixels();
         host.RequestMemoryGiveBack();

@@ -45,8 +45,32 @@ public sealed class ArtAssetProvider : IAssetProvider
     {
         var asset = ArtLibrary.Find(address);
         if (asset == null) return AssetLoad.Failed($"no art at '{address}'");
+        if (t_whenShown > 0) return AssetLoad.Done(WrapWhenShown(asset));
         var pixels = PixelsAsync(asset);
         return AssetLoad.FromTask(WrapAsync(asset, pixels));
+    }
+
+    [ThreadStatic] private static int t_whenShown;
+
+    /// <summary>
+    /// While the returned scope lasts, pictures asked for on this thread are served at once by
+    /// size, and their pixels are made (read from the cache, or drawn) the first time they are
+    /// drawn: a screen built at the start but not shown yet holds none, and does not hold the start up.
+    /// </summary>
+    /// <param name="active">False gives a scope that changes nothing.</param>
+    public static WhenShownScope MadeWhenShown(bool active = true)
+    {
+        if (active) t_whenShown++;
+        return new WhenShownScope(active);
+    }
+
+    /// <summary>Ends a <see cref="MadeWhenShown"/> scope.</summary>
+    public readonly struct WhenShownScope(bool active) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (active) t_whenShown--;
+        }
     }
 
     public long GetDownloadSize(string address)
@@ -148,6 +172,48 @@ public sealed class ArtAssetProvider : IAssetProvider
         return count;
     }
 
+    private readonly ConcurrentDictionary<string, Prefetched> _ahead = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Draws and stores, on <paramref name="threads"/> threads of their own, every picture
+    /// <paramref name="rank"/> picks (0 or more; lower ranks first, the biggest first within a rank)
+    /// that is not in the cache yet, keeping no pixels: the pictures a first start leaves for later
+    /// are ready in the cache before their screens open. A request for one whose turn has not come
+    /// makes it at once; one for a picture being drawn waits for it and reads it from the cache.
+    /// Done when every one is stored (failures are logged and skipped).
+    /// </summary>
+    public Task DrawAhead(Func<ArtAsset, int> rank, int threads)
+    {
+        var queue = new ConcurrentQueue<Prefetched>();
+        foreach (var (asset, _) in ArtLibrary.All.Select(a => (Asset: a, Rank: rank(a))).Where(p => p.Rank >= 0)
+                     .OrderBy(p => p.Rank).ThenByDescending(p => p.Asset.PixelBytes))
+        {
+            if (Cache.Contains(asset.Address) || _prefetched.ContainsKey(asset.Address) || _inFlight.ContainsKey(asset.Address)) continue;
+            var item = new Prefetched(asset);
+            if (_ahead.TryAdd(asset.Address, item)) queue.Enqueue(item);
+        }
+        int workers = Math.Min(queue.Count, Math.Max(1, threads));
+        if (workers == 0) return Task.CompletedTask;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        int running = workers;
+        for (int i = 0; i < workers; i++)
+        {
+            new Thread(() =>
+            {
+                while (queue.TryDequeue(out var item))
+                {
+                    if (!item.Claim()) continue;
+                    try { if (!Cache.Contains(item.Asset.Address)) DrawAndStore(item.Asset, keepPixels: false); }
+                    catch (Exception ex) { Log.Error($"Art: drawing '{item.Asset.Address}' failed: {ex.Message}"); }
+                    item.Done.TrySetResult(null!);
+                    _ahead.TryRemove(new KeyValuePair<string, Prefetched>(item.Asset.Address, item));
+                }
+                if (Interlocked.Decrement(ref running) == 0) done.SetResult();
+            }) { IsBackground = true, Name = "art ahead" }.Start();
+        }
+        return done.Task;
+    }
+
     /// <summary>Done when every picture the last <see cref="Prefetch"/> queued has been made (or taken by its request).</summary>
     public Task PrefetchDone { get; private set; } = Task.CompletedTask;
 
@@ -173,6 +239,12 @@ public sealed class ArtAssetProvider : IAssetProvider
             if (made.Claim()) return Task.Run(() => Produce(made.Asset));
             return made.Done.Task;
         }
+        // Drawn ahead: made here if its turn has not come, else read from the cache once stored.
+        if (_ahead.TryRemove(asset.Address, out var ahead))
+        {
+            if (ahead.Claim()) return Task.Run(() => Produce(ahead.Asset));
+            return ahead.Done.Task.ContinueWith(_ => Produce(asset), TaskScheduler.Default);
+        }
         if (!_prefetched.IsEmpty && Stopwatch.GetElapsedTime(_prefetchedAt) > PrefetchKeep) ReleasePrefetched();
         var task = _inFlight.GetOrAdd(asset.Address, _ => Task.Run(() => Produce(asset)));
         if (task.IsCompleted) _inFlight.TryRemove(new KeyValuePair<string, Task<PixelImage>>(asset.Address, task));
@@ -192,7 +264,14 @@ public sealed class ArtAssetProvider : IAssetProvider
     /// <summary>Pixels let go of and asked for again: from the cache (drawn again if it lost them); null with one error line.</summary>
     private PixelImage? ReadAgain(ArtAsset asset)
     {
-        try { return Produce(asset); }
+        try
+        {
+            // Taken from the prefetch or a load that is making it; otherwise made here, at once.
+            string address = asset.Address;
+            if (_prefetched.ContainsKey(address) || _inFlight.ContainsKey(address) || _ahead.ContainsKey(address))
+                return PixelsAsync(asset).GetAwaiter().GetResult();
+            return Produce(asset);
+        }
         catch (Exception) { return null; }
     }
 
@@ -245,6 +324,15 @@ public sealed class ArtAssetProvider : IAssetProvider
     {
         var texture = new Texture2D(pixels, asset.Address) { Reload = () => ReadAgain(asset) };
         lock (_textures) _textures.Add(new WeakReference<Texture2D>(texture));
+        return Wrap(asset, texture);
+    }
+
+    /// <summary>A sprite or atlas over a texture whose pixels are made at its first upload (the recipe fixes the size).</summary>
+    private object WrapWhenShown(ArtAsset asset) =>
+        Wrap(asset, new Texture2D(asset.Width, asset.Height, asset.Address, () => ReadAgain(asset)));
+
+    private static object Wrap(ArtAsset asset, Texture2D texture)
+    {
         if (asset.Kind == ArtKind.Atlas)
         {
             string atlasName = Path.GetFileNameWithoutExtension(asset.Address);
@@ -252,6 +340,6 @@ public sealed class ArtAssetProvider : IAssetProvider
             return new SpriteAtlas(atlasName, sprites);
         }
         return new Sprite(texture, Path.GetFileNameWithoutExtension(asset.Address),
-            new RectInt(0, 0, pixels.Width, pixels.Height), asset.Pivot, asset.Border, asset.PixelsPerUnit);
+            new RectInt(0, 0, texture.Width, texture.Height), asset.Pivot, asset.Border, asset.PixelsPerUnit);
     }
 }

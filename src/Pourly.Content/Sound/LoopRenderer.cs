@@ -7,7 +7,7 @@ namespace Pourly.Content.Sound;
 /// </summary>
 internal static class LoopRenderer
 {
-    private const int BatchSize = 96;
+    private const int BatchSize = 32;
 
     public static float[] Render(LoopTrack track, int maxParallelism = -1)
     {
@@ -21,13 +21,18 @@ internal static class LoopRenderer
         // Notes are rendered in parallel batches and summed in score order, so the result is
         // the same bytes on every machine and with any number of cores.
         var rendered = new (float[] Samples, int Offset)[Math.Min(BatchSize, notes.Length)];
+        // The notes' buffers go back once mixed and serve the next batches.
+        var buffers = new NoteBuffers();
         for (int first = 0; first < notes.Length; first += BatchSize)
         {
             int count = Math.Min(BatchSize, notes.Length - first);
             Parallel.For(0, count, options, k =>
             {
                 int index = first + k;
-                rendered[k] = RenderNote(track, notes[index], index, samplesPerBeat);
+                var outer = Voices.t_buffers;
+                Voices.t_buffers = buffers;
+                try { rendered[k] = RenderNote(track, notes[index], index, samplesPerBeat); }
+                finally { Voices.t_buffers = outer; }
             });
             for (int k = 0; k < count; k++)
             {
@@ -35,6 +40,7 @@ internal static class LoopRenderer
                 var (gain, sendLevel) = track.Mix.TryGetValue(note.Instrument, out var mix) ? mix : (0.5f, 0.2f);
                 SampleOps.MixIntoLoop(dry, rendered[k].Samples, rendered[k].Offset, gain);
                 if (sendLevel > 0) SampleOps.MixIntoLoop(send, rendered[k].Samples, rendered[k].Offset, gain * sendLevel);
+                buffers.Give(rendered[k].Samples);
                 rendered[k] = default;
             }
         }

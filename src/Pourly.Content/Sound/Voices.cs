@@ -7,6 +7,13 @@ namespace Pourly.Content.Sound;
 /// </summary>
 internal static class Voices
 {
+    /// <summary>Where the notes rendered on this thread take their buffers (a track's render sets it); null: new ones.</summary>
+    [ThreadStatic] internal static NoteBuffers? t_buffers;
+
+    private static float[] NewSamples(int length) => t_buffers?.Take(length) ?? new float[length];
+
+    private static void Done(float[] scratch) => t_buffers?.Give(scratch);
+
     private const double Sr = SoundFormat.SampleRate;
     private const double Silence = 3e-4; // about −70 dB: where a decaying tail is cut
 
@@ -23,7 +30,7 @@ internal static class Voices
         for (int i = 0; i < ratios.Length; i++)
             if (amps[i] > 0) natural = Math.Max(natural, taus[i] * Math.Log(amps[i] / Silence));
         double length = Math.Min(natural + attack, ringSeconds + damp);
-        var output = new float[Math.Max(1, SoundFormat.Samples(length))];
+        var output = NewSamples(Math.Max(1, SoundFormat.Samples(length)));
         for (int p = 0; p < ratios.Length; p++)
         {
             double f = freq * ratios[p];
@@ -124,8 +131,8 @@ internal static class Voices
     /// </summary>
     public static float[] Pad(double freq, double noteSeconds, float velocity, uint seed, double attack = 0.9, double release = 1.4)
     {
-        var output = new float[SoundFormat.Samples(noteSeconds + release)];
-        var envelope = new float[output.Length];
+        var output = NewSamples(SoundFormat.Samples(noteSeconds + release));
+        var envelope = NewSamples(output.Length);
         var noise = new NoiseSource(seed);
         const int harmonics = 6;
         double[] detune = [Math.Pow(2, -5 / 1200.0), Math.Pow(2, 5 / 1200.0)];
@@ -153,6 +160,7 @@ internal static class Voices
         double tremPhase = noise.NextUnit();
         for (int i = 0; i < output.Length; i++)
             output[i] *= velocity * (0.92f + 0.08f * SineTable.Sin(tremPhase + i / Sr * tremRate));
+        Done(envelope);
         return output;
     }
 
@@ -160,7 +168,7 @@ internal static class Voices
     public static float[] Bass(double freq, double noteSeconds, float velocity)
     {
         const double release = 0.28;
-        var output = new float[SoundFormat.Samples(noteSeconds + release)];
+        var output = NewSamples(SoundFormat.Samples(noteSeconds + release));
         double[] amps = [1.0, 0.3, 0.1, 0.04];
         for (int h = 0; h < amps.Length; h++)
         {
@@ -179,9 +187,10 @@ internal static class Voices
                 fading *= decay;
             }
         }
-        var envelope = new float[output.Length];
+        var envelope = NewSamples(output.Length);
         Envelope.FillSustain(envelope, 0.012, noteSeconds, release);
         for (int i = 0; i < output.Length; i++) output[i] *= velocity * envelope[i];
+        Done(envelope);
         return output;
     }
 
@@ -190,8 +199,8 @@ internal static class Voices
     {
         const double release = 0.35;
         double held = Math.Min(noteSeconds, 5.0);
-        var output = new float[SoundFormat.Samples(held + release)];
-        var envelope = new float[output.Length];
+        var output = NewSamples(SoundFormat.Samples(held + release));
+        var envelope = NewSamples(output.Length);
         Envelope.FillSustain(envelope, 0.003, held, release);
         double inc = freq / Sr;
         double tineInc = freq * 7.03 / Sr;
@@ -209,6 +218,7 @@ internal static class Voices
             tinePhase += tineInc;
             body *= bodyDecay; bark *= barkDecay; tine *= tineDecay;
         }
+        Done(envelope);
         return output;
     }
 
@@ -216,7 +226,7 @@ internal static class Voices
     public static float[] Flute(double freq, double noteSeconds, float velocity, uint seed)
     {
         const double release = 0.22;
-        var output = new float[SoundFormat.Samples(noteSeconds + release)];
+        var output = NewSamples(SoundFormat.Samples(noteSeconds + release));
         var noise = new NoiseSource(seed);
         var breath = Biquad.Bandpass(freq * 2.0, 1.6);
         double phase = 0;
@@ -239,7 +249,7 @@ internal static class Voices
     /// <summary>A shaker grain: a short burst of high, band-limited noise.</summary>
     public static float[] Shaker(float velocity, uint seed)
     {
-        var output = new float[SoundFormat.Samples(0.14)];
+        var output = NewSamples(SoundFormat.Samples(0.14));
         var noise = new NoiseSource(seed);
         var band = Biquad.Bandpass(7200, 0.9);
         var high = Biquad.Highpass(3500, 0.7);
@@ -254,7 +264,7 @@ internal static class Voices
     /// <summary>A soft, low kick: a sine falling from about 100 Hz to 48 Hz.</summary>
     public static float[] SoftKick(float velocity)
     {
-        var output = new float[SoundFormat.Samples(0.6)];
+        var output = NewSamples(SoundFormat.Samples(0.6));
         double phase = 0;
         for (int i = 0; i < output.Length; i++)
         {

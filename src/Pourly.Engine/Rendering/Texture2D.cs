@@ -25,6 +25,18 @@ public sealed class Texture2D
         Id = Interlocked.Increment(ref s_nextId);
     }
 
+    /// <summary>
+    /// A texture whose pixels are made the first time they are asked for (its upload), through
+    /// <paramref name="makePixels"/>: a picture of a screen that may never be shown costs nothing until it is.
+    /// </summary>
+    public Texture2D(int width, int height, string name, Func<PixelImage?> makePixels)
+    {
+        Width = width; Height = height; Name = name;
+        Reload = makePixels;
+        _letGo = true;
+        Id = Interlocked.Increment(ref s_nextId);
+    }
+
     public int Id { get; }
     public string Name { get; }
     public int Width { get; }

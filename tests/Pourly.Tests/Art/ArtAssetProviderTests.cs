@@ -182,6 +182,67 @@ public class ArtAssetProviderTests
     }
 
     /// <summary>
+    /// A screen built hidden at the start gets its pictures at once, by the recipe's size, with no
+    /// pixels made; the first draw makes them, the same as a load that waited for them. An atlas
+    /// keeps its layout.
+    /// </summary>
+    [Fact]
+    public void PicturesAskedForWhileBuildingHiddenScreensAreMadeWhenFirstDrawn()
+    {
+        using var folder = new ArtTestFolder();
+        var provider = new ArtAssetProvider(folder.Path);
+        AssetCatalog.Reset();
+        AssetCatalog.AddProvider(provider);
+        try
+        {
+            Sprite later;
+            SpriteAtlas atlas;
+            using (ArtAssetProvider.MadeWhenShown())
+            {
+                later = AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(1))!;
+                atlas = AssetCatalog.LoadNow<SpriteAtlas>(ArtAddresses.GoldIconAtlas)!;
+            }
+            using (ArtAssetProvider.MadeWhenShown(active: false))
+                Assert.True(AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(4))!.Texture.HasPixels);
+            Assert.Equal(1, provider.DrawCount);
+            Assert.False(later.Texture.HasPixels);
+            Assert.False(atlas.GetSprite(ArtAddresses.GoldIconNames.First())!.Texture.HasPixels);
+
+            var eager = new ArtAssetProvider(folder.Path).GetPixels(ArtAddresses.TubeSmall(1))!;
+            Assert.Equal((eager.Width, eager.Height), (later.Width, later.Height));
+            Assert.Equal(eager.Rgba, later.Texture.Image!.Rgba);
+            Assert.NotNull(atlas.GetSprite(ArtAddresses.GoldIconNames.Last())!.Texture.Image);
+            // Made outside the scope: loads wait for their pixels again.
+            Assert.True(AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(2))!.Texture.HasPixels);
+        }
+        finally { AssetCatalog.Reset(); }
+    }
+
+    /// <summary>
+    /// What a first start leaves for later is drawn ahead into the cache without keeping pixels;
+    /// a picture asked for meanwhile is drawn once, not again by the drawing ahead.
+    /// </summary>
+    [Fact]
+    public void DrawingAheadStoresEachPictureOnceAndKeepsNoPixels()
+    {
+        using var folder = new ArtTestFolder();
+        var provider = new ArtAssetProvider(folder.Path);
+        var picked = Enumerable.Range(0, 6).Select(ArtAddresses.TubeSmall).ToHashSet();
+        Assert.NotNull(provider.GetPixels(ArtAddresses.TubeSmall(0)));
+
+        var ahead = provider.DrawAhead(a => picked.Contains(a.Address) ? 0 : -1, threads: 1);
+        Assert.NotNull(provider.GetPixels(ArtAddresses.TubeSmall(5)));
+        Assert.True(ahead.Wait(TimeSpan.FromSeconds(60)));
+
+        Assert.Equal(6, provider.DrawCount);
+        Assert.All(picked, a => Assert.True(provider.Cache.Contains(a), a));
+        var again = new ArtAssetProvider(folder.Path);
+        Assert.All(picked, a => Assert.NotNull(again.GetPixels(a)));
+        Assert.Equal(0, again.DrawCount);
+        Assert.True(again.DrawAhead(a => picked.Contains(a.Address) ? 0 : -1, threads: 2).IsCompleted);
+    }
+
+    /// <summary>
     /// The start queues many pictures on few threads; one a screen asks for must not wait for its
     /// turn behind them, and the queued ones are still made once and handed to their requests.
     /// </summary>

@@ -47,13 +47,17 @@ public sealed class AssetsProxy : Proxy
     /// <summary>Loads the four atlases at once; reports their mean completion in <paramref name="info"/>.</summary>
     public IEnumerator Initialize(ModuleEx.ModulePercentInfo info)
     {
-        var handles = new[]
+        AssetHandle<SpriteAtlas>[] handles;
+        using (PourlyGame.ArtMadeWhenShown())
         {
-            AssetCatalog.LoadAssetAsync<SpriteAtlas>(ITEM_SMALL_ATLAS),
-            AssetCatalog.LoadAssetAsync<SpriteAtlas>(GOLD_ATLAS),
-            AssetCatalog.LoadAssetAsync<SpriteAtlas>(AVATAR_ATLAS),
-            AssetCatalog.LoadAssetAsync<SpriteAtlas>(FRAME_ATLAS),
-        };
+            handles =
+            [
+                AssetCatalog.LoadAssetAsync<SpriteAtlas>(ITEM_SMALL_ATLAS),
+                AssetCatalog.LoadAssetAsync<SpriteAtlas>(GOLD_ATLAS),
+                AssetCatalog.LoadAssetAsync<SpriteAtlas>(AVATAR_ATLAS),
+                AssetCatalog.LoadAssetAsync<SpriteAtlas>(FRAME_ATLAS),
+            ];
+        }
         handles[0].Completed += h => m_itemIconSmall = (SpriteAtlas?)h.Result;
         handles[1].Completed += h => m_goldIcon = (SpriteAtlas?)h.Result;
         handles[2].Completed += h => m_avatatIcon = (SpriteAtlas?)h.Result;
@@ -117,7 +121,9 @@ public sealed class AssetsProxy : Proxy
     /// <summary>Loads the home and level pictures of a theme, then releases the previous theme's.</summary>
     public IEnumerator ChangeThemeRoutine(int id, Action<float>? prograss, Action? complete)
     {
-        var home = AssetCatalog.LoadAssetAsync<Sprite>(ThemeHomeAddress(id));
+        AssetHandle<Sprite> home;
+        // A first run opens level 1, not home: the home picture is made when home first shows it.
+        using (PourlyGame.ArtMadeWhenShown()) home = AssetCatalog.LoadAssetAsync<Sprite>(ThemeHomeAddress(id));
         while (!home.IsDone)
         {
             prograss?.Invoke(home.PercentComplete * 0.5f);

@@ -1,0 +1,30 @@
+using System.Collections.Concurrent;
+
+namespace Pourly.Content.Sound;
+
+/// <summary>
+/// Sample buffers handed back after a track's notes are mixed, kept by exact length for the
+/// next notes of the same render: a track has thousands of notes of a few lengths each, and a
+/// new buffer per note made hundreds of megabytes of large-object garbage per track.
+/// </summary>
+internal sealed class NoteBuffers
+{
+    private readonly ConcurrentDictionary<int, ConcurrentBag<float[]>> _free = new();
+
+    /// <summary>A zeroed buffer of exactly <paramref name="length"/> samples.</summary>
+    public float[] Take(int length)
+    {
+        if (_free.TryGetValue(length, out var bag) && bag.TryTake(out var buffer))
+        {
+            Array.Clear(buffer);
+            return buffer;
+        }
+        return new float[length];
+    }
+
+    /// <summary>Hands a buffer back once nothing reads it any more.</summary>
+    public void Give(float[] buffer)
+    {
+        if (buffer.Length > 0) _free.GetOrAdd(buffer.Length, _ => new ConcurrentBag<float[]>()).Add(buffer);
+    }
+}
