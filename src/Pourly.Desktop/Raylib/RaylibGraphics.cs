@@ -288,10 +288,13 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         {
             var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
-            if (texture.Smooth && !texture.KeepPixels && (long)image.Width * image.Height >= MipmapsWhenSmallerPixels)
+            if (texture.Smooth && !texture.KeepPixels && (!texture.Trilinear || (long)image.Width * image.Height >= MipmapsWhenSmallerPixels))
             {
                 // A picture as big as the screen is drawn at about its own size: its mipmaps (a third
-                // more memory) are made only once it is drawn clearly smaller.
+                // more memory) are made only once it is drawn clearly smaller. A picture sampled from
+                // the nearest mipmap (the tube glass and its mask) is sampled from its own pixels
+                // anyway while it is drawn at more than 0.71 of its size, and the software renderer
+                // samples a texture without mipmaps for less: it gets them only when drawn smaller.
                 Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
                 _withoutMipmaps.Add(tex.Id);
             }
@@ -312,7 +315,12 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         return ((RTexture)texture.BackendHandle).Id;
     }
 
-    /// <summary>Pictures of at least this many pixels get their mipmaps when first drawn smaller than <see cref="MipmapScale"/>.</summary>
+    /// <summary>
+    /// Pictures of at least this many pixels, and all sampled from the nearest mipmap, get their
+    /// mipmaps when first drawn smaller than <see cref="MipmapScale"/> (the nearest mipmap is the
+    /// picture itself down to 0.71: the software renderer's level of detail never exceeds the
+    /// exact one, a turned quad included).
+    /// </summary>
     private const long MipmapsWhenSmallerPixels = 1_000_000;
     private const float MipmapScale = 0.75f;
     private readonly HashSet<uint> _withoutMipmaps = new();

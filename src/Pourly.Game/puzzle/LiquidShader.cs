@@ -40,6 +40,7 @@ public static class LiquidShader
         uniform vec4 _Turbulence;     // (0, amplitude, wave number (per world unit), 0)
         uniform vec4 _AllSymbol;      // the colour symbol of each layer (0-15), -1 for none
         uniform vec4 _Symbols;        // 1 when symbols are drawn, the liquid's bottom (world), 0, 0
+        uniform vec4 _Layers;         // 1 for each of the three layer boundaries under the surface (else 0), how many they are
         out vec4 finalColor;
 
         #ifdef SYMBOLS
@@ -107,9 +108,8 @@ public static class LiquidShader
             // The camera looks down on the liquid a little: level discs show as ellipses this deep.
             float e = abs(_CameraDirY) * 0.5 * _Geom.z;
             float eSurf = e * _Surf.x;
-            // The surface wave: its height and wave number from the turbulence, moving at its speed.
+            // The surface wave: its height and wave number from the turbulence.
             float amp = _Turbulence.y * _Surf.y;
-            float phase = _TurbulenceSpeed * _Surf.z;
             // Above anything the surface can reach: nothing to draw (cheapest test first).
             if (world.y > _LevelPos + eSurf + amp + aa) discard;
             float mask = texture(texture0, fragTexCoord).a;
@@ -119,27 +119,29 @@ public static class LiquidShader
             float nx = clamp((local.x - _Geom.x) * _Geom.y, -1.0, 1.0);
             float round = sqrt(1.0 - nx * nx);
 
-            // The surface: a level disc seen from a little above, with waves while liquid flows in.
+            // The surface: a level disc seen from a little above, with waves (moving at the turbulence's
+            // speed) while liquid flows in: only the program for a waving surface has them.
             float surface = _LevelPos;
-            if (amp > 0.0)
-                surface += amp * (0.65 * sin(world.x * _Turbulence.z + phase) + 0.35 * sin(world.x * _Turbulence.z * 2.3 - phase * 1.7 + 1.3));
+            #ifdef WAVES
+            float phase = _TurbulenceSpeed * _Surf.z;
+            surface += amp * (0.65 * sin(world.x * _Turbulence.z + phase) + 0.35 * sin(world.x * _Turbulence.z * 2.3 - phase * 1.7 + 1.3));
+            #endif
             float backEdge = surface + eSurf * round;
             float frontEdge = surface - eSurf * round;
             float inside = 1.0 - smoothstep(backEdge - aa, backEdge + aa, world.y);
             if (inside <= 0.0) discard;
 
             // Layers: their boundaries curve like the surface; one above the surface belongs to
-            // emptied units and is not drawn.
+            // emptied units and is not drawn (_Layers, worked out once per draw: no loop or branch
+            // per fragment, which the software renderer would run in full).
             float j = max(_JunctureHeight, aa);
             vec4 col = _AllColor[0];
-            int drawn = 0;
-            for (int i = 0; i < 3; i++)
-            {
-                if (_AllLevelPos[i] >= _LevelPos - 0.25 * j) break;
-                float b = _AllLevelPos[i] - e * round;
-                col = mix(col, _AllColor[i + 1], smoothstep(b - j, b + j, world.y));
-                drawn = i + 1;
-            }
+            float b0 = _AllLevelPos[0] - e * round;
+            col = mix(col, _AllColor[1], _Layers.x * smoothstep(b0 - j, b0 + j, world.y));
+            float b1 = _AllLevelPos[1] - e * round;
+            col = mix(col, _AllColor[2], _Layers.y * smoothstep(b1 - j, b1 + j, world.y));
+            float b2 = _AllLevelPos[2] - e * round;
+            col = mix(col, _AllColor[3], _Layers.z * smoothstep(b2 - j, b2 + j, world.y));
 
             // Body: darker towards the walls and the bottom, a soft highlight on the left, a glint on the right.
             float below = clamp((surface - world.y) * _Shade.y, 0.0, 1.0);
@@ -158,6 +160,7 @@ public static class LiquidShader
             #ifdef SYMBOLS
             if (_Symbols.x > 0.5)
             {
+                int drawn = int(_Layers.w + 0.5);
                 int layer = 0;
                 for (int i = 0; i < 3; i++) if (i < drawn && world.y > _AllLevelPos[i]) layer = i + 1;
                 float lo = layer == 0 ? _Symbols.y : _AllLevelPos[layer - 1];
@@ -188,25 +191,30 @@ public static class LiquidShader
         }
         """;
 
-    /// <summary>The source with the colour symbols' code switched on.</summary>
-    public static readonly string SymbolsSource = Source.Replace("#version 330\n", "#version 330\n#define SYMBOLS\n", StringComparison.Ordinal);
+    /// <summary>The source with the colour symbols' code and the surface waves switched on (everything the shader can draw).</summary>
+    public static readonly string SymbolsSource = SourceWith(symbols: true, waves: true);
+
+    /// <summary>The source with the chosen parts of the code switched on.</summary>
+    public static string SourceWith(bool symbols, bool waves) =>
+        Source.Replace("#version 330\n", "#version 330\n" + (symbols ? "#define SYMBOLS\n" : "") + (waves ? "#define WAVES\n" : ""), StringComparison.Ordinal);
 
     private static IGraphics? s_graphics;
-    private static ShaderProgram? s_program, s_plain;
+    // Indexed by symbols * 2 + waves.
+    private static readonly ShaderProgram?[] s_programs = new ShaderProgram?[4];
 
-    /// <summary>The shader with the colour symbols, compiled for <paramref name="g"/> (once per graphics backend).</summary>
-    public static ShaderProgram Program(IGraphics g) => Program(g, symbols: true);
+    /// <summary>The shader with the colour symbols and the waves, compiled for <paramref name="g"/> (once per graphics backend).</summary>
+    public static ShaderProgram Program(IGraphics g) => Program(g, symbols: true, waves: true);
 
-    /// <summary>The shader compiled for <paramref name="g"/>, with or without the colour symbols' code.</summary>
-    public static ShaderProgram Program(IGraphics g, bool symbols)
+    /// <summary>The shader compiled for <paramref name="g"/>, with or without the colour symbols' code and the waves.</summary>
+    public static ShaderProgram Program(IGraphics g, bool symbols, bool waves = true)
     {
         if (!ReferenceEquals(s_graphics, g))
         {
             s_graphics = g;
-            s_program = s_plain = null;
+            Array.Clear(s_programs);
         }
-        if (symbols) return s_program ??= g.LoadShader(LiquidVolume.SHADER, SymbolsSource);
-        return s_plain ??= g.LoadShader(LiquidVolume.SHADER, Source);
+        int index = (symbols ? 2 : 0) + (waves ? 1 : 0);
+        return s_programs[index] ??= g.LoadShader(LiquidVolume.SHADER, SourceWith(symbols, waves));
     }
 
     /// <summary>Draws one volume with the properties its material holds; an empty one draws nothing.</summary>
@@ -216,7 +224,6 @@ public static class LiquidShader
         var bounds = m.GetVector("_MeshBounds");
         if (level <= bounds.Y) return;
         bool symbols = LiquidSymbols.Enabled;
-        var shader = Program(g, symbols);
         var sprite = mesh.mask;
         var tex = sprite.Texture;
         float ppu = sprite.PixelsPerUnit;
@@ -240,6 +247,9 @@ public static class LiquidShader
         // 0, so a resting board draws the same frame.
         float speed = m.GetFloat("_TurbulenceSpeed");
         float waveTime = speed != 0f && amp != 0f ? (float)(Time.TimeSinceStart % (Math.PI * 2000.0 / Math.Abs(speed))) : 0f;
+        // Waves only where the surface has them; a still one gets the program without their code.
+        bool waves = amp > 0f;
+        var shader = Program(g, symbols, waves);
 
         // The quad: the interior box grown by two mask pixels (the mask's soft edge), and cut off
         // above the highest point the surface can reach, so no fragment is spent on empty glass.
@@ -263,7 +273,8 @@ public static class LiquidShader
 
         g.BeginShader(shader);
         g.SetUniform(shader, "_UvToLocal", uvToLocal);
-        g.SetUniform(shader, "_LocalToWorldX", new Vector4(mat.M11, mat.M21, mat.M31, 0f));
+        // The world x is only wanted by the waves and the symbols (the compiler drops it otherwise).
+        if (waves || symbols) g.SetUniform(shader, "_LocalToWorldX", new Vector4(mat.M11, mat.M21, mat.M31, 0f));
         g.SetUniform(shader, "_LocalToWorldY", new Vector4(mat.M12, mat.M22, mat.M32, 0f));
         g.SetUniform(shader, "_Geom", new Vector4(box.X + halfW, 1f / halfW, halfW * worldPerLocal, worldPerPixel));
         g.SetUniform(shader, "_Surf", new Vector4(flatness, waveHeight, waveTime, 0f));
@@ -273,10 +284,11 @@ public static class LiquidShader
         g.SetUniform(shader, "_AllColor", m.GetVectorArray("_AllColor"));
         g.SetUniform(shader, "_TopColor", m.GetVector("_TopColor"));
         g.SetUniform(shader, "_CameraDirY", m.GetFloat("_CameraDirY"));
-        g.SetUniform(shader, "_TurbulenceSpeed", speed);
+        if (waves) g.SetUniform(shader, "_TurbulenceSpeed", speed);
         g.SetUniform(shader, "_JunctureHeight", m.GetFloat("_JunctureHeight"));
         g.SetUniform(shader, "_MaxLocalY", m.GetFloat("_MaxLocalY"));
         g.SetUniform(shader, "_Turbulence", turbulence);
+        g.SetUniform(shader, "_Layers", Layers(m.GetFloatArray("_AllLevelPos"), level, MathF.Max(m.GetFloat("_JunctureHeight"), worldPerPixel)));
         if (symbols)
         {
             g.SetUniform(shader, "_AllSymbol", LiquidSymbols.Of(m.GetVectorArray("_AllColor")));
@@ -289,6 +301,19 @@ public static class LiquidShader
             new Vertex(Pixel(camera, mat, x1, y0), new Vector2(U(x1), V(y0)), white),
             new Vertex(Pixel(camera, mat, x1, y1), new Vector2(U(x1), V(y1)), white));
         g.EndShader();
+    }
+
+    /// <summary>
+    /// Which of the three layer boundaries lie under the surface <paramref name="level"/> and are
+    /// drawn: each one until the first that is not (it and those above it belong to emptied units);
+    /// the last component counts them. <paramref name="juncture"/> is the boundary's half height.
+    /// </summary>
+    public static Vector4 Layers(ReadOnlySpan<float> levels, float level, float juncture)
+    {
+        Span<float> on = stackalloc float[3];
+        int drawn = 0;
+        while (drawn < 3 && drawn < levels.Length && !(levels[drawn] >= level - 0.25f * juncture)) on[drawn++] = 1f;
+        return new Vector4(on[0], on[1], on[2], drawn);
     }
 
     private static Vector2 Pixel(Camera camera, in Matrix3x2 m, float x, float y) => camera.WorldToPixel(Vector2.Transform(new Vector2(x, y), m));

@@ -92,6 +92,20 @@ public class LiquidVolumeTests
             Assert.Equal(v.m_allColorHeight1[i] + (v.m_allColorHeight2[i] - v.m_allColorHeight1[i]) * t, v.GetColorHeight(i, angle), 5);
     }
 
+    // Boundaries (the tops of the lower layers) against a surface at 0.8 with a juncture of 0.04:
+    // one counts only while it lies more than a quarter juncture under the surface, and none above
+    // the first that does not (those belong to emptied units).
+    [Theory]
+    [InlineData(new[] { 0.2f, 0.4f, 0.6f, 0.8f }, 1f, 1f, 1f, 3)]
+    [InlineData(new[] { 0.2f, 0.4f, 0.8f, 0.8f }, 1f, 1f, 0f, 2)]
+    [InlineData(new[] { 0.2f, 0.795f, 0.4f, 0.8f }, 1f, 0f, 0f, 1)]
+    [InlineData(new[] { 0.9f, 0.2f, 0.4f, 0.8f }, 0f, 0f, 0f, 0)]
+    [InlineData(new[] { 0.2f, 0.789f, 0.6f, 0.8f }, 1f, 1f, 1f, 3)]
+    public void OnlyTheBoundariesUnderTheSurfaceAreDrawnUpToTheFirstThatIsNot(float[] levels, float a, float b, float c, int drawn)
+    {
+        Assert.Equal(new Vector4(a, b, c, drawn), LiquidShader.Layers(levels, 0.8f, 0.04f));
+    }
+
     [Fact]
     public void FourAloneVolumesGetBuffersOfTheirOwnAndAFifthSharesTheCommonOne()
     {
