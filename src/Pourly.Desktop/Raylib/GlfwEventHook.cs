@@ -18,7 +18,7 @@ namespace Pourly.Desktop.Raylib;
 internal static unsafe class GlfwEventHook
 {
     public const int ActionRelease = 0, ActionPress = 1, ActionRepeat = 2;
-    public const int ModControl = 0x2;
+    public const int ModShift = 0x1, ModControl = 0x2, ModAlt = 0x4;
 
     public readonly record struct ButtonRecord(int Button, int Action, float X, float Y);
     public readonly record struct KeyRecord(int Key, int Action, int Mods);

@@ -70,21 +70,24 @@ public sealed class RaylibInput : IInputSource
         }
         s.WheelDelta = Raylib_cs.Raylib.GetMouseWheelMove();
         s.KeysHeld.Clear();
+        bool events = GlfwEventHook.Installed;
         foreach (var (key, rk) in s_keys)
         {
             if (Raylib_cs.Raylib.IsKeyDown(rk)) s.KeysHeld.Add(key);
+            if (events) continue;
             if (Raylib_cs.Raylib.IsKeyPressed(rk) || Raylib_cs.Raylib.IsKeyPressedRepeat(rk)) s.KeysDown.Add(key);
             if (Raylib_cs.Raylib.IsKeyReleased(rk)) s.KeysUp.Add(key);
         }
-        // A key pressed and released between two frames is in neither state above.
-        if (GlfwEventHook.Installed)
+        if (events)
         {
+            // Every press and release one by one, in order (several keys can fall between two
+            // frames, and a key pressed and released between them is in no state above); the
+            // engine hands them on one press per frame.
             foreach (var k in GlfwEventHook.Keys)
             {
                 if (!s_byCode.TryGetValue(k.Key, out var key)) continue;
-                if (k.Action == GlfwEventHook.ActionRelease) { s.KeysUp.Add(key); continue; }
-                s.KeysDown.Add(key);
-                if ((k.Mods & GlfwEventHook.ModControl) != 0 && !s.KeysHeld.Contains(Key.RightControl)) s.KeysHeld.Add(Key.LeftControl);
+                s.KeyEvents.Add(new KeyEvent(key, k.Action != GlfwEventHook.ActionRelease, k.Action == GlfwEventHook.ActionRepeat,
+                    (k.Mods & GlfwEventHook.ModControl) != 0, (k.Mods & GlfwEventHook.ModShift) != 0, (k.Mods & GlfwEventHook.ModAlt) != 0));
             }
             GlfwEventHook.Keys.Clear();
         }

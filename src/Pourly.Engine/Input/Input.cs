@@ -7,6 +7,7 @@ public static class Input
 {
     private static readonly InputState s_state = new();
     private static readonly Queue<ButtonEvent> s_pending = new();
+    private static readonly Queue<KeyEvent> s_pendingKeys = new();
     private static IInputSource? s_source;
     private static int s_firstFinger = NoFinger;
     private const int NoFinger = int.MinValue;
@@ -36,6 +37,7 @@ public static class Input
         s_source = null;
         PointerOverUI = null;
         s_pending.Clear();
+        s_pendingKeys.Clear();
         s_state.BeginFrame();
         s_state.MouseHeld = false;
         s_state.KeysHeld.Clear();
@@ -52,6 +54,7 @@ public static class Input
         if (!MultiTouchEnabled) KeepFirstTouch(s_state.Touches);
         else s_firstFinger = NoFinger;
         SequenceButton(s_state);
+        SequenceKeys(s_state);
     }
 
     private static void KeepFirstTouch(List<Touch> touches)
@@ -97,6 +100,51 @@ public static class Input
         s.MouseUp = !next.Down;
         s.MouseHeld = next.Down;
         s.MousePosition = next.Position;
+    }
+
+    /// <summary>
+    /// Hands the game at most one key press per frame, in the order the keys were pressed, with the
+    /// releases that came before the next press: keys typed faster than the frames (several
+    /// between two polls, as when the game is busy) are read one after another by every reader of
+    /// the frame's state, none lost behind another. A press made with Ctrl, Shift or Alt reports
+    /// that modifier held in its frame even when it was let go since. An auto-repeat is kept only
+    /// when nothing waits, so a key held down never builds up a backlog.
+    /// </summary>
+    private static void SequenceKeys(InputState s)
+    {
+        foreach (var e in s.KeyEvents)
+        {
+            if (e.Repeat && s_pendingKeys.Count > 0) continue;
+            s_pendingKeys.Enqueue(e);
+        }
+        bool pressed = false;
+        while (s_pendingKeys.Count > 0)
+        {
+            var e = s_pendingKeys.Peek();
+            if (e.Down && pressed) break;
+            s_pendingKeys.Dequeue();
+            if (!e.Down)
+            {
+                s.KeysUp.Add(e.Key);
+                continue;
+            }
+            pressed = true;
+            s.KeysDown.Add(e.Key);
+            if (e.Control && !s.KeysHeld.Contains(Key.RightControl)) s.KeysHeld.Add(Key.LeftControl);
+            if (e.Shift && !s.KeysHeld.Contains(Key.RightShift)) s.KeysHeld.Add(Key.LeftShift);
+            if (e.Alt && !s.KeysHeld.Contains(Key.RightAlt)) s.KeysHeld.Add(Key.LeftAlt);
+        }
+    }
+
+    /// <summary>Key presses read but not handed out yet (one press goes out per frame).</summary>
+    public static int PendingKeyPresses
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in s_pendingKeys) if (e.Down) n++;
+            return n;
+        }
     }
 
     public static InputState State => s_state;

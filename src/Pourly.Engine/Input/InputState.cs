@@ -23,6 +23,12 @@ public sealed class InputState
     public readonly HashSet<Key> KeysHeld = new();
     public readonly HashSet<Key> KeysDown = new();
     public readonly HashSet<Key> KeysUp = new();
+    /// <summary>
+    /// Every press, repeat and release of a key since the last poll, oldest first, for a source
+    /// that sees them one by one (typing fast puts several keys between two frames). A source that
+    /// leaves it empty reports through <see cref="KeysDown"/> and <see cref="KeysUp"/>.
+    /// </summary>
+    public readonly List<KeyEvent> KeyEvents = new();
     /// <summary>Characters typed this frame, in order.</summary>
     public readonly List<char> Typed = new();
     /// <summary>Gamepad buttons held (of every connected pad together).</summary>
@@ -38,6 +44,7 @@ public sealed class InputState
         Touches.Clear();
         KeysDown.Clear();
         KeysUp.Clear();
+        KeyEvents.Clear();
         Typed.Clear();
         PadDown.Clear();
     }

@@ -75,6 +75,19 @@ public sealed class ScriptedInput : IInputSource
         });
     }
 
+    /// <summary>
+    /// Keys pressed and released one after another before the next frame (fast typing, or a busy
+    /// game), reported together in one poll as a window sees them.
+    /// </summary>
+    public void TypeKeys(params Key[] keys) => Queue(s =>
+    {
+        foreach (var key in keys)
+        {
+            s.KeyEvents.Add(new KeyEvent(key, true));
+            s.KeyEvents.Add(new KeyEvent(key, false));
+        }
+    });
+
     /// <summary>Presses a gamepad button in one frame and lets it go in the next.</summary>
     public void PressPad(PadButton button)
     {

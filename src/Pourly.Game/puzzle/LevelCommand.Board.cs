@@ -179,6 +179,25 @@ public partial class LevelCommand
     }
 
     /// <summary>
+    /// A tube's pressable box on screen (pixels, y up) at its place in the row, unlifted and
+    /// unturned, wherever it is now: a tube flying to pour keeps its key (the keys go by reading
+    /// order, which would change under a tube over another row) and is found where it will land.
+    /// </summary>
+    public RectF? RestScreenRectOf(ContainerEntity tube)
+    {
+        if (m_boardCamera == null || tube.m_obj == null) return null;
+        var collider = tube.m_obj.GetComponent<BoxCollider2D>();
+        if (collider == null) return null;
+        var s = tube.m_obj.Transform.LossyScale;
+        var scale = new Vector2(s.X, s.Y);
+        var centre = new Vector2(tube.m_position.X, tube.m_position.Y) + collider.Offset * scale;
+        var half = collider.Size * 0.5f * Vector2.Abs(scale);
+        var a = m_boardCamera.WorldToScreenPoint(new Vector3(centre - half, 0f));
+        var b = m_boardCamera.WorldToScreenPoint(new Vector3(centre + half, 0f));
+        return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    /// <summary>
     /// Debug trace of where each tube is pressed, in screen pixels from the top-left corner, so a
     /// script driving the real window can click the tubes whatever the layout.
     /// </summary>

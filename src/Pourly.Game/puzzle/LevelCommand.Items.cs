@@ -38,8 +38,6 @@ public partial class LevelCommand
             Log.Error("LEVEL__USE_ITEM without an item row.");
             return;
         }
-        // An item changes the board: taps still waiting for a tube were meant for the board before it.
-        m_heldTaps.Clear();
         // Nothing changes a finished result, and nothing is used while something moves.
         if (m_levelState == LevelState.waiting || m_levelComplete || m_movingCount != 0) return;
         m_usingItemId = item.id;

@@ -83,10 +83,16 @@ public partial class LevelCommand : Command
     private bool m_levelComplete;
     // The pour and bottom-move routines in flight, stopped when the level is left.
     private readonly List<Routine> m_moveRoutines = new();
-    // Taps that name a tube flying to pour or back, and the taps after them, kept in order and
-    // carried out as soon as the tube has landed, with the level time the first one waits from.
-    private readonly List<ContainerEntity> m_heldTaps = new(MAX_HELD_TAPS);
+    // Taps that name a busy tube, the level screen's presses made while the board moves, and the
+    // taps and presses after them, kept in order and carried out as soon as their tube is free
+    // (a press: as soon as nothing moves), with the level time the first one waits from.
+    private readonly List<HeldTap> m_heldTaps = new(MAX_HELD_TAPS);
     private float m_heldSince;
+    // True while a held press runs: it acts now, it is not held again.
+    private bool m_runningHeld;
+
+    /// <summary>A waiting tap on a tube, or a waiting press of the level screen.</summary>
+    private readonly record struct HeldTap(ContainerEntity? tube, Action? press);
 
     /// <summary>Taps kept at most while a tube is busy (fast play with the number keys chains many); more are dropped.</summary>
     public const int MAX_HELD_TAPS = 16;
@@ -110,6 +116,7 @@ public partial class LevelCommand : Command
         RegisterNotification(Msg.LEVEL__CANCEL_BOTTOM_MOVE, _ => OnCancelBottomMove());
         RegisterNotification(Msg.LEVEL__SKIP_LEVEL_REQUEST, _ => OnSkipLevelRequest());
         RegisterNotification(Msg.GLOBAL__SETTINGS_TOP_CHANGE, _ => OnSettingsTopChange());
+        RegisterNotification(Msg.LEVEL__HOLD_PRESS, OnHoldPress);
     }
 
     // Read-only view of the running level, for the screens, the boot and the tests.
@@ -228,39 +235,71 @@ public partial class LevelCommand : Command
         if (!m_activeContainers.TryGetValue(t.id, out var known) || !ReferenceEquals(known, t)) return;
         if (m_heldTaps.Count > 0 || MustWait(t))
         {
-            if (m_heldTaps.Count == 0) m_heldSince = m_levelTime;
-            if (m_heldTaps.Count < MAX_HELD_TAPS) m_heldTaps.Add(t);
+            Hold(new HeldTap(t, null));
             return;
         }
         ApplyTap(t);
+    }
+
+    private bool Hold(HeldTap tap)
+    {
+        if (m_heldTaps.Count >= MAX_HELD_TAPS) return false;
+        if (m_heldTaps.Count == 0) m_heldSince = m_levelTime;
+        m_heldTaps.Add(tap);
+        return true;
+    }
+
+    /// <summary>
+    /// A press of the level screen (pause, retry, an item) made while a pour or drain runs, or
+    /// while taps wait: it is kept to run once nothing moves, after the taps before it, so it
+    /// acts on the board the player saw when pressing (an undo takes back the pour just made).
+    /// </summary>
+    private void OnHoldPress(object? body)
+    {
+        if (body is not HeldPress p || m_runningHeld || m_levelState != LevelState.running || m_levelComplete) return;
+        if (m_movingCount == 0 && m_heldTaps.Count == 0) return;
+        p.held = Hold(new HeldTap(null, p.press));
     }
 
     /// <summary>Taps waiting for their tube to come free.</summary>
     public int heldTapCount => m_heldTaps.Count;
 
     /// <summary>
-    /// True when the tap on <paramref name="t"/> must wait: the tube is flying out to pour or back,
-    /// so it can be neither picked nor poured onto now, but will be within a moment. (A tube
-    /// receiving a pour is no source but takes further pours at once; its taps act as they come.)
+    /// True when the tap on <paramref name="t"/> must wait, because the tube is busy for a moment
+    /// and the tap would be refused now but not once it is free: it flies out to pour or back, or
+    /// slides to a new place (neither picked nor poured onto), or it receives a pour and the tap
+    /// would pick it (as the first tube, or in place of a selection that cannot pour onto it). A
+    /// receiving tube still takes a pour from a selection that can pour onto it at once. In drain
+    /// mode a tap waits only while the drain runs: the mode ends with it, and the tap is a plain one.
     /// </summary>
-    private bool MustWait(ContainerEntity t) => !m_bottomMoveState && t.m_inFlight;
+    private bool MustWait(ContainerEntity t)
+    {
+        if (m_bottomMoveState) return m_movingCount != 0;
+        if (t.m_inFlight || !t.m_canBeTarget) return true;
+        if (t.m_canControl) return false;
+        var s = m_selectedEntity;
+        return s == null || (!ReferenceEquals(s, t) && !CheckWaterMove(s, t));
+    }
 
     private void RunHeldTaps()
     {
         while (m_heldTaps.Count > 0)
         {
-            if (m_levelState != LevelState.running) { m_heldTaps.Clear(); return; }
-            var t = m_heldTaps[0];
-            if (MustWait(t))
-            {
-                if (m_levelTime - m_heldSince < HELD_TAP_SECONDS) return;
-            }
-            else
-            {
-                ApplyTap(t);
-            }
+            if (m_levelState != LevelState.running || m_levelComplete) { m_heldTaps.Clear(); return; }
+            var h = m_heldTaps[0];
+            bool wait = h.tube != null ? MustWait(h.tube) : m_movingCount != 0;
+            if (wait && m_levelTime - m_heldSince < HELD_TAP_SECONDS) return;
             m_heldTaps.RemoveAt(0);
             m_heldSince = m_levelTime;
+            if (wait) continue;
+            if (h.tube != null) ApplyTap(h.tube);
+            else
+            {
+                m_runningHeld = true;
+                try { h.press!(); }
+                catch (Exception ex) { Log.Error(ex); }
+                finally { m_runningHeld = false; }
+            }
         }
     }
 

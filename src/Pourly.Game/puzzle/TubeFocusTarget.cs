@@ -27,13 +27,16 @@ public sealed class TubeFocusTarget : IFocusTarget
             if (m_command.levelState != LevelCommand.LevelState.running) return false;
             if (Tube.m_obj == null || !Tube.m_obj.ActiveInHierarchy) return false;
             if (!m_command.activeContainerList.Contains(Tube)) return false;
-            // A tap reaches the tube only where no screen element covers it.
-            var rect = m_command.ScreenRectOf(Tube);
+            // A tap reaches the tube only where no screen element covers its place.
+            var rect = m_command.RestScreenRectOf(Tube);
             return rect != null && UiSystem.Raycast(rect.Value.Center) == null;
         }
     }
 
     public RectF ScreenRect => m_command.ScreenRectOf(Tube) ?? default;
+
+    /// <summary>The tube's box at its place in the row, lifted or flying or not: the keys' order and chips go by it.</summary>
+    public RectF RestRect => m_command.RestScreenRectOf(Tube) ?? default;
 
     /// <summary>Tubes come before the screen's buttons when the ring first shows on a level.</summary>
     public int Priority => 1;

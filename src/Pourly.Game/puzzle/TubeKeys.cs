@@ -68,8 +68,8 @@ public sealed class TubeKeys : Behaviour
         }
         m_ordered.Sort(static (a, b) =>
         {
-            var ra = a.ScreenRect;
-            var rb = b.ScreenRect;
+            var ra = a.RestRect;
+            var rb = b.RestRect;
             float dy = rb.Center.Y - ra.Center.Y;
             if (MathF.Abs(dy) > MathF.Min(ra.Height, rb.Height) * 0.5f) return dy > 0 ? 1 : -1;
             return ra.Center.X.CompareTo(rb.Center.X);
@@ -111,8 +111,8 @@ public sealed class TubeKeys : Behaviour
             if (chip.ActiveSelf != used) chip.SetActive(used);
             if (!used) continue;
             var tube = m_ordered[i];
-            var r = tube.ScreenRect;
-            // Just under the tube's foot, in the level screen's own units.
+            var r = tube.RestRect;
+            // Just under the tube's foot at its place, in the level screen's own units.
             var local = rt.InverseTransformPoint(new Vector2(r.Center.X, r.Y));
             var at = new Vector2(local.X, local.Y - 34f);
             if (chip.RectTransform!.AnchoredPosition != at) chip.RectTransform.AnchoredPosition = at;

@@ -11,7 +11,7 @@ public class MsgCatalogueTests
         var names = typeof(Msg).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral).ToArray();
 
-        Assert.Equal(75, names.Length);
+        Assert.Equal(76, names.Length);
         foreach (var field in names)
         {
             string value = (string)field.GetRawConstantValue()!;

@@ -50,10 +50,12 @@ public class LevelControllerTests
         var target = s.Tube("2");
 
         s.Pour("0", "2");
-        // The receiving tube cannot be picked, but it can receive a second pour at once.
+        // The receiving tube can receive a second pour at once, but cannot be picked: a tap on it
+        // waits for the pours to end.
+        s.Pour("1", "2");
         s.Tap("2");
         Assert.Null(level.selectedEntity);
-        s.Pour("1", "2");
+        Assert.Equal(1, level.heldTapCount);
         Assert.Equal(2, level.movingCount);
         Assert.Equal(2, target.m_movingCount);
         Assert.Equal("1111", target.DataString());
@@ -64,6 +66,10 @@ public class LevelControllerTests
         s.Settle();
         Assert.True(target.IsFinished());
         Assert.True(target.m_canControl);
+        // Then it is finished, so the waiting tap picks nothing.
+        s.T.Step();
+        Assert.Equal(0, level.heldTapCount);
+        Assert.Null(level.selectedEntity);
         Assert.Equal([true, false], s.Bodies(Msg.LEVEL__CONTAINER_MOVING).Cast<bool>());
         Assert.Equal(1, s.Count(Msg.LEVEL__LEVEL_FINISH));
         Assert.True(level.levelComplete);

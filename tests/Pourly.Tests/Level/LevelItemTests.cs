@@ -120,6 +120,24 @@ public class LevelItemTests
     }
 
     [Fact]
+    public void Clicks_while_a_drain_runs_act_as_plain_taps_once_it_has_ended()
+    {
+        using var s = Started("1122;1___;____\nmin:4");
+        s.UseItem(3);
+        s.Click("0");
+        s.Click("1");
+        // While tube 0 drains its 11 onto 1, the player picks 1 and taps the empty 2.
+        s.Click("1");
+        s.Click("2");
+        Assert.True(s.Level.bottomMoveState, "the clicks fell while the drain ran");
+        s.Settle();
+        s.T.Step(30);
+        s.Settle();
+        Assert.Equal("22__ ____ 111_", s.Board());
+        Assert.Equal([new LevelCommand.MoveStep("0", "1"), new LevelCommand.MoveStep("1", "2")], s.Level.moveSteps);
+    }
+
+    [Fact]
     public void Drain_mode_on_a_board_without_a_mixed_tube_stays_on_until_cancelled()
     {
         using var s = Started("1111;22__;____\nmin:1");

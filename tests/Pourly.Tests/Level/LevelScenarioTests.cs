@@ -98,4 +98,28 @@ public class LevelScenarioTests
         Assert.Equal(clicks == "0" ? zero : null, s.Level.selectedEntity);
         Assert.Equal(0, s.Level.heldTapCount);
     }
+
+    [Theory]
+    // Tube 0 pours its 22 onto the empty tube 2; while 2 still receives, the player clicks on.
+    [InlineData("2,3", "11__ 2211 ____ 22__", "")]     // 2 is picked once its pour ends, then pours onto 3
+    [InlineData("1,2,3", "11__ 2211 ____ 22__", "")]   // 1 is picked; 2 cannot take its 1, so the pick moves to 2 once free
+    [InlineData("2,2", "11__ 2211 22__ ____", "")]     // picked once free, then put down again
+    [InlineData("1,2,1", "11__ 2211 22__ ____", "1")]  // the pick moves to 2 once free, then back to 1
+    public void Clicks_on_a_tube_still_receiving_a_pour_act_once_the_pour_ends_in_order(string clicks, string board, string selected)
+    {
+        using var s = LevelScene.With((5, "1122;2211;____;____\nmin:4")).Start();
+        s.Enter(5);
+        s.Click("0");
+        s.Click("2");
+        s.T.RunUntil(() => s.Tube("2").m_flowDownCount > 0, 600, "tube 0 pours onto 2");
+        foreach (string id in clicks.Split(',')) s.Click(id);
+        Assert.True(s.Tube("2").m_movingCount > 0, "the clicks fell while tube 2 still received");
+        s.Settle();
+        s.T.Step(30);
+        s.Settle();
+
+        Assert.Equal(board, s.Board());
+        Assert.Equal(selected, s.Level.selectedEntity?.id ?? "");
+        Assert.Equal(0, s.Level.heldTapCount);
+    }
 }

@@ -25,6 +25,21 @@ public class KeyboardPlayTests
         return t;
     }
 
+    /// <summary>Level 1 won by keys and level 2 (1212/2121 and two empty tubes) running.</summary>
+    private static TestHost BootToLevelTwo()
+    {
+        var t = BootToLevelOne();
+        foreach (var key in new[] { Key.D1, Key.D2 }) { t.Input.PressKey(key); t.Step(3); }
+        t.Step(200);
+        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
+        t.Step(123);
+        t.Input.PressKey(Key.Enter);
+        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == 4, 1200, "level 2 runs");
+        t.Step(60);
+        return t;
+    }
+
     private static string? FocusedTube() => (UiFocus.Current as TubeFocusTarget)?.Tube.id;
 
     public static TheoryData<string> Ways => new() { "number keys", "arrow keys", "gamepad" };
@@ -108,6 +123,84 @@ public class KeyboardPlayTests
         Assert.True(Level.heldTapCount > 4, "only " + Level.heldTapCount + " taps waited");
         t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_FINISH) == 2, 1200, "level 2 is won by the typed keys");
         Assert.Equal(8, Level.moveSteps.Count);
+    }
+
+    [Fact]
+    public void KeysTypedFasterThanTheFramesAreEachActedOnInOrder()
+    {
+        // A busy frame can hold several keys: "1 2" and, while tube 1 flies back, "1 3" (the space
+        // taps the tube the ring is on). Each key counts, in the order typed: the first tube pours
+        // into the second, is picked again when it lands, and pours into the third.
+        using var t = BootToLevelOne();
+        t.Input.TypeKeys(Key.D1, Key.Space, Key.D2);
+        t.Step(12);
+        Assert.True(Level.GetContainer("0")!.m_inFlight, "the second keys fall while the first tube is away");
+        t.Input.TypeKeys(Key.D1, Key.Space, Key.D3);
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_FINISH) == 1, 600, "level 1 is won by the keys typed");
+        Assert.Equal(2, Level.moveSteps.Count);
+
+        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
+        t.Step(123);
+        t.Input.PressKey(Key.Enter);
+        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == 4, 1200, "level 2 runs");
+        t.Step(60);
+        // The eight pours of 1212/2121, four keys in each frame.
+        Key[] keys = [Key.D1, Key.D3, Key.D2, Key.D4, Key.D1, Key.D4, Key.D2, Key.D3, Key.D1, Key.D3, Key.D2, Key.D4, Key.D2, Key.D3, Key.D1, Key.D4];
+        for (int i = 0; i < keys.Length; i += 4) { t.Input.TypeKeys(keys[i..(i + 4)]); t.Step(3); }
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_FINISH) == 2, 1200, "level 2 is won by the keys typed four a frame");
+        Assert.Equal(8, Level.moveSteps.Count);
+    }
+
+    [Fact]
+    public void ATubeFlyingToPourKeepsItsKeyAndTheOthersKeepTheirs()
+    {
+        using var t = BootToLevelTwo();
+        // Tube 2 flies up over tube 4 to pour; while it is away, 1 and 3 still name tubes 1 and 3.
+        foreach (var key in new[] { Key.D2, Key.D4 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Level.GetContainer("3")!.m_flowDownCount > 0, 600, "tube 2 pours");
+        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Level.movingCount == 0 && Level.heldTapCount == 0, 600, "the pours end");
+        Assert.Equal([new LevelCommand.MoveStep("1", "3"), new LevelCommand.MoveStep("0", "2")], Level.moveSteps);
+    }
+
+    [Fact]
+    public void EscapeDuringAPourOpensThePauseScreenOnceThePourEnds()
+    {
+        using var t = BootToLevelTwo();
+        t.Input.TypeKeys(Key.D1, Key.D3, Key.Escape);
+        t.Step(3);
+        Assert.True(Level.movingCount > 0);
+        Assert.False(Shown("PausePanel"));
+        t.RunUntil(() => Shown("PausePanel"), 600, "the pause screen after the pour");
+        Assert.Equal(0, Level.movingCount);
+        Assert.Single(Level.moveSteps);
+        Assert.Equal(LevelCommand.LevelState.paused, Level.levelState);
+    }
+
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("click")]
+    public void APressWhileTheVictoryBarsFillFillsThemAndTheNextPressGoesOn(string way)
+    {
+        using var t = BootToLevelOne();
+        foreach (var key in new[] { Key.D1, Key.D2 }) { t.Input.PressKey(key); t.Step(3); }
+        t.Step(200);
+        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
+        var victory = (VictoryPanel)SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>("VictoryPanel")!.panel!;
+        t.Step(5);
+        Assert.True(victory.barsRunning);
+        if (way == "Enter") t.Input.PressKey(Key.Enter);
+        else t.Input.QuickClick(new System.Numerics.Vector2(Pourly.Engine.Platform.Screen.Width / 2f, Pourly.Engine.Platform.Screen.Height / 2f));
+        t.Step(4);
+        Assert.False(victory.barsRunning, "the press filled the bars");
+        Assert.False(victory.m_mask!.ActiveSelf);
+        Assert.Equal(1, Level.levelIndex);
+
+        t.Step(12);
+        if (way == "Enter") t.Input.PressKey(Key.Enter);
+        else t.Input.QuickClick(UiQuery.ScreenCenter(victory.m_nextLevelBtn!.GameObject));
+        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running, 600, "level 2 runs");
     }
 
     [Fact]

@@ -71,6 +71,31 @@ public class LevelScreenTests
     }
 
     [Fact]
+    public void AnUndoPressedDuringAPourTakesItBackOnceItEndsBeforeTheTapsMadeAfterIt()
+    {
+        using var s = new ScreenScene();
+        s.Resources.AddItem("1001", 3);
+        s.Enter(5);
+        int stock = s.Resources.GetItemCount("1001");
+        s.Level.OnContainerTapped(s.Level.GetContainer("0")!);
+        s.Level.OnContainerTapped(s.Level.GetContainer("2")!);
+        s.T.Step();
+        s.T.Click(Bottom + "UndoBtn");
+        // Then 1 onto 2: after the undo, 2 is empty again and takes the 11 (before it, 2 held 22).
+        s.Level.OnContainerTapped(s.Level.GetContainer("1")!);
+        s.Level.OnContainerTapped(s.Level.GetContainer("2")!);
+        Assert.Equal(0, s.Count(Msg.LEVEL__USE_ITEM));
+        Assert.True(s.LevelScreen.containerMoving);
+
+        s.T.RunUntil(() => s.Count(Msg.LEVEL__USE_ITEM) == 1, 600, "the undo after the pour");
+        Assert.Equal(stock - 1, s.Resources.GetItemCount("1001"));
+        Assert.False(s.Shown("LevelPanel/Tips"));
+        s.T.RunUntil(() => s.Level.movingCount == 0 && s.Level.heldTapCount == 0, 600, "the taps after it");
+        Assert.Equal([new LevelCommand.MoveStep("1", "2")], s.Level.moveSteps);
+        Assert.Equal("1122 22__ 11__", string.Join(" ", s.Level.activeContainerList.Select(t => t.DataString())));
+    }
+
+    [Fact]
     public void DrainModeLeavesOnItsOwnButtonAndBeforeAnyOtherItem()
     {
         using var s = new ScreenScene();
@@ -100,7 +125,7 @@ public class LevelScreenTests
     }
 
     [Fact]
-    public void RetryWorksDuringAPourButPauseWaitsAndAFinishedLevelTakesNeither()
+    public void PauseAndRetryPressedDuringAPourActOnceItEndsAndAFinishedLevelTakesNeither()
     {
         using var s = new ScreenScene();
         s.Enter(5);
@@ -108,22 +133,31 @@ public class LevelScreenTests
         s.Level.OnContainerTapped(s.Level.GetContainer("2")!);
         s.T.Step();
         Assert.True(s.LevelScreen.containerMoving);
+        // The pause screen opens once the pour has ended, not over it.
         s.T.Click("LevelPanel/Top/PauseBtn");
         Assert.False(s.Pause.GameObject.ActiveSelf);
-        s.T.Click("LevelPanel/Top/RetryBtn");
-        Assert.Equal(1, s.Count(Msg.LEVEL__RESET_REQUEST));
-        Assert.Equal("level_reset", ((SDKShowInterAdInfo)s.Bodies(Msg.SDK__SHOW_INTER_AD).Single()!).position);
-        s.T.RunUntil(() => s.Level.movingCount == 0, 600, "the pour ends");
+        Assert.Equal(1, s.Level.heldTapCount);
+        s.T.RunUntil(() => s.Pause.GameObject.ActiveSelf, 600, "the pause screen opens after the pour");
+        Assert.Equal(0, s.Level.movingCount);
         Assert.Equal(1, s.Level.moveSteps.Count);
 
         // Paused, the level clock stands; continuing lets it run again.
-        s.T.Click("LevelPanel/Top/PauseBtn");
-        Assert.True(s.Pause.GameObject.ActiveSelf);
         Assert.Equal(LevelCommand.LevelState.paused, s.Level.levelState);
         s.T.Click("PausePanel/Root/ContinueBtn");
         s.T.Advance(0.4f);
         Assert.False(s.Pause.GameObject.ActiveSelf);
         Assert.Equal(LevelCommand.LevelState.running, s.Level.levelState);
+
+        // Retry during a pour: the advertisement and the reset come once the pour has ended.
+        s.Level.OnContainerTapped(s.Level.GetContainer("1")!);
+        s.Level.OnContainerTapped(s.Level.GetContainer("0")!);
+        s.T.Step();
+        s.T.Click("LevelPanel/Top/RetryBtn");
+        Assert.Equal(0, s.Count(Msg.LEVEL__RESET_REQUEST));
+        s.T.RunUntil(() => s.Count(Msg.LEVEL__RESET_REQUEST) == 1, 600, "the retry after the pour");
+        Assert.Equal("level_reset", ((SDKShowInterAdInfo)s.Bodies(Msg.SDK__SHOW_INTER_AD).Single()!).position);
+        Assert.Empty(s.Level.moveSteps);
+        Assert.Equal(1, s.Level.resetCount);
 
         s.Win(runBars: false);
         int resets = s.Count(Msg.LEVEL__RESET_REQUEST);

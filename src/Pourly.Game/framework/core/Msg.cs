@@ -77,6 +77,8 @@ public static class Msg
     public const string LEVEL__ENTER_VICTORY_REQUEST = "LEVEL__ENTER_VICTORY_REQUEST";
     public const string LEVEL__TRAVEL_INTO_COUNYRY = "LEVEL__TRAVEL_INTO_COUNYRY";
     public const string LEVEL__SKIP_FAILED = "LEVEL__SKIP_FAILED";
+    /// <summary>A button press of the level screen that waits, in order with the taps, until nothing moves (<see cref="MsgData.HeldPress"/>).</summary>
+    public const string LEVEL__HOLD_PRESS = "LEVEL__HOLD_PRESS";
 
     // Shop, collection activity, star challenge, tasks, collection
     public const string SHOP__SHOW_SHOP = "SHOP__SHOW_SHOP";

@@ -372,7 +372,8 @@ public sealed class LevelPanel : PanelBase
     public void OnClickItem(int i)
     {
         if (i < 0 || i >= m_items.Length || i >= m_itemId.Length) return;
-        if (!m_itemCanUse[i] || m_levelFinished || m_containerMoving) return;
+        if (!m_itemCanUse[i] || m_levelFinished) return;
+        if (HeldForTheBoard(() => OnClickItem(i)) || m_containerMoving) return;
         if (m_usingDrain)
         {
             OnClickDrainCancel();
@@ -411,16 +412,28 @@ public sealed class LevelPanel : PanelBase
         if (m_usingDrain) OnClickDrainCancel();
     }
 
+    /// <summary>
+    /// A press made while the board moves waits for it: the level controller keeps it and runs it
+    /// again, in order with the taps on the tubes, once nothing moves. True when it was kept.
+    /// </summary>
+    private bool HeldForTheBoard(Action press)
+    {
+        var held = new HeldPress(press);
+        SendNotification(Msg.LEVEL__HOLD_PRESS, held);
+        return held.held;
+    }
+
     private void OnClickPause()
     {
-        if (m_levelFinished || m_containerMoving) return;
+        if (m_levelFinished) return;
+        if (HeldForTheBoard(OnClickPause) || m_containerMoving) return;
         LeaveDrainMode();
         MediatorUI.Show(PausePanel.NAME, true);
     }
 
     private void OnClickRetry()
     {
-        if (m_levelFinished) return;
+        if (m_levelFinished || HeldForTheBoard(OnClickRetry)) return;
         LeaveDrainMode();
         SendNotification(Msg.SDK__SHOW_INTER_AD, new SDKShowInterAdInfo("level_reset"));
         SendNotification(Msg.LEVEL__RESET_REQUEST);

@@ -58,6 +58,10 @@ public sealed class VictoryPanel : PanelBase
     private int m_curTubeIndex;
     private int m_curThemeIndex;
     private readonly List<(int kind, int id)> m_rewardShow = new();
+    // While the bars fill, the mask holds the buttons back; a press (a click on the mask, Enter,
+    // Space or the pad's A) fills them at once.
+    private bool m_barsRunning;
+    private bool m_hurry;
     private GoldShowGet m_goldShow;
     private BoxShow m_boxShow;
     private CollectionGet m_collectionShow;
@@ -146,6 +150,7 @@ public sealed class VictoryPanel : PanelBase
         if (!show) return;
         m_showId++;
         m_leaving = false;
+        m_hurry = false;
         m_mask?.SetActive(true);
         m_goldShown = Resources?.goldCount ?? 0;
         m_goldTween?.Kill();
@@ -163,6 +168,7 @@ public sealed class VictoryPanel : PanelBase
             m_rewardShow.Add((REWARD_RATE, 0));
             m_isRate = true;
         }
+        m_barsRunning = true;
         StartRoutine(Bars());
 
         SendNotification(Msg.SDK__LOAD_REWARD_AD, AD_POSITION);
@@ -348,6 +354,7 @@ public sealed class VictoryPanel : PanelBase
         var tubes = StartRoutine(CollectionBar(themes: false));
         var themes = StartRoutine(CollectionBar(themes: true));
         while (box.IsRunning || tubes.IsRunning || themes.IsRunning) yield return null;
+        m_barsRunning = false;
         UpdateRewardShow();
         m_mask?.SetActive(false);
     }
@@ -375,11 +382,28 @@ public sealed class VictoryPanel : PanelBase
             text.Content = count.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static IEnumerator MoveBar(Slider slider, float from, float to, Ease ease)
+    /// <summary>True while the reward bars fill (the buttons are held back until they are full).</summary>
+    public bool barsRunning => m_barsRunning;
+
+    /// <summary>Fills the bars at once (a press made while they fill).</summary>
+    public void HurryBars()
+    {
+        if (m_barsRunning) m_hurry = true;
+    }
+
+    protected override void Update()
+    {
+        if (!m_barsRunning || m_hurry) return;
+        if (Pourly.Engine.Input.Input.GetKeyDown(Pourly.Engine.Input.Key.Enter) || Pourly.Engine.Input.Input.GetKeyDown(Pourly.Engine.Input.Key.Space)
+            || Pourly.Engine.Input.Input.GetPadDown(Pourly.Engine.Input.PadButton.A))
+            m_hurry = true;
+    }
+
+    private IEnumerator MoveBar(Slider slider, float from, float to, Ease ease)
     {
         float t = 0f;
         slider.Value = from;
-        while (t < BAR_TIME)
+        while (t < BAR_TIME && !m_hurry)
         {
             yield return null;
             t += Time.DeltaTime;

@@ -96,6 +96,7 @@ public static class VictoryPanelPrefab
         panel.m_tubePicNode = tubes.picture;
         panel.m_themePicNode = themes.picture;
         panel.m_mask = mask;
+        mask.AddComponent<VictoryMaskTap>().panel = panel;
         panel.m_gold = gold;
         panel.m_stars = stars;
         return root;
