@@ -75,7 +75,8 @@ public sealed class RaylibInput : IInputSource
         {
             if (Raylib_cs.Raylib.IsKeyDown(rk)) s.KeysHeld.Add(key);
             if (events) continue;
-            if (Raylib_cs.Raylib.IsKeyPressed(rk) || Raylib_cs.Raylib.IsKeyPressedRepeat(rk)) s.KeysDown.Add(key);
+            if (Raylib_cs.Raylib.IsKeyPressed(rk)) s.KeysDown.Add(key);
+            else if (Raylib_cs.Raylib.IsKeyPressedRepeat(rk)) { s.KeysDown.Add(key); s.KeysRepeated.Add(key); }
             if (Raylib_cs.Raylib.IsKeyReleased(rk)) s.KeysUp.Add(key);
         }
         if (events)

@@ -68,7 +68,7 @@ public sealed class WindowHabits
     /// <summary>After each frame: the full-screen keys, and the window's state kept when it changed.</summary>
     public void AfterStep()
     {
-        if (EngineInput.GetKeyDown(Key.F11) || (EngineInput.GetKeyDown(Key.Enter) && EngineInput.AltHeld)) Toggle();
+        if (EngineInput.GetKeyPressed(Key.F11) || (EngineInput.GetKeyPressed(Key.Enter) && EngineInput.AltHeld)) Toggle();
         Remember();
     }
 

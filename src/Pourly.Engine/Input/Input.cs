@@ -130,6 +130,8 @@ public static class Input
             }
             pressed = true;
             s.KeysDown.Add(e.Key);
+            if (e.Repeat) s.KeysRepeated.Add(e.Key);
+            else s.KeysRepeated.Remove(e.Key);
             if (e.Control && !s.KeysHeld.Contains(Key.RightControl)) s.KeysHeld.Add(Key.LeftControl);
             if (e.Shift && !s.KeysHeld.Contains(Key.RightShift)) s.KeysHeld.Add(Key.LeftShift);
             if (e.Alt && !s.KeysHeld.Contains(Key.RightAlt)) s.KeysHeld.Add(Key.LeftAlt);
@@ -156,7 +158,14 @@ public static class Input
     public static bool TouchSupported => s_state.TouchSupported;
     public static int TouchCount => s_state.Touches.Count;
     public static Touch GetTouch(int index) => s_state.Touches[index];
+    /// <summary>Whether the key went down this frame, an auto-repeat of a held key included.</summary>
     public static bool GetKeyDown(Key key) => s_state.KeysDown.Contains(key);
+    /// <summary>
+    /// Whether the key was pressed this frame, not only repeated by being held: for keys that
+    /// act once per press (a tap, undo, retry, back), where a key held a moment too long must not
+    /// act again and again.
+    /// </summary>
+    public static bool GetKeyPressed(Key key) => s_state.KeysDown.Contains(key) && !s_state.KeysRepeated.Contains(key);
     public static bool GetKeyUp(Key key) => s_state.KeysUp.Contains(key);
     public static bool GetKey(Key key) => s_state.KeysHeld.Contains(key);
     public static IReadOnlyList<char> TypedCharacters => s_state.Typed;

@@ -23,6 +23,8 @@ public sealed class InputState
     public readonly HashSet<Key> KeysHeld = new();
     public readonly HashSet<Key> KeysDown = new();
     public readonly HashSet<Key> KeysUp = new();
+    /// <summary>Keys of <see cref="KeysDown"/> that are only an auto-repeat of a key held down.</summary>
+    public readonly HashSet<Key> KeysRepeated = new();
     /// <summary>
     /// Every press, repeat and release of a key since the last poll, oldest first, for a source
     /// that sees them one by one (typing fast puts several keys between two frames). A source that
@@ -44,6 +46,7 @@ public sealed class InputState
         Touches.Clear();
         KeysDown.Clear();
         KeysUp.Clear();
+        KeysRepeated.Clear();
         KeyEvents.Clear();
         Typed.Clear();
         PadDown.Clear();

@@ -88,6 +88,13 @@ public sealed class ScriptedInput : IInputSource
         }
     });
 
+    /// <summary>The auto-repeat of a key held down, as a window reports it while the key stays down.</summary>
+    public void RepeatKey(Key key) => Queue(s =>
+    {
+        s.KeysHeld.Add(key);
+        s.KeyEvents.Add(new KeyEvent(key, true, Repeat: true));
+    });
+
     /// <summary>Presses a gamepad button in one frame and lets it go in the next.</summary>
     public void PressPad(PadButton button)
     {

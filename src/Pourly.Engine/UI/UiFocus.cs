@@ -80,7 +80,8 @@ public static class UiFocus
         else if (EngineInput.GetKeyDown(Key.Left) || EngineInput.GetPadDown(PadButton.Left)) dir = new Vector2(-1, 0);
         else if (EngineInput.GetKeyDown(Key.Right) || EngineInput.GetPadDown(PadButton.Right)) dir = new Vector2(1, 0);
         // Alt+Enter belongs to the window (full screen).
-        bool submit = (EngineInput.GetKeyDown(Key.Enter) && !EngineInput.AltHeld) || EngineInput.GetKeyDown(Key.Space) || EngineInput.GetPadDown(PadButton.A);
+        // A press acts once: Enter or Space held down does not press again and again.
+        bool submit = (EngineInput.GetKeyPressed(Key.Enter) && !EngineInput.AltHeld) || EngineInput.GetKeyPressed(Key.Space) || EngineInput.GetPadDown(PadButton.A);
         if (!back && !next && dir == default && !submit)
         {
             if (s_visible && (s_current == null || !IsUsable(s_current))) PlaceDefault();

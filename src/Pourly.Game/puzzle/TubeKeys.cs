@@ -83,7 +83,7 @@ public sealed class TubeKeys : Behaviour
         if (InputField.Focused != null || EngineInput.ControlHeld || EngineInput.AltHeld) return;
         int index = -1;
         for (int i = 0; i < s_keys.Length; i++)
-            if (EngineInput.GetKeyDown(s_keys[i])) { index = i; break; }
+            if (EngineInput.GetKeyPressed(s_keys[i])) { index = i; break; }
         if (index < 0 || !Order() || index >= m_ordered.Count) return;
         var target = m_ordered[index];
         if (!target.CanFocus) return;

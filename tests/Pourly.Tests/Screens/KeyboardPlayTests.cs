@@ -204,6 +204,31 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void AKeyHeldDownActsOncePerPressNotAtEachRepeat()
+    {
+        using var t = BootToLevelTwo();
+        void Hold(Key key, int repeats)
+        {
+            t.Input.Queue(s => { s.KeysHeld.Add(key); s.KeyEvents.Add(new KeyEvent(key, true)); });
+            for (int i = 0; i < repeats; i++) t.Input.RepeatKey(key);
+            t.Input.Queue(s => { s.KeysHeld.Remove(key); s.KeyEvents.Add(new KeyEvent(key, false)); });
+            t.Step(repeats + 6);
+        }
+        // Tube 1 held: picked once, not picked and put down at each repeat.
+        Hold(Key.D1, 3);
+        Assert.Same(Level.GetContainer("0"), Level.selectedEntity);
+        Hold(Key.Space, 3);
+        Assert.Null(Level.selectedEntity);
+        // The arrows still repeat: the ring walks on from tube 1 while one is held.
+        Hold(Key.Right, 2);
+        Assert.Equal("3", FocusedTube());
+        // R held: one retry, one advertisement.
+        int ads = t.Notifications.Count(n => n.Name == Msg.SDK__SHOW_INTER_AD);
+        Hold(Key.R, 4);
+        Assert.Equal(ads + 1, t.Notifications.Count(n => n.Name == Msg.SDK__SHOW_INTER_AD));
+    }
+
+    [Fact]
     public void AGamepadAloneWinsALevelUndoesAndGoesBack()
     {
         using var t = BootToLevelOne();

@@ -15,15 +15,17 @@ public sealed class KeyboardShortcuts : Behaviour
 {
     protected override void Update()
     {
-        if (EngineInput.GetKeyDown(Key.Q) && EngineInput.ControlHeld)
+        if (EngineInput.GetKeyPressed(Key.Q) && EngineInput.ControlHeld)
         {
             Pourly.Engine.Hosting.GameHost.Current?.RequestQuit();
             return;
         }
         if (InputField.Focused != null) return;
-        if (EngineInput.GetKeyDown(Key.Escape) || EngineInput.GetPadDown(PadButton.B)) OnEscape();
-        else if (EngineInput.GetKeyDown(Key.Z) || EngineInput.GetPadDown(PadButton.Y)) PressOnLevel("UndoBtn");
-        else if (EngineInput.GetKeyDown(Key.R)) PressOnLevel("RetryBtn");
+        // Each acts once per press: a key held down does not repeat it (pause flickering, undos
+        // charged one after another, a retry with its advertisement again and again).
+        if (EngineInput.GetKeyPressed(Key.Escape) || EngineInput.GetPadDown(PadButton.B)) OnEscape();
+        else if (EngineInput.GetKeyPressed(Key.Z) || EngineInput.GetPadDown(PadButton.Y)) PressOnLevel("UndoBtn");
+        else if (EngineInput.GetKeyPressed(Key.R)) PressOnLevel("RetryBtn");
     }
 
     /// <summary>The names a screen's way back goes by, in the order they are tried.</summary>
