@@ -41,8 +41,9 @@ public static class PourlyGame
         string sounds = Path.Combine(host.CacheDirectory, "sound");
         var effects = Task.Factory.StartNew(() => SoundBank.Prepare(sounds, -1, SoundKinds.Effects), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        // In the window the music waits for the boot (at most ten seconds): making it takes two
-        // cores for seconds, which the boot and level 1's pictures need more.
+        // In the window the music waits for the boot and the pictures it left for later (at most
+        // ten seconds): making it takes two cores for seconds, which those need more, and the
+        // memory of all of them at once.
         s_bootOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var musicStart = MusicAfterBoot ? Task.WhenAll(effects, Task.WhenAny(s_bootOver.Task, Task.Delay(TimeSpan.FromSeconds(10)))) : effects;
         var music = musicStart.ContinueWith(_ => SoundBank.Prepare(sounds, 2, SoundKinds.Music), TaskScheduler.Default);
@@ -121,10 +122,10 @@ public static class PourlyGame
     private static IEnumerator GiveBackAfterStart(GameHost host, ArtAssetProvider art, Task sounds)
     {
         while (Booting) yield return null;
-        s_bootOver?.TrySetResult();
         // The pictures a first run left for later are drawn now, on two threads, while level 1 plays.
         var ahead = s_firstRun ? art.DrawAhead(NeededFirst, 2) : Task.CompletedTask;
         while (!art.PrefetchDone.IsCompleted || !ahead.IsCompleted) yield return null;
+        s_bootOver?.TrySetResult();
         art.ReleasePrefetched();
         art.LetGoOfWaitingPixels();
         host.RequestMemoryGiveBack();
@@ -132,6 +133,17 @@ public static class PourlyGame
         if (sounds.IsCompleted) yield break;
         while (!sounds.IsCompleted) yield return null;
         host.RequestMemoryGiveBack();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> (the background fetch of the other themes and the travel
+    /// pictures) once the start's own work is done: the boot, the pictures it left for later and
+    /// the sounds. One after the other, they never all hold memory at once.
+    /// </summary>
+    public static IEnumerator AfterStartWork(IEnumerator work)
+    {
+        while (Booting || s_bootOver is { Task.IsCompleted: false } || !BackgroundWork.IsCompleted) yield return null;
+        yield return work;
     }
 
     /// <summary>True until the boot module has come and gone.</summary>

@@ -7,7 +7,7 @@ namespace Pourly.Content.Sound;
 /// </summary>
 internal static class LoopRenderer
 {
-    private const int BatchSize = 32;
+    private const int BatchSize = 16;
 
     public static float[] Render(LoopTrack track, int maxParallelism = -1)
     {

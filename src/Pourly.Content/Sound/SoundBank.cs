@@ -85,7 +85,9 @@ public sealed class SoundBank
         int written = 0, reused = 0, failed = 0;
         // The long music tracks start first so that the short sounds fill the remaining cores.
         var order = Enumerable.Range(0, assets.Count).OrderByDescending(i => assets[i].Cost).ToArray();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = maxParallelism };
+        // The music alone is made one track at a time (its notes on the threads given): a track
+        // holds tens of megabytes of buffers while it is made.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = kinds == SoundKinds.Music ? 1 : maxParallelism };
         Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, i =>
         {
             var asset = assets[i];

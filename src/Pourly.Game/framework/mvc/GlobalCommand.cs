@@ -53,8 +53,8 @@ public sealed class GlobalCommand : Command
         if (assets != null)
         {
             var main = SceneSingleton<CoreMain>.Instance;
-            main.StartRoutine(assets.DownloadTravelAssets());
-            main.StartRoutine(assets.DownloadThemeAssets());
+            main.StartRoutine(PourlyGame.AfterStartWork(assets.DownloadTravelAssets()));
+            main.StartRoutine(PourlyGame.AfterStartWork(assets.DownloadThemeAssets()));
         }
     }
 
