@@ -8,8 +8,9 @@ namespace Pourly.Desktop;
 
 /// <summary>
 /// Drives the game through every screen that exists and saves one picture of each into a
-/// folder, named after the screen: the boot screen, the first level, then every loaded screen
-/// shown on its own. Beside each picture NAME.txt lists the screen's visible texts (UI path, a
+/// folder, named after the screen: the boot screen, the first level and the screens over it, the
+/// won level, then home and the screens opened from it, each with sample content and nothing else
+/// open over it. The samples change progress and stock: meant for a scratch data folder. Beside each picture NAME.txt lists the screen's visible texts (UI path, a
 /// tab, the text as drawn), so translators and reviewers read every string in context.
 /// </summary>
 public sealed class ScreenTour
@@ -67,6 +68,50 @@ public sealed class ScreenTour
         }
     }
 
+    /// <summary>What a screen is pictured over: the first level, the won level, or home.</summary>
+    private enum Stage { Level, Victory, Home }
+
+    /// <summary>
+    /// Each screen as a player meets it: the stage under it, the sample (a --show-screen name) that
+    /// opens it with content, and the screens it is opened from, which stay under it. Screens not
+    /// listed are shown over home as they are.
+    /// </summary>
+    private static readonly (string Screen, Stage Stage, string? Sample, string[] Under)[] s_plan =
+    [
+        (ScreenNames.LevelPanel, Stage.Level, null, []),
+        (ScreenNames.PausePanel, Stage.Level, null, []),
+        (ScreenNames.GetItemPanel, Stage.Level, null, []),
+        (ScreenNames.RatePanel, Stage.Level, null, []),
+        (ScreenNames.VictoryPanel, Stage.Victory, "victory", []),
+        (ScreenNames.NewCollectionPanel, Stage.Victory, "new-tube", [ScreenNames.VictoryPanel]),
+        (ScreenNames.RewardPanel, Stage.Victory, "reward-box", [ScreenNames.VictoryPanel]),
+        (ScreenNames.SpinPanel, Stage.Home, "spin", []),
+        (ScreenNames.TaskPanel, Stage.Home, "tasks", []),
+        (ScreenNames.GoldGetPanel, Stage.Home, "gold-get", []),
+        (ScreenNames.RewardGetPanel, Stage.Home, "reward-get", []),
+        (ScreenNames.EditProfilePanel, Stage.Home, "profile", []),
+        (ScreenNames.EditNamePanel, Stage.Home, "name", [ScreenNames.EditProfilePanel]),
+        (ScreenNames.SettingsPanel, Stage.Home, "settings", []),
+        (ScreenNames.LanguagePanel, Stage.Home, "language", [ScreenNames.SettingsPanel]),
+        (ScreenNames.RemoveAdsPanel, Stage.Home, "remove-ads", []),
+        (ScreenNames.NewTravelPanel, Stage.Home, "new-travel", []),
+        (ScreenNames.TravelLinePanel, Stage.Home, "travel-line", []),
+        (ScreenNames.LoadingPanel, Stage.Home, "loading", []),
+        // The star race last: its samples rewrite the contest.
+        (ScreenNames.StartActivePanel, Stage.Home, "start-active", []),
+        (ScreenNames.StarChallengePanel, Stage.Home, "star-challenge", []),
+        (ScreenNames.OverActivePanel, Stage.Home, "over-active", []),
+        (ScreenNames.VictoryStarPanel, Stage.Home, "victory-star", []),
+    ];
+
+    /// <summary>The screens of each stage that stay up under the pictured one.</summary>
+    private static string[] Base(Stage stage) => stage switch
+    {
+        Stage.Level => [ScreenNames.LevelPanel],
+        Stage.Victory => [ScreenNames.LevelPanel, ScreenNames.VictoryPanel],
+        _ => [ScreenNames.MainPanel, ScreenNames.HomePanel],
+    };
+
     /// <summary>Opens a screen for its picture, with sample content where it shows a request's data.</summary>
     private static void Open(Facade facade, string name)
     {
@@ -78,11 +123,25 @@ public sealed class ScreenTour
         MediatorUI.Show(name, true);
     }
 
+    /// <summary>Closes every screen that is up except <paramref name="keep"/> (pop-ups that opened by themselves, the last picture's screen).</summary>
+    private static IEnumerator CloseAllBut(Facade facade, IReadOnlyCollection<string> keep)
+    {
+        bool closed = false;
+        foreach (string name in facade.View.MediatorNames.ToList())
+        {
+            if (keep.Contains(name) || facade.RetrieveMediator<MediatorUI>(name)?.panel is not { GameObject.ActiveSelf: true }) continue;
+            // The loading cover answers only its own request.
+            if (name == ScreenNames.LoadingPanel) facade.SendNotification(Msg.GLOBAL__HIDE_LOADING);
+            else MediatorUI.Show(name, false);
+            closed = true;
+        }
+        if (closed) yield return Wait(30);
+    }
+
     private static IEnumerator Wait(int frames)
     {
         for (int i = 0; i < frames; i++) yield return null;
     }
-
     /// <summary>The simulated service screens over the level: banner, both advertisements, the store dialog.</summary>
     private IEnumerator ShootServices(Facade facade)
     {
@@ -114,16 +173,9 @@ public sealed class ScreenTour
     {
         if (facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel is not MainPanel main) yield break;
         // As a player sees it: the level left, nothing else open.
-        facade.SendNotification(Msg.LEVEL__LEAVE_LEVEL_REQUEST, true);
-        yield return Wait(30);
-        var tabs = MainPanel.Tabs.Select(t => t.Screen).ToHashSet(StringComparer.Ordinal);
-        foreach (string name in facade.View.MediatorNames.ToList())
-        {
-            if (name == ScreenNames.MainPanel || tabs.Contains(name)) continue;
-            if (facade.RetrieveMediator<MediatorUI>(name)?.panel is { GameObject.ActiveSelf: true }) MediatorUI.Show(name, false);
-        }
-        yield return Wait(30);
-        MediatorUI.Show(ScreenNames.MainPanel, true);
+        yield return HomeShowcase.ToHome();
+        var tabs = MainPanel.Tabs.Select(t => t.Screen).Append(ScreenNames.MainPanel).ToHashSet(StringComparer.Ordinal);
+        yield return CloseAllBut(facade, tabs);
         for (int tab = 0; tab < MainPanel.Tabs.Length; tab++)
         {
             main.OnClickSub(tab);
@@ -135,8 +187,32 @@ public sealed class ScreenTour
         main.OnClickSub(MainPanel.HOME_TAB);
         yield return Wait(45);
         yield return Shoot(ScreenNames.MainPanel);
-        MediatorUI.Show(ScreenNames.MainPanel, false);
-        yield return Wait(20);
+    }
+
+    /// <summary>Opens one planned screen over its stage, closes whatever else came up, and pictures it.</summary>
+    private IEnumerator ShootPlanned(Facade facade, string name, Stage stage, string? sample, string[] under)
+    {
+        if (facade.RetrieveMediator<MediatorUI>(name)?.panel == null) yield break;
+        if (stage == Stage.Home) yield return HomeShowcase.ToHome();
+        if (sample != null) yield return ScreenShowcase.Sample(sample);
+        else Open(facade, name);
+        yield return Wait(45);
+        var keep = Base(stage).Concat(under).Append(name).ToHashSet(StringComparer.Ordinal);
+        yield return CloseAllBut(facade, keep);
+        yield return Shoot(name);
+        yield return CloseAllBut(facade, Base(stage));
+    }
+
+    /// <summary>The boot screen once its picture has faded in (or as the boot ends, on a fast start).</summary>
+    private IEnumerator ShootBoot(Func<bool> finished)
+    {
+        for (int i = 0; i < 600 && !finished(); i++)
+        {
+            var boot = SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>(InitPanel.NAME)?.panel as InitPanel;
+            if (boot is { m_picture: { Sprite: not null } picture } && picture.Color.A >= 0.99f) break;
+            yield return null;
+        }
+        yield return Shoot(ScreenNames.InitPanel);
     }
 
     public IEnumerator Run()
@@ -144,27 +220,26 @@ public sealed class ScreenTour
         var facade = SceneSingleton<Facade>.Instance;
         bool finished = false;
         Facade.NotificationSending += (name, _) => { if (name == Msg.INIT__FINISH) finished = true; };
-        yield return Wait(20);
-        yield return Shoot(ScreenNames.InitPanel);
+        yield return ShootBoot(() => finished);
         for (int i = 0; i < 60 * 60 && !finished; i++) yield return null;
         yield return Wait(90);
         yield return Shoot("Level");
         yield return ShootServices(facade);
 
-        // The main screen and its tabs are shot with the level left (below); the rest over the level.
-        var mainFamily = MainPanel.Tabs.Select(t => t.Screen).Append(ScreenNames.MainPanel).ToHashSet(StringComparer.Ordinal);
-        var names = facade.View.MediatorNames.Where(n => n != InitPanel.NAME && !mainFamily.Contains(n)).OrderBy(n => n, StringComparer.Ordinal).ToList();
-        foreach (string name in names)
-        {
-            if (facade.RetrieveMediator<MediatorUI>(name)?.panel is not { } panel) continue;
-            bool wasActive = panel.GameObject.ActiveSelf;
-            Open(facade, name);
-            yield return Wait(45);
-            yield return Shoot(name);
-            if (!wasActive) MediatorUI.Show(name, false);
-            yield return Wait(20);
-        }
+        foreach (var stage in new[] { Stage.Level, Stage.Victory })
+            foreach (var (name, at, sample, under) in s_plan.Where(p => p.Stage == stage))
+                yield return ShootPlanned(facade, name, at, sample, under);
+
         yield return ShootMainTabs(facade);
+        foreach (var (name, at, sample, under) in s_plan.Where(p => p.Stage == Stage.Home))
+            yield return ShootPlanned(facade, name, at, sample, under);
+
+        // Screens without a plan of their own: as they are, over home.
+        var pictured = MainPanel.Tabs.Select(t => t.Screen).Append(ScreenNames.MainPanel).Append(InitPanel.NAME)
+            .Concat(s_plan.Select(p => p.Screen)).ToHashSet(StringComparer.Ordinal);
+        foreach (string name in facade.View.MediatorNames.Where(n => !pictured.Contains(n)).OrderBy(n => n, StringComparer.Ordinal).ToList())
+            yield return ShootPlanned(facade, name, Stage.Home, null, []);
+        Time.TimeScale = 1f;
         Finished = true;
     }
 }

@@ -163,8 +163,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     }
 
     /// <summary>
-    /// Fills the window beside the 9:16 viewport with the game's surround picture, enlarged to
-    /// cover the window and dimmed, so a wide window shows the theme instead of black bars.
+    /// Fills the window beside the 9:16 viewport with the game's surround picture, dimmed, so a
+    /// wide window shows the theme instead of black bars.
     /// </summary>
     private void DrawSurround()
     {
@@ -184,26 +184,37 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         float u0 = r.X / (float)tex.Width, u1 = (r.X + r.Width) / (float)tex.Width;
         float v0 = r.Y / (float)tex.Height, v1 = (r.Y + r.Height) / (float)tex.Height;
         var tint = new EColor(0.78f, 0.78f, 0.84f, 1f);
-        // The picture at the playing area's height, mirrored at each seam, so its landscape runs on
-        // to the window's edges; a window taller than 9:16 gets it stretched over its height.
-        float h = _vw >= ww ? _windowH : _vh, y = (_windowH - h) / 2f;
-        float w = h * r.Width / (float)r.Height;
-        if (w < 1f) return;
-        void Copy(float x, bool mirrored)
+        if (_vw >= ww)
         {
-            float a = mirrored ? u1 : u0, b = mirrored ? u0 : u1;
+            // A window taller than 9:16: the picture stretched over its height, under the viewport.
+            float h = _windowH, w = h * r.Width / (float)r.Height, x = (ww - w) / 2f;
+            if (w < 1f) return;
             DrawQuad(tex,
-                new Vertex(new Vector2(x, y), new Vector2(a, v0), tint),
-                new Vertex(new Vector2(x, y + h), new Vector2(a, v1), tint),
-                new Vertex(new Vector2(x + w, y + h), new Vector2(b, v1), tint),
-                new Vertex(new Vector2(x + w, y), new Vector2(b, v0), tint));
+                new Vertex(new Vector2(x, 0), new Vector2(u0, v0), tint),
+                new Vertex(new Vector2(x, h), new Vector2(u0, v1), tint),
+                new Vertex(new Vector2(x + w, h), new Vector2(u1, v1), tint),
+                new Vertex(new Vector2(x + w, 0), new Vector2(u1, v0), tint));
         }
-        float centre = ww / 2f;
-        Copy(centre - w / 2f, false);
-        for (int k = 1; centre - w / 2f - (k - 1) * w > 0; k++)
+        else if (SurroundEdges(sprite) is { } edges)
         {
-            Copy(centre - w / 2f - k * w, k % 2 == 1);
-            Copy(centre + w / 2f + (k - 1) * w, k % 2 == 1);
+            // A wide window: the colours of the picture's left and right edges, softened, run on to
+            // the window's edges at the heights they have in the picture (the sky's gradient, the
+            // ground), darkening outwards. Repeating the picture itself would show its sun and
+            // clouds twice beside each seam.
+            float left = 0.5f / SurroundEdgeColumns, right = 1f - left;
+            var outer = new EColor(tint.R * 0.72f, tint.G * 0.72f, tint.B * 0.76f, 1f);
+            void Side(float x0, float x1, float u, EColor inner, EColor far, bool farIsLeft)
+            {
+                var c0 = farIsLeft ? far : inner;
+                var c1 = farIsLeft ? inner : far;
+                Emit(edges.Id,
+                    new Vertex(new Vector2(x0, _vy), new Vector2(u, 0f), c0),
+                    new Vertex(new Vector2(x0, _vy + _vh), new Vector2(u, 1f), c0),
+                    new Vertex(new Vector2(x1, _vy + _vh), new Vector2(u, 1f), c1),
+                    new Vertex(new Vector2(x1, _vy), new Vector2(u, 0f), c1));
+            }
+            Side(0, _vx, left, tint, outer, farIsLeft: true);
+            Side(_vx + _vw, ww, right, tint, outer, farIsLeft: false);
         }
         // A soft shadow where the playing area meets the picture.
         var shade = new EColor(0f, 0f, 0.05f, 0.35f);
@@ -211,6 +222,38 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         {
             Rect = new RectF(_vx, _vy, _vw, _vh), Radius = 4, Top = shade, Bottom = shade, Softness = MathF.Max(12f, _vw * 0.04f),
         });
+    }
+
+    /// <summary>Columns and rows of the softened copy of the surround picture: each column averages an eighth of its width.</summary>
+    private const int SurroundEdgeColumns = 8, SurroundEdgeRows = 14;
+
+    private Pourly.Engine.Rendering.Sprite? _surroundSource;
+    private RTexture? _surroundEdges;
+
+    /// <summary>
+    /// A small, softened copy of the surround picture (made once per picture, from the pixels on the
+    /// graphics card): drawn enlarged, its first and last columns give the picture's edge colours.
+    /// </summary>
+    private RTexture? SurroundEdges(Pourly.Engine.Rendering.Sprite sprite)
+    {
+        if (ReferenceEquals(sprite, _surroundSource)) return _surroundEdges;
+        if (_surroundEdges is { } old) Raylib_cs.Raylib.UnloadTexture(old);
+        _surroundEdges = null;
+        _surroundSource = sprite;
+        TextureId(sprite.Texture);
+        if (sprite.Texture.BackendHandle is not RTexture source) return null;
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(source);
+        if (image.Data == null) return null;
+        var r = sprite.Rect;
+        Raylib_cs.Raylib.ImageCrop(ref image, new Rectangle(r.X, r.Y, r.Width, r.Height));
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib_cs.Raylib.ImageResize(ref image, SurroundEdgeColumns, SurroundEdgeRows);
+        var edges = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(edges, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(edges, TextureWrap.Clamp);
+        _surroundEdges = edges;
+        return edges;
     }
 
     private void ApplyViewport()
@@ -599,6 +642,11 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (target.BackendHandle is not RenderTexture2D rt) return;
         Rlgl.DrawRenderBatchActive();
         // Copied one to one: the nearest texel is the exact one, and nothing beneath shows through.
+        if (_activeTarget == null && FramebufferBlit.Available && target.Width == _vw && target.Height == _vh)
+        {
+            FramebufferBlit.Copy(rt.Id, target.Width, target.Height, _vx, _windowH - _vy - _vh);
+            return;
+        }
         Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);
         Rlgl.DisableColorBlend();
         var white = EColor.White;
@@ -652,5 +700,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Raylib_cs.Raylib.UnloadTexture(_glow);
         foreach (var ring in _rings.Values) Raylib_cs.Raylib.UnloadTexture(ring);
         _rings.Clear();
+        if (_surroundEdges is { } edges) Raylib_cs.Raylib.UnloadTexture(edges);
+        _surroundEdges = null;
     }
 }

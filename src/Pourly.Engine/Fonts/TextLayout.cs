@@ -278,10 +278,66 @@ public sealed class TextLayout
         }
         AddRange(lineStart, _charCount, lineSource, _sourceLength, size);
         KeepLastCharacterCompany(size, maxWidth);
+        KeepLastWordCompany(size, maxWidth);
     }
 
     /// <summary>
-    /// A wrapped paragraph of CJK text whose last line would hold a single character takes one
+    /// A wrapped paragraph whose last line would hold a single word ("every / day.") takes the
+    /// last word of the line above down with it ("stars / every day."), when that line keeps two
+    /// words or more and the longer last line still fits. Lines of one word each (a two-word label
+    /// over two lines) stay as they are.
+    /// </summary>
+    private void KeepLastWordCompany(float size, float maxWidth)
+    {
+        for (int i = 1; i < _rangeCount; i++)
+        {
+            ref var last = ref _ranges[i];
+            ref var above = ref _ranges[i - 1];
+            if (above.End != last.Start) continue;
+            if (last.End < _charCount && _chars[last.End].Codepoint != '\n') continue;
+            if (!IsSingleWord(last.Start, last.End)) continue;
+            // The start of the line above's last word, after its trailing spaces.
+            int end = above.End;
+            while (end > above.Start && IsBreakSpace(_chars[end - 1].Codepoint)) end--;
+            int p = end;
+            while (p > above.Start && !IsBreakSpace(_chars[p - 1].Codepoint)) p--;
+            if (p == end) continue;
+            // Two words or more stay above: a break space between visible characters before p.
+            int keep = p;
+            while (keep > above.Start && IsBreakSpace(_chars[keep - 1].Codepoint)) keep--;
+            bool twoWords = false;
+            for (int k = above.Start + 1; k < keep && !twoWords; k++) twoWords = IsBreakSpace(_chars[k].Codepoint) && !IsBreakSpace(_chars[k - 1].Codepoint);
+            if (!twoWords) continue;
+            float moved = 0f;
+            int lastVisible = last.End;
+            while (lastVisible > last.Start && IsBreakSpace(_chars[lastVisible - 1].Codepoint)) lastVisible--;
+            for (int k = p; k < lastVisible; k++) moved += _chars[k].Advance * size;
+            if (moved > maxWidth + 0.001f) continue;
+            int sourceStart = _chars[p].Source;
+            int aboveStart = above.Start, aboveSource = above.SourceStart;
+            int lastEnd = last.End, lastSourceEnd = last.SourceEnd;
+            int count = _rangeCount;
+            _rangeCount = i - 1;
+            AddRange(aboveStart, p, aboveSource, sourceStart, size);
+            AddRange(p, lastEnd, sourceStart, lastSourceEnd, size);
+            _rangeCount = count;
+        }
+    }
+
+    /// <summary>Whether characters <paramref name="start"/> to <paramref name="end"/> hold one word of a spaced script: no inner space, not CJK.</summary>
+    private bool IsSingleWord(int start, int end)
+    {
+        while (start < end && IsBreakSpace(_chars[start].Codepoint)) start++;
+        while (end > start && IsBreakSpace(_chars[end - 1].Codepoint)) end--;
+        if (start == end) return false;
+        for (int k = start; k < end; k++)
+            if (IsBreakSpace(_chars[k].Codepoint) || IsCjk(_chars[k].Codepoint)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// A wrapped paragraph of CJK text whose last line would hold a single character (closing marks
+    /// aside) takes one
     /// more character (or the last breakable run) down from the line above, as typesetters do,
     /// when the longer last line still fits.
     /// </summary>
@@ -294,9 +350,10 @@ public sealed class TextLayout
             // Only a line that was wrapped out of the line above, ending its paragraph.
             if (above.End != last.Start) continue;
             if (last.End < _charCount && _chars[last.End].Codepoint != '\n') continue;
+            // Closing marks aside: "告。" is one character alone too.
             int visible = 0, only = -1;
             for (int k = last.Start; k < last.End; k++)
-                if (!IsBreakSpace(_chars[k].Codepoint)) { visible++; only = k; }
+                if (!IsBreakSpace(_chars[k].Codepoint) && !IsNoStart(_chars[k].Codepoint)) { visible++; only = k; }
             if (visible != 1 || !IsCjk(_chars[only].Codepoint)) continue;
             // The latest break in the line above that leaves it two characters or more.
             for (int p = above.End - 1; p >= above.Start + 2; p--)

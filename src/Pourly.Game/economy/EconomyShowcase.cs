@@ -62,6 +62,9 @@ public static class EconomyShowcase
             yield return Look(look.Skin, look.Theme);
             yield break;
         }
+        // The wheel, the profile and the offer to remove ads are opened from home: shown over it.
+        if (name is "spin" or "spin-turning" or "profile" or "profile-frames" or "name" or "remove-ads")
+            yield return HomeShowcase.ToHome();
         switch (name)
         {
             case "reward-box":

@@ -58,6 +58,12 @@ public static class ScreenShowcase
         for (int i = 0; i < 5; i++) yield return null;
         MediatorUI.Unload(InitPanel.NAME);
         if (language != null) Facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME)?.ChangeLanguage(language);
+        yield return Sample(name);
+    }
+
+    /// <summary>Opens the sample of <paramref name="name"/> on the running game (the boot over); the screen tour uses it too.</summary>
+    public static IEnumerator Sample(string name)
+    {
         var progress = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
         var resources = Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
         if (EconomyShowcase.IsKnown(name))
@@ -78,6 +84,17 @@ public static class ScreenShowcase
 
         switch (name)
         {
+            // Screens a player opens from home: shown over it.
+            case "settings":
+            case "language":
+                yield return HomeShowcase.ToHome();
+                MediatorUI.Show(ScreenNames.SettingsPanel, true);
+                if (name == "language") MediatorUI.Show(ScreenNames.LanguagePanel, true);
+                yield break;
+            case "tasks":
+                yield return HomeShowcase.ToHome();
+                yield return ShowTasks();
+                yield break;
             case "loading":
                 Send(Msg.GLOBAL__SHOW_LOADING);
                 yield break;
@@ -140,21 +157,11 @@ public static class ScreenShowcase
             case "pause":
                 MediatorUI.Show(PausePanel.NAME, true);
                 break;
-            case "settings":
-                MediatorUI.Show(ScreenNames.SettingsPanel, true);
-                break;
-            case "language":
-                MediatorUI.Show(ScreenNames.SettingsPanel, true);
-                MediatorUI.Show(ScreenNames.LanguagePanel, true);
-                break;
             case "rate":
                 Send(Msg.GLOBAL__RATE_SHOW, new RatePanelShow(null));
                 break;
             case "item-offer":
                 Send(Msg.LEVEL__ITEM_GET_SHOW, new ItemGetShowInfo("1002"));
-                break;
-            case "tasks":
-                yield return ShowTasks();
                 break;
         }
     }

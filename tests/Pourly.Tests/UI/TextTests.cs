@@ -73,20 +73,41 @@ public class TextTests
     }
 
     [Theory]
-    // A single character is not left alone on the last line: one more comes down with it.
+    // A single character is not left alone on the last line, closing marks aside: one more comes down with it.
     [InlineData("完成したチューブにふた", 10.2f, "完成したチューブに|ふた")]
     [InlineData("チューブをタップして持ち上げよう", 15.2f, "チューブをタップして持ち上げ|よう")]
-    // A stop never opens a line; small kana and the prolonged sound mark stay with the kana before them.
-    [InlineData("ゲームをしよう。", 7.2f, "ゲームをしよ|う。")]
+    // A stop never opens a line (and "う。" is one character alone); small kana and the prolonged sound mark stay with the kana before them.
+    [InlineData("ゲームをしよう。", 7.2f, "ゲームをし|よう。")]
     [InlineData("チョコレートケーキ", 4.2f, "チョコ|レート|ケーキ")]
     // An opening bracket never ends a line.
-    [InlineData("はい「すごい」", 3.2f, "はい|「すご|い」")]
+    [InlineData("はい「すごい」", 3.2f, "はい|「す|ごい」")]
     public void CjkLinesBreakByTheUsualRules(string content, float ems, string expected)
     {
         using var t = new TestHost();
         var text = MakeText(content, new Vector2(40 * ems, 600));
         text.FontSize = 40;
         Assert.Equal(expected, string.Join("|", LineTexts(text)));
+    }
+
+    [Theory]
+    // A last line of one word takes the word before it down, when two words or more stay above.
+    [InlineData("Race 49 players for stars every day.", "Race 49 players for stars every", "Race 49 players for stars|every day.")]
+    [InlineData("Jouez sans interruption : plus de bannières ni de vidéos.", "Jouez sans interruption : plus de bannières ni de", "Jouez sans interruption : plus de bannières ni|de vidéos.")]
+    // Lines of one word each and last lines of two words stay as they are.
+    [InlineData("Star Race", "Race", "Star|Race")]
+    [InlineData("Watch a video to get this tube!", "Watch a video to get", "Watch a video to get|this tube!")]
+    public void AWrappedParagraphDoesNotEndOnASingleWordWhereTheWordBeforeCanJoinIt(string content, string firstLine, string expected)
+    {
+        using var t = new TestHost();
+        // As wide as the first line of the plain wrap.
+        var text = MakeText(firstLine, new Vector2(4000, 600));
+        text.FontSize = 40;
+        text.Wrap = false;
+        float width = text.Layout.Width + 2f;
+        text.Wrap = true;
+        text.Content = content;
+        text.RectTransform.SizeDelta = new Vector2(width, 600);
+        Assert.Equal(expected, string.Join("|", LineTexts(text).Select(l => l.TrimEnd())));
     }
 
     [Fact]

@@ -19,14 +19,21 @@ public static class HomeShowcase
 
     private static Facade Facade => SceneSingleton<Facade>.Instance;
 
-    public static IEnumerator Run(string name)
+    /// <summary>
+    /// Home as a player meets it, at <paramref name="level"/> with stars on the levels behind: the
+    /// first run's level left (or any level in play), the main screen on its home tab, nothing over it.
+    /// Screens opened from home (spin, tasks, profile, settings) are shown over this.
+    /// </summary>
+    public static IEnumerator ToHome(int level = 14)
     {
         var progress = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
-        int level = name switch { "travel-line" => 64, "new-travel" or "change-country" => 21, "home-picture" => 10, _ => 14 };
         // A first run is inside level 1: leave it as a player would, which opens the main screen.
         var command = (Facade.GetModule(LevelModule.NAME) as LevelModule)?.command;
         for (int i = 0; i < 600 && command != null && command.levelState == LevelCommand.LevelState.waiting && PlayerPrefs.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1) == 1; i++)
             yield return null;
+        // Leaving the level shows the main screen, which may start the star race.
+        var challenge = Facade.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME);
+        bool raceBefore = challenge?.startActive ?? false;
         progress?.JumpLevel(level);
         for (int n = 1; n < level; n++)
             PlayerPrefs.SetInt(Const.MAIN_LEVEL_STAR_SAVE_KEY + n.ToString(CultureInfo.InvariantCulture), 1 + (n * 7 % 3));
@@ -38,8 +45,28 @@ public static class HomeShowcase
         MediatorUI.Show(ScreenNames.MainPanel, true);
         for (int i = 0; i < 10; i++) yield return null;
         var main = Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel;
-        // The star race opens its first-time offer past its unlock level: out of the way, so the picture shows the screen.
-        MediatorUI.Unload(ScreenNames.StartActivePanel);
+        if (main != null && main.m_curSubIndex != MainPanel.HOME_TAB)
+        {
+            main.OnClickSub(MainPanel.HOME_TAB);
+            for (int i = 0; i < 10; i++) yield return null;
+        }
+        // The star race opens its first-time offer when the main screen shows past its unlock level
+        // (once its screen has loaded): out of the way, so the picture shows the screen.
+        if (!raceBefore && challenge is { startActive: true })
+        {
+            for (int i = 0; i < 120 && Facade.RetrieveMediator<MediatorUI>(ScreenNames.StartActivePanel)?.panel is not { GameObject.ActiveSelf: true }; i++)
+                yield return null;
+            MediatorUI.Show(ScreenNames.StartActivePanel, false);
+            for (int i = 0; i < 20; i++) yield return null;
+        }
+    }
+
+    public static IEnumerator Run(string name)
+    {
+        int level = name switch { "travel-line" => 64, "new-travel" or "change-country" => 21, "home-picture" => 10, _ => 14 };
+        yield return ToHome(level);
+        var progress = Facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME);
+        var main = Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel;
         switch (name)
         {
             case "home-travel":

@@ -104,11 +104,12 @@ public static class ShopPanelPrefab
 
     private static GameObject RemoveAdsRow(GameObject parent)
     {
-        var row = Row(parent, "RemoveAds", 240);
+        // Room for the offer's description on up to three lines at a size that reads in a small window.
+        var row = Row(parent, "RemoveAds", 300);
         var disc = UiKit.Icon(row, "Disc", ArtAddresses.RoundButtonOrange, new Vector2(-360, 0), new Vector2(170, 170));
         UiKit.Icon(disc.GameObject, "Icon", ArtAddresses.Icon("noads"), new Vector2(0, 6), new Vector2(100, 100));
-        Name(row, "remove_ads_title", new Vector2(-40, 36), new Vector2(420, 64));
-        var desc = UiKit.Translated(row, "Desc", "remove_ads_desc", 32, UiKit.BodyColor.WithAlpha(0.8f), at: new Vector2(-40, -36), box: new Vector2(420, 80));
+        Name(row, "remove_ads_title", new Vector2(-55, 84), new Vector2(410, 64));
+        var desc = UiKit.Translated(row, "Desc", "remove_ads_desc", 38, UiKit.BodyColor.WithAlpha(0.85f), at: new Vector2(-55, -30), box: new Vector2(410, 156));
         desc.Alignment = TextAnchor.MiddleLeft;
         BuyButton(row, ButtonStyle.Orange, new Vector2(320, 0), "Text");
         return row;

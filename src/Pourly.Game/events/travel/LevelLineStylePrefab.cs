@@ -66,6 +66,7 @@ public static class LevelLineStylePrefab
         road.RectTransform!.Stretch();
         var levels = new LevelLineLevel[picStep];
         var ys = new float[picStep];
+        var fades = new List<CanvasGroup>();
         for (int i = 0; i < picStep; i++)
         {
             float y = top + ROW_HEIGHT * (i + 0.5f);
@@ -77,14 +78,18 @@ public static class LevelLineStylePrefab
                 float nx = i + 1 < picStep ? RoadX(kind, i + f) : RoadX(kind, i) * (1f - f);
                 var dot = UiKit.Icon(road, "Dot", ArtAddresses.MapDot, new Vector2(nx, -(y + ROW_HEIGHT * f)), new Vector2(30, 30));
                 TopAnchor(dot.GameObject);
+                fades.Add(dot.GameObject.AddComponent<CanvasGroup>());
             }
             levels[i] = Level(go, i, new Vector2(RoadX(kind, i), -y));
+            fades.Add(levels[i].GameObject.AddComponent<CanvasGroup>());
+            if (levels[i].Transform.Find("Stars") is { } stars) fades.Add(stars.GameObject.AddComponent<CanvasGroup>());
         }
         tile.m_levels = levels;
         tile.m_levelY = ys;
 
         float pictureTop = top + picStep * ROW_HEIGHT;
         tile.m_collection = Collection(go, -(pictureTop + LevelLineTile.COLLECTION_HEIGHT / 2f));
+        fades.Add(tile.m_collection.GameObject.AddComponent<CanvasGroup>());
 
         if (kind == Kind.End)
         {
@@ -98,7 +103,9 @@ public static class LevelLineStylePrefab
             bob.AddState("Fly").SetIdleCycles(2).SetFrameRate(30f).MoveOffset(new Vector2(0, -10), new Vector2(0, 14), 1.4f, Ease.InOutSine)
                .MoveOffset(new Vector2(0, 14), new Vector2(0, -10), 1.4f, Ease.InOutSine, delay: 1.4f);
             bob.Play("Fly");
+            fades.Add(plane.AddComponent<CanvasGroup>());
         }
+        tile.m_fadePieces = fades.ToArray();
         go.SetActive(false);
         return go;
     }

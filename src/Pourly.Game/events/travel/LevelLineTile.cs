@@ -1,5 +1,6 @@
 using TemplateData;
 using Pourly.Engine.Core;
+using Pourly.Engine.UI;
 
 /// <summary>
 /// One tile of the level map: a run of <c>picStep</c> level buttons and the picture the run
@@ -16,6 +17,8 @@ public sealed class LevelLineTile : Behaviour
     public bool m_clickSet;
     /// <summary>Distance from the tile's top to the middle of each level button, in order.</summary>
     public float[] m_levelY = [];
+    /// <summary>The pieces (road dots, buttons, their stars, the picture) that fade out one by one as they reach the top of a cut-off map.</summary>
+    public CanvasGroup[] m_fadePieces = [];
 
     public int index { get; private set; } = -1;
 

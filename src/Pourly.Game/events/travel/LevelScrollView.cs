@@ -24,6 +24,14 @@ public sealed class LevelScrollView : Behaviour
     public MapScrollRect? m_scrollRect;
     public GameObject? m_objArrow;
     public GameObject? m_objCollectionUnlockEffect;
+    /// <summary>Where a screen cuts the map off at the top (home, under its counters); null when it is not cut.</summary>
+    public RectTransform? m_fadeLine;
+    public CanvasGroup? m_arrowFade;
+
+    /// <summary>How far below the cut line a small piece of the map starts to fade; it is gone when its top reaches the line.</summary>
+    public const float FADE_DISTANCE = 60f;
+    /// <summary>Pieces taller than this (the pictures) are cut like a scrolled list while most of them shows, and fade out before only a sliver is left.</summary>
+    public const float TALL_PIECE = 200f;
 
     private readonly Dictionary<int, LevelLineStyle> m_allStyles = new();
     private Transform? m_stylesRoot;
@@ -221,6 +229,49 @@ public sealed class LevelScrollView : Behaviour
         }
         liveMiddleTiles = live;
         RefreshArrow();
+        FadeUnderTop();
+    }
+
+    /// <summary>
+    /// Where the map is cut off at the top, each piece (a road dot, a button, its stars, the arrow)
+    /// fades out as it nears the cut line and is gone by the time the line reaches it; a picture
+    /// fades while the line passes its middle. The cut never leaves a sliver of a piece beneath the
+    /// screen's top bar.
+    /// </summary>
+    private void FadeUnderTop()
+    {
+        var line = m_fadeLine;
+        if (line == null) return;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        line.GetWorldCorners(corners);
+        float top = MathF.Max(corners[1].Y, corners[0].Y);
+        float height = MathF.Abs(corners[1].Y - corners[0].Y);
+        // World units to layout units, for the fade distances.
+        float unit = line.Rect.Height > 0f ? height / line.Rect.Height : 1f;
+        for (int k = 0; k < m_allTiles.Count; k++)
+        {
+            var tile = m_allTiles[k].tile;
+            if (tile == null || !tile.GameObject.ActiveSelf) continue;
+            foreach (var piece in tile.m_fadePieces) Fade(piece, top, unit, corners);
+        }
+        if (m_arrowFade != null && m_arrowFade.GameObject.ActiveSelf) Fade(m_arrowFade, top, unit, corners);
+    }
+
+    /// <summary>The opacity of a piece whose top is <paramref name="below"/> units under the cut line (negative: cut), <paramref name="height"/> units tall.</summary>
+    public static float FadeUnderLine(float below, float height)
+    {
+        float t = height <= TALL_PIECE ? below / FADE_DISTANCE : (below + 0.8f * height) / (0.5f * height);
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static void Fade(CanvasGroup piece, float line, float unit, Span<Vector2> corners)
+    {
+        if (piece.GameObject.RectTransform is not { } rt) return;
+        rt.GetWorldCorners(corners);
+        float a = corners[0].Y, b = corners[1].Y;
+        float alpha = FadeUnderLine((line - MathF.Max(a, b)) / unit, MathF.Abs(b - a) / unit);
+        if (piece.Alpha != alpha) piece.Alpha = alpha;
     }
 
     /// <summary>Shows every tile again against the current main level and moves the arrow.</summary>

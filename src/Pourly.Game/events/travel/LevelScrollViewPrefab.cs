@@ -71,6 +71,11 @@ public static class LevelScrollViewPrefab
         view.m_scrollRect = scroll;
         view.m_objArrow = arrow;
         view.m_objCollectionUnlockEffect = effect;
+        if (clipTop > 0f)
+        {
+            view.m_fadeLine = clip.RectTransform;
+            view.m_arrowFade = arrow.AddComponent<CanvasGroup>();
+        }
         return view;
     }
 }
