@@ -203,6 +203,21 @@ public sealed class ScreenTour
         yield return CloseAllBut(facade, Base(stage));
     }
 
+    /// <summary>A later start opens on home: the current level is entered as its play button does, so the level's screens are pictured over a level.</summary>
+    private static IEnumerator EnterLevel(Facade facade)
+    {
+        var command = (facade.GetModule(LevelModule.NAME) as LevelModule)?.command;
+        if (command == null || command.levelState != LevelCommand.LevelState.waiting) yield break;
+        int level = facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME)?.mainLevelIndex ?? 1;
+        bool loaded = false;
+        Action<string, object?> built = (n, _) => { if (n == Msg.LEVEL__LEVEL_LOAD_FINISH) loaded = true; };
+        Facade.NotificationSending += built;
+        facade.SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST, new MsgData.EnterLevelRequestInfo(LevelType.main, level,
+            () => MediatorUI.Show(ScreenNames.MainPanel, false), () => MediatorUI.Show(ScreenNames.MainPanel, true), false));
+        for (int i = 0; i < 600 && !loaded; i++) yield return null;
+        Facade.NotificationSending -= built;
+    }
+
     /// <summary>The boot screen once its picture has faded in (or as the boot ends, on a fast start).</summary>
     private IEnumerator ShootBoot(Func<bool> finished)
     {
@@ -222,7 +237,9 @@ public sealed class ScreenTour
         Facade.NotificationSending += (name, _) => { if (name == Msg.INIT__FINISH) finished = true; };
         yield return ShootBoot(() => finished);
         for (int i = 0; i < 60 * 60 && !finished; i++) yield return null;
-        yield return Wait(90);
+        yield return Wait(30);
+        yield return EnterLevel(facade);
+        yield return Wait(60);
         yield return Shoot("Level");
         yield return ShootServices(facade);
 

@@ -324,15 +324,29 @@ public sealed class TextLayout
         }
     }
 
-    /// <summary>Whether characters <paramref name="start"/> to <paramref name="end"/> hold one word of a spaced script: no inner space, not CJK.</summary>
+    /// <summary>
+    /// Whether characters <paramref name="start"/> to <paramref name="end"/> hold one word of a
+    /// spaced script (not CJK); a mark set off by a space, as French sets "!", belongs to the word
+    /// before it ("classement !").
+    /// </summary>
     private bool IsSingleWord(int start, int end)
     {
-        while (start < end && IsBreakSpace(_chars[start].Codepoint)) start++;
-        while (end > start && IsBreakSpace(_chars[end - 1].Codepoint)) end--;
-        if (start == end) return false;
-        for (int k = start; k < end; k++)
-            if (IsBreakSpace(_chars[k].Codepoint) || IsCjk(_chars[k].Codepoint)) return false;
-        return true;
+        int words = 0;
+        bool inWord = false, wordHasLetter = false;
+        for (int k = start; k <= end; k++)
+        {
+            if (k == end || IsBreakSpace(_chars[k].Codepoint))
+            {
+                if (inWord && wordHasLetter) words++;
+                inWord = wordHasLetter = false;
+                continue;
+            }
+            int cp = _chars[k].Codepoint;
+            if (IsCjk(cp)) return false;
+            inWord = true;
+            wordHasLetter |= !IsNoStart(cp);
+        }
+        return words == 1;
     }
 
     /// <summary>

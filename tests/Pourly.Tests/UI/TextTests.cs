@@ -93,6 +93,7 @@ public class TextTests
     // A last line of one word takes the word before it down, when two words or more stay above.
     [InlineData("Race 49 players for stars every day.", "Race 49 players for stars every", "Race 49 players for stars|every day.")]
     [InlineData("Jouez sans interruption : plus de bannières ni de vidéos.", "Jouez sans interruption : plus de bannières ni de", "Jouez sans interruption : plus de bannières ni|de vidéos.")]
+    [InlineData("Gagne des niveaux et grimpe au classement !", "Gagne des niveaux et grimpe au", "Gagne des niveaux et grimpe|au classement !")]
     // Lines of one word each and last lines of two words stay as they are.
     [InlineData("Star Race", "Race", "Star|Race")]
     [InlineData("Watch a video to get this tube!", "Watch a video to get", "Watch a video to get|this tube!")]

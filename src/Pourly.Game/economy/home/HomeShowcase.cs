@@ -34,6 +34,7 @@ public static class HomeShowcase
         // Leaving the level shows the main screen, which may start the star race.
         var challenge = Facade.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME);
         bool raceBefore = challenge?.startActive ?? false;
+        bool moved = progress != null && progress.mainLevelIndex != level;
         progress?.JumpLevel(level);
         for (int n = 1; n < level; n++)
             PlayerPrefs.SetInt(Const.MAIN_LEVEL_STAR_SAVE_KEY + n.ToString(CultureInfo.InvariantCulture), 1 + (n * 7 % 3));
@@ -44,6 +45,12 @@ public static class HomeShowcase
         }
         MediatorUI.Show(ScreenNames.MainPanel, true);
         for (int i = 0; i < 10; i++) yield return null;
+        // A home screen shown before shows the level it was shown at: moved on as its jump field does.
+        if (moved && Facade.RetrieveMediator<MediatorUI>(ScreenNames.HomePanel)?.panel is HomePanel { m_jumpInput: { } field } home)
+        {
+            field.SetTextWithoutNotify(level.ToString(CultureInfo.InvariantCulture));
+            home.OnClickJump();
+        }
         var main = Facade.RetrieveMediator<MediatorUI>(ScreenNames.MainPanel)?.panel as MainPanel;
         if (main != null && main.m_curSubIndex != MainPanel.HOME_TAB)
         {

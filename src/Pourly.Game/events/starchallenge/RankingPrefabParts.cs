@@ -19,9 +19,13 @@ public static class RankingPrefabParts
         return go;
     }
 
+    /// <summary>How far inside the list's card its rows are cut off, above and below.</summary>
+    public const float LIST_INSET = 14f;
+
     /// <summary>
     /// A vertical scrolling list between <paramref name="top"/> and <paramref name="bottom"/>
-    /// units from the screen's edges: an inset card that clips, and the content at "Content".
+    /// units from the screen's edges: an inset card, the viewport that clips just inside it, and
+    /// the content at "Viewport/Content".
     /// </summary>
     public static ScrollRect List(GameObject parent, string name, float top, float bottom, float width = 960f)
     {
@@ -34,8 +38,11 @@ public static class RankingPrefabParts
         vrt.OffsetMax = new Vector2(width / 2f, -top);
         var card = UiKit.Card(view, ArtAddresses.CardInset);
         card.Color = new Color(1f, 1f, 1f, 0.92f);
-        view.AddComponent<RectMask>();
-        var content = Ui.Child(view, "Content");
+        // Rows are cut a little inside the card, so a row scrolled half out ends within its rim.
+        var viewport = Ui.Child(view, "Viewport");
+        viewport.RectTransform!.Stretch(0, LIST_INSET, 0, LIST_INSET);
+        viewport.AddComponent<RectMask>();
+        var content = Ui.Child(viewport, "Content");
         var crt = content.RectTransform!;
         crt.AnchorMin = new Vector2(0, 1);
         crt.AnchorMax = new Vector2(1, 1);
@@ -44,7 +51,7 @@ public static class RankingPrefabParts
         crt.AnchoredPosition = Vector2.Zero;
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Content = crt;
-        scroll.Viewport = vrt;
+        scroll.Viewport = viewport.RectTransform;
         scroll.Horizontal = false;
         return scroll;
     }

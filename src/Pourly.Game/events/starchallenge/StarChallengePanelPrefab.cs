@@ -38,9 +38,10 @@ public static class StarChallengePanelPrefab
         time.OutlineWidth = 2f;
         time.OutlineColor = UiKit.ButtonLabelOutline;
 
-        var desc = UiKit.Translated(top, "Desc", "star_challenge_desc", 36, Color.White, bold: true, at: new Vector2(0, -140), box: new Vector2(940, 64));
-        desc.MaxLines = 1;
-        desc.MinSize = 20;
+        // One line where it fits, else two at a size that still reads (French, Spanish, Portuguese).
+        var desc = UiKit.Translated(top, "Desc", "star_challenge_desc", 36, Color.White, bold: true, at: new Vector2(0, -142), box: new Vector2(920, 96));
+        desc.MaxLines = 2;
+        desc.MinSize = 24;
         desc.OutlineWidth = 2.5f;
         desc.OutlineColor = UiKit.TitleOutline;
 

@@ -38,10 +38,11 @@ public static class VictoryStarPanelPrefab
 
         var timer = Ui.Child(top, "Timer", new Vector2(0, -200), new Vector2(520, 80));
         UiKit.Card(timer, ArtAddresses.Chip).RaycastTarget = false;
-        var ends = UiKit.Translated(timer, "Label", "star_challenge_ends_in", 32, Color.White, bold: true, at: new Vector2(-90, 0), box: new Vector2(280, 66));
+        var ends = UiKit.Translated(timer, "Label", "star_challenge_ends_in", 32, Color.White, bold: true, at: new Vector2(-102, 0), box: new Vector2(276, 66));
         ends.Alignment = TextAnchor.MiddleRight;
         ends.MaxLines = 1;
-        var time = UiKit.Label(timer, "Time", "00:00", 42, Palette.AccentTop, bold: true, at: new Vector2(140, 0), box: new Vector2(180, 66));
+        // A space's width between the label and the time in every language ("Termina en" filled its box to the time).
+        var time = UiKit.Label(timer, "Time", "00:00", 42, Palette.AccentTop, bold: true, at: new Vector2(138, 0), box: new Vector2(180, 66));
         time.Alignment = TextAnchor.MiddleLeft;
         time.MaxLines = 1;
         time.OutlineWidth = 2f;
