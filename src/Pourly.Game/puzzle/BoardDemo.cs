@@ -43,6 +43,7 @@ public sealed class BoardDemo : Behaviour
     private ContainerPool m_pool = new();
     private int m_inFlight;
     private float m_nextPour = 0.8f;
+    private Routine? m_sounds;
     private float m_nextDrain;
     private bool m_draining;
 
@@ -55,9 +56,10 @@ public sealed class BoardDemo : Behaviour
     {
         AssetCatalog.AddProvider(new ArtAssetProvider(Path.Combine(host.CacheDirectory, "art")));
         AssetCatalog.AddProvider(GamePrefabs.Create());
-        RoutineScheduler.StartUnowned(PourlyGame.RegisterSounds(SoundBank.PrepareAsync(Path.Combine(host.CacheDirectory, "sound"))));
+        var sounds = RoutineScheduler.StartUnowned(PourlyGame.RegisterSounds(SoundBank.PrepareAsync(Path.Combine(host.CacheDirectory, "sound"))));
         var demoObject = new GameObject("BoardDemo");
         var demo = demoObject.AddComponent<BoardDemo>();
+        demo.m_sounds = sounds;
         demo.style = style;
         if (rows != null) demo.rows = rows;
         return demo;
@@ -87,6 +89,9 @@ public sealed class BoardDemo : Behaviour
         var camera = BoardScene.FindCamera();
         if (camera != null) camera.OrthographicSize = Screen.Height / BoardScene.PIXELS_PER_SIZE;
         BuildBoard();
+        // As the game's boot does: the first pours are heard (on a first start the sounds are
+        // still being made on other threads, and a pour before them logs a missing sound).
+        while (m_sounds is { IsRunning: true }) yield return null;
         ready = true;
     }
 

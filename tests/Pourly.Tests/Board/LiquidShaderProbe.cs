@@ -35,9 +35,17 @@ public static partial class LiquidShaderProbe
             ExtraLogSinks = [log],
         }))
         {
-            BoardDemo.Start(host, 0);
-            // Paced like the window (a frame every few milliseconds), so the sounds made on other
-            // threads are in before the first pour, as they are for a player.
+            var demo = BoardDemo.Start(host, 0);
+            // The board is built and its sounds made on other threads first (on a first run on a
+            // busy machine that takes seconds, so it is waited for, not given a fixed time); then
+            // it pours for FRAMES frames, paced like the window.
+            var setUp = System.Diagnostics.Stopwatch.StartNew();
+            while (!demo.ready && setUp.Elapsed < TimeSpan.FromSeconds(90))
+            {
+                host.Step(1f / 60f);
+                Thread.Sleep(4);
+            }
+            Console.WriteLine("ready " + demo.ready);
             for (int i = 0; i < FRAMES; i++)
             {
                 host.Step(1f / 60f);

@@ -172,8 +172,9 @@ public class LiquidVolumeTests
             using var child = System.Diagnostics.Process.Start(psi)!;
             var stderr = child.StandardError.ReadToEndAsync();
             string output = child.StandardOutput.ReadToEnd();
-            Assert.True(child.WaitForExit(120_000), "the probe did not finish");
+            Assert.True(child.WaitForExit(180_000), "the probe did not finish");
             var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.True(lines.Contains("ready True"), "the board and its sounds were not ready in 90 s: " + output + stderr.Result);
             Assert.True(lines.Contains("valid True"), output + stderr.Result);
 
             var uniforms = lines.Where(l => l.StartsWith("uniform ")).Select(l => l.Split(' ')).ToDictionary(p => p[1], p => int.Parse(p[2]));
