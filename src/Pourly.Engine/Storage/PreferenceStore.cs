@@ -316,6 +316,7 @@ public sealed class PreferenceStore : IDisposable
 
     private void Detach()
     {
+        DropWrites();
         try { _db?.Dispose(); } catch { }
         _db = null;
         SqliteConnection.ClearAllPools();
@@ -431,40 +432,87 @@ public sealed class PreferenceStore : IDisposable
 
     private void Write()
     {
-        using var tx = _db!.BeginTransaction();
-        if (_deleted.Count > 0)
+        var w = _writes ??= new Writes(_db!);
+        w.Begin.ExecuteNonQuery();
+        try
         {
-            using var del = _db.CreateCommand();
-            del.Transaction = tx;
-            del.CommandText = "DELETE FROM prefs WHERE key = $k;";
-            var k = del.Parameters.Add("$k", SqliteType.Text);
-            foreach (string key in _deleted) { k.Value = key; del.ExecuteNonQuery(); }
-        }
-        if (_dirty.Count > 0)
-        {
-            using var up = _db.CreateCommand();
-            up.Transaction = tx;
-            up.CommandText = "INSERT INTO prefs(key, kind, ival, fval, sval) VALUES ($k, $kind, $i, $f, $s) " +
-                             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;";
-            var k = up.Parameters.Add("$k", SqliteType.Text);
-            var kind = up.Parameters.Add("$kind", SqliteType.Integer);
-            var i = up.Parameters.Add("$i", SqliteType.Integer);
-            var f = up.Parameters.Add("$f", SqliteType.Real);
-            var s = up.Parameters.Add("$s", SqliteType.Text);
+            foreach (string key in _deleted)
+            {
+                w.DeleteKey.Value = key;
+                w.Delete.ExecuteNonQuery();
+            }
             foreach (string key in _dirty)
             {
                 var e = _values[key];
-                k.Value = key;
-                kind.Value = (long)e.Kind;
-                i.Value = e.IntValue;
-                f.Value = e.FloatValue;
-                s.Value = (object?)e.Text ?? DBNull.Value;
-                up.ExecuteNonQuery();
+                w.Key.Value = key;
+                w.Kind.Value = Boxed(e.Kind);
+                w.Int.Value = e.IntValue == 0 ? s_zeroInt : e.IntValue;
+                w.Float.Value = e.FloatValue == 0 ? s_zeroFloat : e.FloatValue;
+                w.Text.Value = (object?)e.Text ?? DBNull.Value;
+                w.Upsert.ExecuteNonQuery();
             }
+            w.Commit.ExecuteNonQuery();
         }
-        tx.Commit();
+        catch
+        {
+            try { w.Rollback.ExecuteNonQuery(); } catch { /* the transaction may already be gone with the failure */ }
+            // Made again for the next attempt rather than reused in whatever state the failure left them.
+            DropWrites();
+            throw;
+        }
         _dirty.Clear();
         _deleted.Clear();
+    }
+
+    private static readonly object[] s_kinds = [(long)Kind.Int, (long)Kind.Float, (long)Kind.Text];
+    private static readonly object s_zeroInt = 0L, s_zeroFloat = 0.0;
+    private static object Boxed(Kind kind) => s_kinds[(int)kind];
+
+    /// <summary>
+    /// The commit's statements, prepared once per connection: a commit runs in every frame in
+    /// which something changed, and making them (and a transaction object) anew each time cost
+    /// about 3 KB of garbage per commit; now it is about 1 KB (the values handed to SQLite).
+    /// </summary>
+    private sealed class Writes : IDisposable
+    {
+        public readonly SqliteCommand Begin, Commit, Rollback, Upsert, Delete;
+        public readonly SqliteParameter Key, Kind, Int, Float, Text, DeleteKey;
+
+        public Writes(SqliteConnection db)
+        {
+            Begin = Statement(db, "BEGIN;");
+            Commit = Statement(db, "COMMIT;");
+            Rollback = Statement(db, "ROLLBACK;");
+            Delete = Statement(db, "DELETE FROM prefs WHERE key = $k;");
+            DeleteKey = Delete.Parameters.Add("$k", SqliteType.Text);
+            Upsert = Statement(db, "INSERT INTO prefs(key, kind, ival, fval, sval) VALUES ($k, $kind, $i, $f, $s) " +
+                                   "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;");
+            Key = Upsert.Parameters.Add("$k", SqliteType.Text);
+            Kind = Upsert.Parameters.Add("$kind", SqliteType.Integer);
+            Int = Upsert.Parameters.Add("$i", SqliteType.Integer);
+            Float = Upsert.Parameters.Add("$f", SqliteType.Real);
+            Text = Upsert.Parameters.Add("$s", SqliteType.Text);
+        }
+
+        private static SqliteCommand Statement(SqliteConnection db, string sql)
+        {
+            var command = db.CreateCommand();
+            command.CommandText = sql;
+            return command;
+        }
+
+        public void Dispose()
+        {
+            foreach (var command in new[] { Begin, Commit, Rollback, Upsert, Delete }) command.Dispose();
+        }
+    }
+
+    private Writes? _writes;
+
+    private void DropWrites()
+    {
+        try { _writes?.Dispose(); } catch { }
+        _writes = null;
     }
 
     /// <summary>
