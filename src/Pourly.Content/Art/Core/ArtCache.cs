@@ -40,7 +40,12 @@ public sealed class ArtCache
     public string Root { get; }
     public string Folder { get; }
 
-    public string PathOf(string address)
+    // Made once per address: the background fetch asks for every picture's file on each start.
+    private readonly ConcurrentDictionary<string, string> _paths = new(StringComparer.Ordinal);
+
+    public string PathOf(string address) => _paths.GetOrAdd(address, static (a, cache) => cache.MakePath(a), this);
+
+    private string MakePath(string address)
     {
         string name = Path.GetFileNameWithoutExtension(address);
         var safe = new StringBuilder();

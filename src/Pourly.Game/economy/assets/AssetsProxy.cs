@@ -165,10 +165,12 @@ public sealed class AssetsProxy : Proxy
         while (m_assetsDownloadData.themeLoadIndex < count)
         {
             int id = m_assetsDownloadData.themeLoadIndex;
-            foreach (string address in new[] { ThemeHomeAddress(id), ThemeLevelAddress(id), ThemeThumbnailAddress(id) })
-                yield return Fetch(address);
+            int fetched = m_fetched;
+            yield return Fetch(ThemeHomeAddress(id));
+            yield return Fetch(ThemeLevelAddress(id));
+            yield return Fetch(ThemeThumbnailAddress(id));
             m_assetsDownloadData.themeLoadIndex++;
-            m_assetsDownloadData.Save();
+            SaveIfFetched(fetched);
         }
         FetchEnded();
     }
@@ -184,32 +186,47 @@ public sealed class AssetsProxy : Proxy
             var row = tables.GetModelValue<TravelData>(m_assetsDownloadData.contryLoadIndex);
             while (row != null && m_assetsDownloadData.contryImageLoadIndex < row.picCount)
             {
+                int fetched = m_fetched;
                 yield return Fetch(TravelPictureAddress(row.folder, m_assetsDownloadData.contryImageLoadIndex + 1));
                 m_assetsDownloadData.contryImageLoadIndex++;
-                m_assetsDownloadData.Save();
+                SaveIfFetched(fetched);
             }
             m_assetsDownloadData.contryLoadIndex++;
             m_assetsDownloadData.contryImageLoadIndex = 0;
-            m_assetsDownloadData.Save();
         }
         FetchEnded();
     }
 
     private int m_fetchesEnded, m_fetched;
 
-    /// <summary>When both fetches are over and they made pictures, the memory that drawing took is handed back.</summary>
+    /// <summary>
+    /// Remembers how far the fetch got once it has stored a picture. Passing over pictures that
+    /// were stored already is not saved each time (a restart checks those few again, which is
+    /// cheap): on a start with everything stored, a save per picture was a database write every
+    /// other frame.
+    /// </summary>
+    private void SaveIfFetched(int fetchedBefore)
+    {
+        if (m_fetched != fetchedBefore) m_assetsDownloadData.Save();
+    }
+
+    /// <summary>
+    /// Saves where both fetches ended; when they made pictures, the memory that drawing took is
+    /// handed back.
+    /// </summary>
     private void FetchEnded()
     {
+        m_assetsDownloadData.Save();
         if (++m_fetchesEnded == 2 && m_fetched > 0) Pourly.Engine.Hosting.GameHost.Current?.RequestMemoryGiveBack();
     }
 
+    // A picture that is stored already passes without a log line: every start visits them all.
     private IEnumerator Fetch(string address)
     {
-        Log.Info(address);
         var size = AssetCatalog.GetDownloadSizeAsync(address);
         while (!size.IsDone) yield return null;
-        Log.Info(address + " size: " + size.Result);
         if (size.Result <= 0) yield break;
+        Log.Info("fetching " + address + " (" + size.Result + " bytes)");
         // Stored for later, not loaded: a start that fetches every theme and travel picture keeps none of their pixels.
         m_fetched++;
         var handle = AssetCatalog.DownloadAsync(address);
