@@ -93,7 +93,6 @@ public sealed class RetainedLayer : IGraphics
     private readonly List<int> _nextItem = new(256);
     private readonly Dictionary<object, int> _keptIndex = new(256, ReferenceEqualityComparer.Instance);
     private readonly List<bool> _keptMatched = new(256);
-    private readonly List<object> _forget = new(64);
     private RenderTarget? _picture;
     private Color _pictureClear;
     private int _unusedFrames;
@@ -708,9 +707,8 @@ public sealed class RetainedLayer : IGraphics
     private void Forget()
     {
         if (_frame % ForgetAfter != 0) return;
-        _forget.Clear();
-        foreach (var (key, state) in _keys) if (_frame - state.Seen > ForgetAfter) _forget.Add(key);
-        foreach (var key in _forget) _keys.Remove(key);
-        _forget.Clear();
+        // Removing the current entry does not disturb a dictionary's enumeration; a list of the
+        // keys to drop grew (7 KB) whenever a scrolled list had left many behind.
+        foreach (var (key, state) in _keys) if (_frame - state.Seen > ForgetAfter) _keys.Remove(key);
     }
 }
