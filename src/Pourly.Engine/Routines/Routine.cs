@@ -10,14 +10,32 @@ namespace Pourly.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The enumerator that runs now, and those that yielded into it (made only when one nests:
+    // most routines never do, and a routine is started with every pour).
+    internal IEnumerator? Top;
+    internal Stack<IEnumerator>? Outer;
     internal YieldInstruction? Waiting;
     internal Routine? WaitingFor;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        Top = body;
+    }
+
+    internal void Enter(IEnumerator nested)
+    {
+        (Outer ??= new Stack<IEnumerator>()).Push(Top!);
+        Top = nested;
+    }
+
+    /// <summary>The running enumerator has ended: the one that yielded it goes on (none: the routine is over).</summary>
+    internal void Leave() => Top = Outer is { Count: > 0 } ? Outer.Pop() : null;
+
+    internal void Clear()
+    {
+        Top = null;
+        Outer?.Clear();
     }
 
     public Behaviour? Owner { get; }

@@ -39,7 +39,7 @@ public static class RoutineScheduler
     {
         if (!r.IsRunning) return;
         r.IsRunning = false;
-        r.Stack.Clear();
+        r.Clear();
         r.Waiting = null;
         r.WaitingFor = null;
     }
@@ -86,9 +86,9 @@ public static class RoutineScheduler
 
     private static void Step(Routine r)
     {
-        while (r.IsRunning && r.Stack.Count > 0)
+        while (r.IsRunning && r.Top != null)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception ex)
@@ -100,7 +100,7 @@ public static class RoutineScheduler
             if (!r.IsRunning) return;
             if (!moved)
             {
-                r.Stack.Pop();
+                r.Leave();
                 continue;
             }
             switch (top.Current)
@@ -108,7 +108,7 @@ public static class RoutineScheduler
                 case null:
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Enter(nested);
                     continue;
                 case YieldInstruction wait:
                     wait.Begin();

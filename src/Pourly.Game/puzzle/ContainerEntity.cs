@@ -9,12 +9,22 @@ public partial class ContainerEntity
 {
     private const int SIZE = Const.MAX_DATA_IN_CONTAINER;
 
-    /// <summary>A full copy of a tube's data, pushed before every pour or bottom move it takes part in.</summary>
-    public sealed class ContainerDataState
+    /// <summary>
+    /// A full copy of a tube's data, pushed before every pour or bottom move it takes part in.
+    /// Held inline (no arrays of its own), so starting a pour makes no garbage for its snapshots.
+    /// </summary>
+    public struct ContainerDataState
     {
-        public char[] data = new char[SIZE];
-        public bool[] hide = new bool[SIZE];
+        public Slots<char> data;
+        public Slots<bool> hide;
         public int dataCount;
+    }
+
+    /// <summary>One value per unit of a tube, stored in place.</summary>
+    [System.Runtime.CompilerServices.InlineArray(SIZE)]
+    public struct Slots<T>
+    {
+        private T _first;
     }
 
     public string m_id = "";
@@ -24,7 +34,8 @@ public partial class ContainerEntity
     public int m_dataCount;
     public bool[] m_dataHide = new bool[SIZE];
     public char[] m_viewData = [Const.COLOR_NONE, Const.COLOR_NONE, Const.COLOR_NONE, Const.COLOR_NONE];
-    public Stack<ContainerDataState> m_moveStep = new();
+    // Room for a level's worth of moves, so the stack seldom grows while the player pours.
+    public Stack<ContainerDataState> m_moveStep = new(32);
     public bool m_canControl = true;
     public bool m_canBeTarget = true;
     public int m_movingCount;
@@ -111,8 +122,11 @@ public partial class ContainerEntity
     public void SaveDataState()
     {
         var state = new ContainerDataState { dataCount = m_dataCount };
-        Array.Copy(m_data, state.data, SIZE);
-        Array.Copy(m_dataHide, state.hide, SIZE);
+        for (int i = 0; i < SIZE; i++)
+        {
+            state.data[i] = m_data[i];
+            state.hide[i] = m_dataHide[i];
+        }
         m_moveStep.Push(state);
     }
 

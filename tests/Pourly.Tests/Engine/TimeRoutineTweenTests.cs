@@ -31,10 +31,16 @@ public class TimeRoutineTweenTests
         var owner = new GameObject("O").AddComponent<Owner>();
         var log = new List<string>();
         bool flag = false;
+        IEnumerator Deepest()
+        {
+            log.Add("deepest");
+            yield return null;
+        }
         IEnumerator Inner()
         {
             log.Add("inner");
             yield return null;
+            yield return Deepest();
             log.Add("inner-end");
         }
         IEnumerator Body()
@@ -61,8 +67,8 @@ public class TimeRoutineTweenTests
         t.Step(15);
         Assert.Equal("after-real46", log[^1]);
         flag = true;
-        t.Step(3);
-        Assert.Equal(["flag", "inner", "inner-end", "end"], log.Skip(4));
+        t.Step(4);
+        Assert.Equal(["flag", "inner", "deepest", "inner-end", "end"], log.Skip(4));
         Assert.True(r.IsDone);
     }
 
