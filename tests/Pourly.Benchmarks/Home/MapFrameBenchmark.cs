@@ -48,8 +48,11 @@ public static class MapFrameBenchmark
         var map = home.m_levelScrollView!;
         var scroll = map.m_scrollRect!;
         var content = scroll.Content!;
-        // Warm up: every tile's picture loaded and drawn once.
-        for (int i = 0; i < 600; i++)
+        // Warm up: every tile's picture loaded and drawn once, the strip's far end included (600
+        // frames reached only 24,000 units of a long country's strip, so the measurement drew the
+        // last tiles for the first time, 308 KB in one frame).
+        int warmUp = Math.Max(600, (int)MathF.Ceiling(2 * StripFrames(scroll, map)));
+        for (int i = 0; i < warmUp; i++)
         {
             Step(content, scroll, map, i);
             host.Step(1f / 60f);
@@ -115,10 +118,13 @@ public static class MapFrameBenchmark
     private static void Step(Pourly.Engine.UI.RectTransform content, MapScrollRect scroll, LevelScrollView map, int i)
     {
         if (Environment.GetEnvironmentVariable("MAP_BENCH_STILL") != null) return;
-        float range = Math.Max(1f, map.contentHeight - scroll.ViewBounds.Height);
-        float period = range / 40f;
+        float period = StripFrames(scroll, map);
         float t = i % (2 * period);
         float y = t < period ? t * 40f : (2 * period - t) * 40f;
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y);
     }
+
+    /// <summary>Frames the strip takes to scroll from one end to the other.</summary>
+    private static float StripFrames(MapScrollRect scroll, LevelScrollView map) =>
+        Math.Max(1f, map.contentHeight - scroll.ViewBounds.Height) / 40f;
 }

@@ -14,6 +14,7 @@ namespace Pourly.Benchmarks.Ranking;
 /// lists scroll from top to bottom and back without rest (run it under Xvfb for the software
 /// renderer). Prints frame-time percentiles, bytes allocated per frame and the row objects made.
 /// Options: frames per list (default 900), width, height.
+/// RANKING_BENCH_TRACE=1 lists the frames that allocate.
 /// </summary>
 public static class RankingFrameBenchmark
 {
@@ -63,6 +64,7 @@ public static class RankingFrameBenchmark
         var times = new double[frames];
         var bytes = new long[frames];
         var sw = new Stopwatch();
+        bool trace = Environment.GetEnvironmentVariable("RANKING_BENCH_TRACE") != null;
         for (int i = 0; i < frames; i++)
         {
             Scroll(scroll, list, i);
@@ -71,6 +73,7 @@ public static class RankingFrameBenchmark
             host.Step(1f / 60f);
             times[i] = sw.Elapsed.TotalMilliseconds;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (trace && bytes[i] != 0) Console.WriteLine($"  {name} frame {i}: {bytes[i]} bytes");
         }
         var sorted = (double[])times.Clone();
         Array.Sort(sorted);
