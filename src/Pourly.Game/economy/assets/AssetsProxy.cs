@@ -201,9 +201,8 @@ public sealed class AssetsProxy : Proxy
 
     /// <summary>
     /// Remembers how far the fetch got once it has stored a picture. Passing over pictures that
-    /// were stored already is not saved each time (a restart checks those few again, which is
-    /// cheap): on a start with everything stored, a save per picture was a database write every
-    /// other frame.
+    /// were stored already is not saved each time (a restart checks those again, which is cheap):
+    /// a save per picture was a database write every other frame.
     /// </summary>
     private void SaveIfFetched(int fetchedBefore)
     {
@@ -220,7 +219,7 @@ public sealed class AssetsProxy : Proxy
         if (++m_fetchesEnded == 2 && m_fetched > 0) Pourly.Engine.Hosting.GameHost.Current?.RequestMemoryGiveBack();
     }
 
-    // A picture that is stored already passes without a log line: every start visits them all.
+    // A picture that is stored already passes without a log line.
     private IEnumerator Fetch(string address)
     {
         var size = AssetCatalog.GetDownloadSizeAsync(address);
