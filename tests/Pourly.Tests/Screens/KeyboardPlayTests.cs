@@ -180,6 +180,7 @@ public class KeyboardPlayTests
     [Theory]
     [InlineData("Enter")]
     [InlineData("click")]
+    [InlineData("Escape")]
     public void APressWhileTheVictoryBarsFillFillsThemAndTheNextPressGoesOn(string way)
     {
         using var t = BootToLevelOne();
@@ -190,7 +191,7 @@ public class KeyboardPlayTests
         var victory = (VictoryPanel)SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>("VictoryPanel")!.panel!;
         t.Step(5);
         Assert.True(victory.barsRunning);
-        if (way == "Enter") t.Input.PressKey(Key.Enter);
+        if (way != "click") t.Input.PressKey(way == "Enter" ? Key.Enter : Key.Escape);
         else t.Input.QuickClick(new System.Numerics.Vector2(Pourly.Engine.Platform.Screen.Width / 2f, Pourly.Engine.Platform.Screen.Height / 2f));
         t.Step(4);
         Assert.False(victory.barsRunning, "the press filled the bars");
@@ -198,6 +199,13 @@ public class KeyboardPlayTests
         Assert.Equal(1, Level.levelIndex);
 
         t.Step(12);
+        if (way == "Escape")
+        {
+            // Escape is the way back: home, as the screen's home button.
+            t.Input.PressKey(Key.Escape);
+            t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEAVE_LEVEL_REQUEST) == 1, 600, "Escape leaves for home");
+            return;
+        }
         if (way == "Enter") t.Input.PressKey(Key.Enter);
         else t.Input.QuickClick(UiQuery.ScreenCenter(victory.m_nextLevelBtn!.GameObject));
         t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running, 600, "level 2 runs");

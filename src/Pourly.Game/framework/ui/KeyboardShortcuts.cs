@@ -43,6 +43,13 @@ public sealed class KeyboardShortcuts : Behaviour
             if (!screen.ActiveInHierarchy || screen.GetComponent<PanelBase>() == null) continue;
             foreach (string back in s_backButtons)
                 if (Press(screen.Transform, back)) return;
+            // The victory screen's way back is home; while its bars fill, the key fills them first.
+            if (screen.GetComponent<VictoryPanel>() is { } victory)
+            {
+                if (victory.barsRunning) victory.HurryBars();
+                else Press(screen.Transform, "HomeBtn");
+                return;
+            }
             if (screen.Name == ScreenNames.LevelPanel && Press(screen.Transform, "PauseBtn")) return;
         }
     }
