@@ -20,7 +20,10 @@ public static class KitArt
         yield return Slice(A.Card, 160, 160, 56, PanelDrawing.Card);
         yield return Slice(A.CardSelected, 160, 160, 56, PanelDrawing.CardSelected);
         yield return Slice(A.CardDark, 140, 140, 50, PanelDrawing.CardDark);
-        yield return Slice(A.CardInset, 120, 120, 42, PanelDrawing.CardInset);
+        // Borders reach almost to the middle: a well drawn shorter than the picture (a figure's chip)
+        // shrinks all its slices alike, so no slice is drawn from a coarser mipmap than its neighbours
+        // (which smeared the straight edges beside the middle into grey tabs).
+        yield return Slice(A.CardInset, 120, 120, 58, PanelDrawing.CardInset);
         yield return S(A.Ribbon, 420, 150, PanelDrawing.Ribbon, 110, 70, 110, 60);
         yield return S(A.Chip, 140, 84, PanelDrawing.Chip, 42, 40, 42, 40);
         yield return S(A.Toast, 140, 124, PanelDrawing.Toast, 50, 54, 50, 46);
