@@ -161,12 +161,19 @@ public sealed class ArtAssetProvider : IAssetProvider
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         int running = workers;
         PrefetchDone = workers == 0 ? Task.CompletedTask : done.Task;
-        for (int i = 0; i < workers; i++)
+        void Work()
+        {
+            while (queue.TryDequeue(out var item)) Make(item);
+            if (Interlocked.Decrement(ref running) == 0) done.SetResult();
+        }
+        // Starting a thread waits until it runs, which on a busy machine takes a while each: the
+        // caller (the boot) starts one, and that one starts the others before it draws.
+        if (workers > 0)
         {
             new Thread(() =>
             {
-                while (queue.TryDequeue(out var item)) Make(item);
-                if (Interlocked.Decrement(ref running) == 0) done.SetResult();
+                for (int i = 1; i < workers; i++) new Thread(Work) { IsBackground = true, Name = "art prefetch" }.Start();
+                Work();
             }) { IsBackground = true, Name = "art prefetch" }.Start();
         }
         return count;
