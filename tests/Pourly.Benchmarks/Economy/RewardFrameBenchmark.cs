@@ -43,6 +43,8 @@ public static class RewardFrameBenchmark
         var facade = SceneSingleton<Facade>.Instance;
         var spin = (SpinPanel)facade.RetrieveMediator<MediatorUI>(ScreenNames.SpinPanel)!.panel!;
         var times = new List<double>();
+        var frameBytes = new List<long>();
+        var cycleStarts = new List<int>();
         long bytes = 0;
         int quiet = 0;
         var sw = new Stopwatch();
@@ -57,9 +59,12 @@ public static class RewardFrameBenchmark
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 host.Step(1f / 60f);
-                times.Add(sw.Elapsed.TotalMilliseconds);
+                double ms = sw.Elapsed.TotalMilliseconds;
+                // Read before the lists below grow (at 1,024 and 2,048 frames), which is the benchmark's garbage, not the game's.
                 long used = GC.GetAllocatedBytesForCurrentThread() - before;
+                times.Add(ms);
                 bytes += used;
+                frameBytes.Add(used);
                 if (used == 0) quiet++;
                 else if (trace) Console.WriteLine($"  frame {times.Count - 1} ({phase}): {used} bytes");
             }
@@ -67,6 +72,7 @@ public static class RewardFrameBenchmark
 
         for (int cycle = 0; cycle < cycles; cycle++)
         {
+            cycleStarts.Add(times.Count);
             // A new spin day: the day's free spin is there again.
             clock.Now = clock.Now.Date.AddDays(1).AddHours(12);
             host.Step(1f / 60f);
@@ -95,6 +101,14 @@ public static class RewardFrameBenchmark
         Console.WriteLine($"reward frame: {cycles} cycles of the wheel turning, its reward arriving, a box opened and its coins landing; {times.Count} frames");
         Console.WriteLine($"  frame time: mean {times.Average():0.00} ms, p50 {P(0.5):0.00}, p90 {P(0.9):0.00}, p99 {P(0.99):0.00}, max {sorted[^1]:0.00} ms (goal: p99 under 16 ms)");
         Console.WriteLine($"  allocated: {bytes / (double)times.Count:0.0} bytes per frame on average, {quiet * 100.0 / times.Count:0.0}% of frames allocate nothing");
+        // The first cycle builds the two pop-ups and, after a first start, runs beside the background
+        // fetch of the pictures; the later ones show what a player sees again and again.
+        for (int c = 0; c < cycleStarts.Count; c++)
+        {
+            int from = cycleStarts[c], to = c + 1 < cycleStarts.Count ? cycleStarts[c + 1] : frameBytes.Count;
+            var part = frameBytes.GetRange(from, to - from);
+            Console.WriteLine($"    cycle {c + 1}: {part.Sum() / (double)part.Count:0.0} bytes per frame, {part.Count(b => b == 0) * 100.0 / part.Count:0.0}% of its {part.Count} frames allocate nothing, largest frame {part.Max()} bytes");
+        }
         double load = double.TryParse(File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "", System.Globalization.CultureInfo.InvariantCulture, out double la) ? la : -1;
         Console.WriteLine($"  processor time: {cpu:0.0} ms a frame over all threads; machine load average {load:0.0} on {Environment.ProcessorCount} processors");
         return 0;

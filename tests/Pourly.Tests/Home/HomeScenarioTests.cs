@@ -203,10 +203,11 @@ public class HomeScenarioTests
         s.T.Advance(0.5f);
         Assert.Equal(GoldCountUp.Format(before + 1500), s.TextAt("HomePanel/Top/Gold/Text"));
 
-        // Hidden behind another tab, the figure still counts but the gain does not play.
+        // Hidden behind another tab, the figure takes the new gold at once and the gain does not play.
         s.T.Click("MainPanel/Tabs/Row/TravelBtn");
         gold.Stop();
         resources.AddItem("1000", 20);
+        Assert.Equal(GoldCountUp.Format(before + 1520), s.Home.m_goldCount!.Content);
         s.T.Advance(0.6f);
         Assert.False(gold.IsPlaying);
         Assert.Equal(GoldCountUp.Format(before + 1520), s.Home.m_goldCount!.Content);

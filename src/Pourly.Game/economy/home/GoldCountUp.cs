@@ -32,16 +32,23 @@ public static class GoldCountUp
 
     /// <summary>
     /// Starts the count on <paramref name="figure"/>, writes the gain into <paramref name="gain"/>
-    /// and plays "AddGold" on <paramref name="widget"/> when <paramref name="play"/> holds.
+    /// and plays "AddGold" on <paramref name="widget"/> when <paramref name="play"/> holds. A figure
+    /// that is not on screen (its panel hidden) takes the new gold at once: every panel with a
+    /// gold figure hears each change, and counting unseen figures made a text per frame each.
     /// </summary>
-    public static Tween Run(Text figure, GoldChangeInfo change, Text? gain, Animator? widget, bool play)
+    public static Tween? Run(Text figure, GoldChangeInfo change, Text? gain, Animator? widget, bool play)
     {
         figure.KillTweens();
+        int gained = change.newGold - change.oldGold;
+        if (gain != null) gain.Content = "+" + gained.ToString(CultureInfo.InvariantCulture);
+        if (!figure.GameObject.ActiveInHierarchy)
+        {
+            figure.Content = Format(change.newGold);
+            return null;
+        }
         int from = Parse(figure.Content);
         var tween = Tweens.Int(from, change.newGold, DURATION, v => figure.Content = Format(v))
             .SetEase(Ease.OutQuad).SetUnscaled().SetTarget(figure);
-        int gained = change.newGold - change.oldGold;
-        if (gain != null) gain.Content = "+" + gained.ToString(CultureInfo.InvariantCulture);
         if (play && widget != null) widget.Play(ANIMATION);
         return tween;
     }
