@@ -91,9 +91,10 @@ public static class TaskPanelPrefab
         }
         item.m_icons = icons.ToArray();
 
-        var name = UiKit.Label(row, "Name", "", 40, UiKit.BodyColor, bold: true, at: new Vector2(-45, 44), box: new Vector2(430, 70));
+        // Room for a long task name on two lines at a size that reads ("Conclua todas as outras tarefas").
+        var name = UiKit.Label(row, "Name", "", 40, UiKit.BodyColor, bold: true, at: new Vector2(-40, 46), box: new Vector2(440, 88));
         name.Alignment = TextAnchor.MiddleLeft;
-        name.MinSize = 24;
+        name.MinSize = 26;
         item.m_nameText = name;
 
         var bar = UiKit.ProgressBar(row, "Slider", new Vector2(-45, -36), new Vector2(430, 54), ArtAddresses.SliderFill);
