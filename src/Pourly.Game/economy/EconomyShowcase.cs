@@ -62,8 +62,8 @@ public static class EconomyShowcase
             yield return Look(look.Skin, look.Theme);
             yield break;
         }
-        // The wheel, the profile and the offer to remove ads are opened from home: shown over it.
-        if (name is "spin" or "spin-turning" or "profile" or "profile-frames" or "name" or "remove-ads")
+        // The wheel, the profile, the offer to remove ads and a task's coins are met on home: shown over it.
+        if (name is "spin" or "spin-turning" or "profile" or "profile-frames" or "name" or "remove-ads" or "gold-get")
             yield return HomeShowcase.ToHome();
         switch (name)
         {
@@ -82,7 +82,9 @@ public static class EconomyShowcase
                 break;
             case "gold-get":
                 resources?.PreAddGold(120);
-                Send(Msg.GLOBAL__GOLD_GET_SHOW, new GoldShowGet(120, new Vector3(900, 1800, 0), 1));
+                // The coins fly to home's gold counter, as after a task's claim.
+                var coin = UiQuery.Find("HomePanel/Top/Gold/Node/coin")?.Transform.Position ?? new Vector3(900, 1800, 0);
+                Send(Msg.GLOBAL__GOLD_GET_SHOW, new GoldShowGet(120, coin, 1));
                 break;
             case "spin":
                 MediatorUI.Show(ScreenNames.SpinPanel, true);
