@@ -13,26 +13,27 @@ public static class EditProfilePanelPrefab
     {
         var root = UiKit.Screen(EditProfilePanel.NAME);
         ScreenLayers.Put(root, ScreenLayers.Popup);
-        var card = UiKit.Popup(root, new Vector2(900, 1520), "profile_title");
+        var card = UiKit.Popup(root, new Vector2(900, 1400), "profile_title");
         UiKit.CloseButton(card);
 
-        var glow = UiKit.Icon(card, "Glow", ArtAddresses.EffectGlow, new Vector2(0, 480), new Vector2(380, 380));
+        var glow = UiKit.Icon(card, "Glow", ArtAddresses.EffectGlow, new Vector2(0, 420), new Vector2(380, 380));
         glow.Color = new Color(1f, 0.92f, 0.6f, 0.7f);
-        var head = UiKit.Icon(card, "Head", ArtAddresses.White, new Vector2(0, 480), new Vector2(230, 230));
+        var head = UiKit.Icon(card, "Head", ArtAddresses.White, new Vector2(0, 420), new Vector2(230, 230));
         UiKit.Icon(head.GameObject, "frame", ArtAddresses.White, Vector2.Zero, new Vector2(290, 290));
 
-        var name = Ui.Child(card, "Name", new Vector2(0, 290), new Vector2(600, 104));
+        var name = Ui.Child(card, "Name", new Vector2(0, 230), new Vector2(600, 104));
         UiKit.Card(name, ArtAddresses.CardInset).RaycastTarget = false;
         var nameText = UiKit.Label(name, "name", "", 50, UiKit.BodyColor, bold: true);
         nameText.RectTransform.Stretch(30, 8, 110, 8);
         UiKit.IconButton(name, "SetBtn", "edit", new Vector2(250, 0), 96, ArtAddresses.RoundButtonBlue);
 
-        var switches = Ui.Child(card, "SwitchBtn", new Vector2(0, 150), new Vector2(760, 110));
+        var switches = Ui.Child(card, "SwitchBtn", new Vector2(0, 90), new Vector2(760, 110));
         var group = switches.AddComponent<ToggleGroup>();
         var avatarToggle = Tab(switches, "Avatar", "profile_avatar", new Vector2(-190, 0), group);
         var frameToggle = Tab(switches, "Frame", "profile_frame", new Vector2(190, 0), group);
 
-        var view = Ui.Child(card, "Scroll", new Vector2(0, -230), new Vector2(800, 600));
+        // As tall as two rows of cells (seven avatars, five frames) with a little room, not a half-empty well.
+        var view = Ui.Child(card, "Scroll", new Vector2(0, -200), new Vector2(800, 450));
         UiKit.Card(view, ArtAddresses.CardInset);
         var viewport = Ui.Child(view, "Viewport");
         viewport.RectTransform!.Stretch(10, 10, 10, 10);
@@ -46,7 +47,7 @@ public static class EditProfilePanelPrefab
         scroll.Viewport = viewport.RectTransform;
         scroll.Horizontal = false;
 
-        UiKit.Button(card, "Save", ButtonStyle.Green, new Vector2(0, -640), new Vector2(520, 140), "save");
+        UiKit.Button(card, "Save", ButtonStyle.Green, new Vector2(0, -572), new Vector2(520, 140), "save");
 
         var panel = root.AddComponent<EditProfilePanel>();
         panel.m_SwitchBtn = switches;
