@@ -167,15 +167,13 @@ public sealed class ArtAssetProvider : IAssetProvider
             if (Interlocked.Decrement(ref running) == 0) done.SetResult();
         }
         // Starting a thread waits until it runs, which on a busy machine takes a while each: the
-        // caller (the boot) starts one, and that one starts the others before it draws.
-        if (workers > 0)
+        // caller (the boot) starts one, and each starts the next before it draws.
+        void Spawn(int left)
         {
-            new Thread(() =>
-            {
-                for (int i = 1; i < workers; i++) new Thread(Work) { IsBackground = true, Name = "art prefetch" }.Start();
-                Work();
-            }) { IsBackground = true, Name = "art prefetch" }.Start();
+            if (left == 0) return;
+            new Thread(() => { Spawn(left - 1); Work(); }) { IsBackground = true, Name = "art prefetch" }.Start();
         }
+        Spawn(workers);
         return count;
     }
 
