@@ -68,22 +68,15 @@ public class TravelMapScenarioTests
     {
         using var s = new HomeScene(HomeScene.Travel(HomeScene.Row(0, "France", 1, 12, 2, 6)));
         s.FirstRunToHome();
-        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        var corners = new System.Numerics.Vector2[4];
         var clip = UiQuery.Find("HomePanel/LevelScrollView/Clip")!.RectTransform!;
         clip.GetWorldCorners(corners);
         float line = Math.Max(corners[0].Y, corners[1].Y);
         // Screen units per layout unit.
         float unit = Math.Abs(corners[1].Y - corners[0].Y) / clip.Rect.Height;
-
-        // The player drags the map slowly up by the height of a whole run and a picture.
-        var one = s.Map.allTiles[0].tile!.LevelButton(1)!.GameObject;
-        var from = new System.Numerics.Vector2(UiQuery.ScreenCenter(one).X - 120 * unit, line - 600 * unit);
         int slivers = 0, cut = 0, clear = 0;
-        s.T.Input.Press(from);
-        for (int i = 1; i <= 80; i++)
+        void CheckPieces()
         {
-            s.T.Input.MoveTo(from + new System.Numerics.Vector2(0, 10f * unit * i));
-            s.T.Step(1);
             foreach (var info in s.Map.allTiles)
             {
                 if (info.tile is not { GameObject.ActiveInHierarchy: true } tile) continue;
@@ -100,13 +93,31 @@ public class TravelMapScenarioTests
                         // Whatever the line cuts is gone before only a sliver of it is left below.
                         if (shown < 0.2f * height) { slivers++; Assert.True(alpha < 0.01f, $"{piece.GameObject.Name}: {shown:0} of {height:0} units show under the cut at opacity {alpha:0.00}"); }
                     }
-                    else if (top < line - (LevelScrollView.FADE_DISTANCE + 1f) * unit && piece.Transform.Parent?.GameObject.GetComponent<CanvasGroup>() == null)
+                    else if (top < line - unit && piece.Transform.Parent?.GameObject.GetComponent<CanvasGroup>() == null)
                     {
                         clear++;
-                        Assert.Equal(1f, alpha);
+                        // Nothing below the line is faded.
+                        Assert.True(alpha == 1f, $"{piece.GameObject.Name}, {(line - top) / unit:0} units under the cut, is drawn at opacity {alpha:0.00}");
                     }
                 }
             }
+        }
+
+        // As home first shows, at the top of the map: level 1's button (its top a little under the cut) and the rest are drawn whole.
+        CheckPieces();
+        var first = s.Map.allTiles[0].tile!.LevelButton(1)!;
+        first.GameObject.RectTransform!.GetWorldCorners(corners);
+        Assert.True(DrawnAlpha(first.Transform) == 1f, $"level 1's button, its top {(line - Math.Max(corners[0].Y, corners[1].Y)) / unit:0} units under the cut, is drawn at opacity {DrawnAlpha(first.Transform):0.00}");
+
+        // The player drags the map slowly up by the height of a whole run and a picture.
+        var one = s.Map.allTiles[0].tile!.LevelButton(1)!.GameObject;
+        var from = new System.Numerics.Vector2(UiQuery.ScreenCenter(one).X - 120 * unit, line - 600 * unit);
+        s.T.Input.Press(from);
+        for (int i = 1; i <= 80; i++)
+        {
+            s.T.Input.MoveTo(from + new System.Numerics.Vector2(0, 10f * unit * i));
+            s.T.Step(1);
+            CheckPieces();
         }
         s.T.Input.Release(from + new System.Numerics.Vector2(0, 800f * unit));
         Assert.True(slivers > 0 && cut > slivers && clear > 0, $"the drag passed pieces over the line: {slivers} slivers, {cut} cut, {clear} clear of it");

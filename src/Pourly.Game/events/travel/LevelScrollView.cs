@@ -28,10 +28,6 @@ public sealed class LevelScrollView : Behaviour
     public RectTransform? m_fadeLine;
     public CanvasGroup? m_arrowFade;
 
-    /// <summary>How far below the cut line a small piece of the map starts to fade; it is gone when its top reaches the line.</summary>
-    public const float FADE_DISTANCE = 60f;
-    /// <summary>Pieces taller than this (the pictures) are cut like a scrolled list while most of them shows, and fade out before only a sliver is left.</summary>
-    public const float TALL_PIECE = 200f;
 
     private readonly Dictionary<int, LevelLineStyle> m_allStyles = new();
     private Transform? m_stylesRoot;
@@ -233,10 +229,10 @@ public sealed class LevelScrollView : Behaviour
     }
 
     /// <summary>
-    /// Where the map is cut off at the top, each piece (a road dot, a button, its stars, the arrow)
-    /// fades out as it nears the cut line and is gone by the time the line reaches it; a picture
-    /// fades while the line passes its middle. The cut never leaves a sliver of a piece beneath the
-    /// screen's top bar.
+    /// Where the map is cut off at the top, each piece (a road dot, a button, its stars, a picture,
+    /// the arrow) is cut like a scrolled list while most of it shows, fades while the line passes
+    /// over it and is gone before only a sliver of it is left, so the cut never leaves a sliver of
+    /// a piece beneath the screen's top bar.
     /// </summary>
     private void FadeUnderTop()
     {
@@ -257,11 +253,11 @@ public sealed class LevelScrollView : Behaviour
         if (m_arrowFade != null && m_arrowFade.GameObject.ActiveSelf) Fade(m_arrowFade, top, unit, corners);
     }
 
-    /// <summary>The opacity of a piece whose top is <paramref name="below"/> units under the cut line (negative: cut), <paramref name="height"/> units tall.</summary>
+    /// <summary>The opacity of a piece whose top is <paramref name="below"/> units under the cut line (negative: cut), <paramref name="height"/> units tall: whole while 30% or less of it is cut, gone once 80% is.</summary>
     public static float FadeUnderLine(float below, float height)
     {
-        float t = height <= TALL_PIECE ? below / FADE_DISTANCE : (below + 0.8f * height) / (0.5f * height);
-        t = Math.Clamp(t, 0f, 1f);
+        if (height <= 0f) return below >= 0f ? 1f : 0f;
+        float t = Math.Clamp((below + 0.8f * height) / (0.5f * height), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
 
