@@ -307,7 +307,9 @@ public sealed class Text : Graphic
         if (!stale) return;
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            if (_fill == null || _fill.Length < n) _fill = new GlyphEntry[Math.Max(n, 8)];
+            // Rounded up to a multiple of 8: a list row shows one name after another, and an array
+            // made to each name's length was made again for the next, longer one.
+            if (_fill == null || _fill.Length < n) _fill = new GlyphEntry[(n + 7) & ~7];
             if (outlineHalf > 0 && (_outline == null || _outline.Length < n)) _outline = new GlyphEntry[_fill.Length];
             int generation = atlas.Generation;
             var glyphs = layout.Glyphs;
