@@ -37,6 +37,7 @@ public static class RankingFrameBenchmark
             if (wait.Elapsed.TotalSeconds > 120) { Console.Error.WriteLine("the game did not boot"); return 1; }
         }
         for (int i = 0; i < 120; i++) host.Step(1f / 60f);
+        Window.GameWindowBench.WaitForBackgroundFetch(host);
         var facade = SceneSingleton<Facade>.Instance;
         facade.RetrieveProxy<LevelProxy>(LevelProxy.NAME)!.JumpLevel(40);
         facade.SendNotification(Msg.LEVEL__LEAVE_LEVEL_REQUEST, true);

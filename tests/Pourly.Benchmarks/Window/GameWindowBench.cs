@@ -35,4 +35,29 @@ public static class GameWindowBench
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         return code;
     }
+
+    /// <summary>
+    /// Runs frames until the first start's background fetch of the travel and theme pictures has
+    /// ended (at most three minutes) and prints what those frames allocated, so a measurement that
+    /// follows sees its screen alone. Each benchmark starts on a new data folder, so each is a first start.
+    /// </summary>
+    public static void WaitForBackgroundFetch(GameHost host)
+    {
+        var assets = VelmoProject.SceneSingleton<VelmoProject.MVC.Facade>.Instance.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME);
+        if (assets == null) return;
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        long bytes = 0;
+        int frames = 0, quiet = 0;
+        while (!assets.fetchesEnded && wait.Elapsed < TimeSpan.FromMinutes(3))
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1f / 60f);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += used;
+            frames++;
+            if (used == 0) quiet++;
+        }
+        int n = Math.Max(1, frames);
+        Console.WriteLine($"background fetch of the pictures {(assets.fetchesEnded ? "ended" : "still running")} after {frames} frames ({wait.Elapsed.TotalSeconds:0.0} s): {bytes / (double)n:0} bytes a frame, {quiet * 100.0 / n:0.0}% of its frames allocate nothing");
+    }
 }

@@ -199,6 +199,9 @@ public sealed class AssetsProxy : Proxy
 
     private int m_fetchesEnded, m_fetched;
 
+    /// <summary>Both background fetches (travel and theme pictures) have run to their end in this run.</summary>
+    public bool fetchesEnded => m_fetchesEnded >= 2;
+
     /// <summary>
     /// Remembers how far the fetch got once it has stored a picture. Passing over pictures that
     /// were stored already is not saved each time (a restart checks those again, which is cheap):
