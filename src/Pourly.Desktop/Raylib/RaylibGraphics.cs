@@ -184,9 +184,11 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         float u0 = r.X / (float)tex.Width, u1 = (r.X + r.Width) / (float)tex.Width;
         float v0 = r.Y / (float)tex.Height, v1 = (r.Y + r.Height) / (float)tex.Height;
         var tint = new EColor(0.78f, 0.78f, 0.84f, 1f);
-        if (_vw >= ww)
+        var edges = SurroundEdges(sprite);
+        var outer = new EColor(tint.R * 0.72f, tint.G * 0.72f, tint.B * 0.76f, 1f);
+        if (edges is not { } soft)
         {
-            // A window taller than 9:16: the picture stretched over its height, under the viewport.
+            // No softened copy (the picture could not be read back): the picture stretched over the window.
             float h = _windowH, w = h * r.Width / (float)r.Height, x = (ww - w) / 2f;
             if (w < 1f) return;
             DrawQuad(tex,
@@ -195,19 +197,35 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
                 new Vertex(new Vector2(x + w, h), new Vector2(u1, v1), tint),
                 new Vertex(new Vector2(x + w, 0), new Vector2(u1, v0), tint));
         }
-        else if (SurroundEdges(sprite) is { } edges)
+        else if (_vw >= ww)
+        {
+            // A window taller than 9:16: the picture's top and bottom rows, softened, run on above and
+            // below the playing area at the places they have in the picture, darkening outwards.
+            float top = 0.5f / SurroundEdgeRows, bottom = 1f - top;
+            float x0 = _vx, x1 = _vx + _vw;
+            Emit(soft.Id,
+                new Vertex(new Vector2(x0, 0), new Vector2(0f, top), outer),
+                new Vertex(new Vector2(x0, _vy), new Vector2(0f, top), tint),
+                new Vertex(new Vector2(x1, _vy), new Vector2(1f, top), tint),
+                new Vertex(new Vector2(x1, 0), new Vector2(1f, top), outer));
+            Emit(soft.Id,
+                new Vertex(new Vector2(x0, _vy + _vh), new Vector2(0f, bottom), tint),
+                new Vertex(new Vector2(x0, _windowH), new Vector2(0f, bottom), outer),
+                new Vertex(new Vector2(x1, _windowH), new Vector2(1f, bottom), outer),
+                new Vertex(new Vector2(x1, _vy + _vh), new Vector2(1f, bottom), tint));
+        }
+        else
         {
             // A wide window: the colours of the picture's left and right edges, softened, run on to
             // the window's edges at the heights they have in the picture (the sky's gradient, the
             // ground), darkening outwards. Repeating the picture itself would show its sun and
             // clouds twice beside each seam.
             float left = 0.5f / SurroundEdgeColumns, right = 1f - left;
-            var outer = new EColor(tint.R * 0.72f, tint.G * 0.72f, tint.B * 0.76f, 1f);
             void Side(float x0, float x1, float u, EColor inner, EColor far, bool farIsLeft)
             {
                 var c0 = farIsLeft ? far : inner;
                 var c1 = farIsLeft ? inner : far;
-                Emit(edges.Id,
+                Emit(soft.Id,
                     new Vertex(new Vector2(x0, _vy), new Vector2(u, 0f), c0),
                     new Vertex(new Vector2(x0, _vy + _vh), new Vector2(u, 1f), c0),
                     new Vertex(new Vector2(x1, _vy + _vh), new Vector2(u, 1f), c1),
