@@ -235,6 +235,8 @@ public class LevelProxy : Proxy
                 break;
             }
         }
+        // Kept at once: a jump lost to a closed or killed window would put the player back.
+        m_levelData.Save();
     }
 
     /// <summary>Scores one completed main level of the scoring window and keeps the score.</summary>

@@ -88,6 +88,22 @@ public class RankingScenarioTests
         Assert.False(Facade.RetrieveProxy<StarChallengeProxy>(StarChallengeProxy.NAME)!.inActive);
     }
 
+    [Fact]
+    public void EscapeClosesTheStarRaceAnnouncementAndTheRaceStaysStarted()
+    {
+        using var scene = new RankingScene(closeAnnouncement: false);
+        var t = scene.T;
+        Assert.True(RankingScene.Challenge.startActive);
+        t.Input.PressKey(Pourly.Engine.Input.Key.Escape);
+        t.Step(40);
+        Assert.False(Shown("StartActivePanel"));
+        Assert.True(Shown("MainPanel"));
+        Assert.True(RankingScene.Challenge.startActive);
+        // The home screen below answers taps again: the star race button opens the ranking.
+        t.Click("HomePanel/FunctionBtn/StarChallenge");
+        t.RunUntil(() => Shown("StarChallengePanel"), 300, "the ranking");
+    }
+
     [Theory]
     [InlineData(2, 600)]
     [InlineData(11, 0)]

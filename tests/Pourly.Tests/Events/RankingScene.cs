@@ -14,7 +14,7 @@ public sealed class RankingScene : IDisposable
 {
     public HomeScene Home { get; }
 
-    public RankingScene()
+    public RankingScene(bool closeAnnouncement = true)
     {
         string content = HomeScene.MakeContent(HomeScene.SmallTravel);
         string statics = Path.Combine(content, "Assets/Addressable/Tables/StaticValue.txt");
@@ -24,6 +24,7 @@ public sealed class RankingScene : IDisposable
         Home.FirstRunToHome();
         Home.T.RunUntil(() => Home.Shown("StartActivePanel/Root/NextBtn"), 600, "the announcement");
         Home.T.Step(30);
+        if (!closeAnnouncement) return;
         Home.T.Click("StartActivePanel/Root/NextBtn");
         Home.T.Step(30);
     }

@@ -262,6 +262,31 @@ public class TravelMapScenarioTests
     }
 
     [Fact]
+    public void AJumpIsKeptForTheNextStartOnTheSameData()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "pourly-test-jump-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var s = new HomeScene(dataDirectory: dir))
+            {
+                s.FirstRunToHome();
+                s.Home.m_jumpInput!.Text = "7";
+                s.T.Click("HomePanel/Jump/JumpBtn");
+                Assert.Equal(7, s.Progress.mainLevelIndex);
+            }
+            using var again = new HomeScene(dataDirectory: dir);
+            again.WaitForHome();
+            Assert.Equal(7, again.Progress.mainLevelIndex);
+            Assert.Equal(1, again.Progress.mainLevelCountryIndex);
+            Assert.Equal("Level 7", again.TextAt("HomePanel/EnterLevelBtn/Text"));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void BadTravelRowsAndMissingPicturesGetAStandInAndTheMapNeverOffersALevelNotReached()
     {
         string table = HomeScene.Travel(

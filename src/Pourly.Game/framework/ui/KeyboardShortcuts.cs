@@ -28,8 +28,11 @@ public sealed class KeyboardShortcuts : Behaviour
         else if (EngineInput.GetKeyPressed(Key.R)) PressOnLevel("RetryBtn");
     }
 
-    /// <summary>The names a screen's way back goes by, in the order they are tried.</summary>
-    private static readonly string[] s_backButtons = ["CloseBtn", "Close", "BackBtn"];
+    /// <summary>
+    /// The names a screen's way back goes by, in the order they are tried. The star race's
+    /// announcement and result have one button only, which also closes them ("NextBtn").
+    /// </summary>
+    private static readonly string[] s_backButtons = ["CloseBtn", "Close", "BackBtn", "NextBtn"];
 
     private static void OnEscape()
     {
