@@ -128,7 +128,7 @@ public class LevelProgressTests
     }
 
     [Fact]
-    public void JumpingMovesToTheCountryOfTheLevelAndIsStoredOnlyWithTheNextSave()
+    public void JumpingMovesToTheCountryOfTheLevelAndIsStoredAtOnce()
     {
         using var host = new TestHost();
         Load();
@@ -136,7 +136,8 @@ public class LevelProgressTests
 
         level.JumpLevel(15);
         Assert.Equal((15, 1, "g15"), (level.mainLevelIndex, level.mainLevelCountryIndex, level.mainLevelGid));
-        Assert.Equal(1, Reload().mainLevelIndex);
+        // Stored at once: a quit or a kill before the next level must not put the player back.
+        Assert.Equal((15, 1), (Reload().mainLevelIndex, Reload().mainLevelCountryIndex));
 
         level = Reload();
         level.JumpLevel(20);
