@@ -109,7 +109,19 @@ public sealed class AssetsProxy : Proxy
 
     public void LoadCollectionTube(int index, Action<GameObject?> callback) => Main.StartRoutine(LoadAsset(TubeModelAddress(index), callback));
     public void LoadCollectionTubeSmall(int index, Action<Sprite?> callback) => Main.StartRoutine(LoadAsset(TubeSmallAddress(index), callback));
-    public void LoadCollectionTheme(int index, Action<Sprite?> callback) => Main.StartRoutine(LoadAsset(ThemeThumbnailAddress(index), callback));
+    public void LoadCollectionTheme(int index, Action<Sprite?> callback)
+    {
+        // The collection's cards are made hidden at a first run's boot: their pictures are made when first drawn.
+        AssetHandle<Sprite> handle;
+        using (PourlyGame.ArtMadeWhenShown()) handle = AssetCatalog.LoadAssetAsync<Sprite>(ThemeThumbnailAddress(index));
+        Main.StartRoutine(Await(handle, callback));
+    }
+
+    private static IEnumerator Await<T>(AssetHandle<T> handle, Action<T?> callback) where T : class
+    {
+        while (!handle.IsDone) yield return null;
+        callback(handle.Result);
+    }
 
     public AssetHandle<Sprite> LoadTravelPicture(string folder, int index) => AssetCatalog.LoadAssetAsync<Sprite>(TravelPictureAddress(folder, index + 1));
     public AssetHandle<GameObject> LoadGlass(int style) => AssetCatalog.LoadAssetAsync<GameObject>(GlassAddress(style));

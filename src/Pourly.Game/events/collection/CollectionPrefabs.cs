@@ -12,7 +12,8 @@ public static class CollectionPrefabs
         for (int i = 0; i < ArtAddresses.TubeSkinCount; i++)
         {
             int skin = i;
-            provider.Register(AssetsProxy.TubeModelAddress(skin), () => BuildTube(skin));
+            // Built with the collection at the boot, shown only when the collection opens.
+            provider.Register(AssetsProxy.TubeModelAddress(skin), () => { using (PourlyGame.ArtMadeWhenShown()) return BuildTube(skin); });
         }
     }
 
