@@ -52,6 +52,9 @@ public class StillHomeTests
         {
             s.T.Click(path);
             Assert.True(s.T.Host.LastFrameDrawn, path + ": the tap's frame is drawn");
+            // A tab's pictures (the travel tab's) may still be drawn on other threads, their
+            // loading marks turning meanwhile: still means once they are in.
+            s.T.WaitForLoads();
             s.T.Advance(4f);
             var (drawn, moved) = Watch(s, 5f);
             Assert.True(drawn <= 2, $"{path}: {drawn} frames in 5 s: {moved}");

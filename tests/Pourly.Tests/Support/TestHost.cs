@@ -69,6 +69,23 @@ public sealed class TestHost : IDisposable
         throw new TimeoutException($"Not reached within {maxFrames} frames: {description}");
     }
 
+    /// <summary>
+    /// Runs frames until no asset load is pending, waiting on the loads themselves: pictures drawn
+    /// on other threads (a first run's, a new cache's) take as long as the machine's load makes
+    /// them, whatever the number of frames. Fails after <paramref name="seconds"/> of real time.
+    /// </summary>
+    public void WaitForLoads(double seconds = 60)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (Pourly.Engine.Assets.AssetCatalog.PendingCount > 0)
+        {
+            if (DateTime.UtcNow > until)
+                throw new TimeoutException($"{Pourly.Engine.Assets.AssetCatalog.PendingCount} asset load(s) still pending after {seconds} s");
+            Pourly.Engine.Assets.AssetCatalog.WaitForPending(TimeSpan.FromMilliseconds(50));
+            Step();
+        }
+    }
+
     /// <summary>Clicks the UI element at a slash path with a press and a release at its centre.</summary>
     public void Click(string path)
     {
