@@ -46,6 +46,53 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         _disc = MakeDiscTexture(glow: false);
         _glow = MakeDiscTexture(glow: true);
         UpdateViewport();
+        _plain = LoadPlainProgram();
+    }
+
+    // raylib's own program multiplies every texel by a uniform colour (always white here) and
+    // interpolates its inputs with perspective (w is 1 in 2D): the software renderer pays for both
+    // at every pixel. This one draws the same pixels without them (tube glass ~12% cheaper).
+    // POURLY_PLAIN_SHADER=0 keeps raylib's, to compare.
+    private const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        noperspective out vec2 fragTexCoord;
+        noperspective out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainFragment = """
+        #version 330
+        noperspective in vec2 fragTexCoord;
+        noperspective in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    private readonly Shader? _plain;
+
+    private static Shader? LoadPlainProgram()
+    {
+        if (Environment.GetEnvironmentVariable("POURLY_PLAIN_SHADER") == "0") return null;
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(PlainVertex, PlainFragment);
+        if (Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault()) return shader;
+        Log.Warning("The plain sprite program did not compile; raylib's own draws the sprites.");
+        return null;
+    }
+
+    /// <summary>Makes the plain program the one quads are drawn with (raylib's own where it did not compile).</summary>
+    private void UsePlainProgram()
+    {
+        if (_plain is { } plain) Raylib_cs.Raylib.BeginShaderMode(plain);
     }
 
     private readonly Dictionary<int, RTexture> _rings = new();
@@ -142,6 +189,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         // A 2D scene mirrors pictures with negative scales (the first tutorial's upside-down
         // hand): both windings are drawn, as the headless backend does.
         Rlgl.DisableBackfaceCulling();
+        UsePlainProgram();
         // Clearing costs the software renderer as much as a layer: a viewport that fills the
         // window and is about to be covered is left as it is.
         bool letterboxed = _vx > 0 || _vy > 0 || _vw < Raylib_cs.Raylib.GetRenderWidth() || _vh < _windowH;
@@ -573,6 +621,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.EndShaderMode();
+        UsePlainProgram();
     }
 
     private int Location(ShaderProgram shader, string name)
@@ -714,6 +763,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public void Dispose()
     {
+        if (_plain is { } plain) Raylib_cs.Raylib.UnloadShader(plain);
         Raylib_cs.Raylib.UnloadTexture(_disc);
         Raylib_cs.Raylib.UnloadTexture(_glow);
         foreach (var ring in _rings.Values) Raylib_cs.Raylib.UnloadTexture(ring);
