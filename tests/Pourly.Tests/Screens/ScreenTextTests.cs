@@ -128,6 +128,19 @@ public class ScreenTextTests
                         if (row.Find("Label")?.GameObject.GetComponent<Text>() is { } label && label.Layout.LineCount != 1)
                             faults.Add($"{language} {row.GameObject.Name} setting: \"{VisibleTexts.Drawn(label)}\" takes {label.Layout.LineCount} lines");
                 }
+                if (name == ScreenNames.HomePanel && panel is HomePanel home)
+                {
+                    // The side buttons' names read at a size near the others', clear of the map's road.
+                    foreach (var label in home.m_featureLabels)
+                    {
+                        var rect = label.RectTransform.Rect;
+                        float inner = MathF.Min(MathF.Abs(label.RectTransform.TransformPoint(new System.Numerics.Vector2(rect.Center.X - label.Layout.Width / 2f, 0)).X - Pourly.Engine.Platform.Screen.Width / 2f),
+                            MathF.Abs(label.RectTransform.TransformPoint(new System.Numerics.Vector2(rect.Center.X + label.Layout.Width / 2f, 0)).X - Pourly.Engine.Platform.Screen.Width / 2f));
+                        float scale = Pourly.Engine.Platform.Screen.Width / 1080f;
+                        if (label.ResolvedFontSize < 28f) faults.Add($"{language} home: \"{VisibleTexts.Drawn(label)}\" shrinks to {label.ResolvedFontSize}");
+                        if (inner < (LevelLineStylePrefab.SWING + 88f) * scale) faults.Add($"{language} home: \"{VisibleTexts.Drawn(label)}\" reaches {inner / scale:0} units from the middle, onto the map's road");
+                    }
+                }
                 if (!wasShown) MediatorUI.Show(name, false);
                 t.Advance(0.5f);
             }

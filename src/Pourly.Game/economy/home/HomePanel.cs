@@ -69,6 +69,24 @@ public sealed class HomePanel : PanelBase
     {
         base.UpdateLanguage();
         foreach (var label in m_featureLabels) label.Wrap = label.Content.Contains(' ');
+        PlaceFeatureLabels();
+    }
+
+    /// <summary>
+    /// Centres each feature name under its button, or as near as the screen's margin lets it:
+    /// a name wider than the room beside the button's outer side moves inwards, towards the map.
+    /// </summary>
+    private void PlaceFeatureLabels()
+    {
+        foreach (var label in m_featureLabels)
+        {
+            if (label.Transform.Parent?.GameObject.RectTransform is not { } button) continue;
+            var rt = label.RectTransform;
+            float x = button.AnchoredPosition.X;
+            float half = Math.Min(label.Layout.Width, HomePanelPrefab.FEATURE_LABEL_WIDTH) / 2f;
+            float shift = Math.Max(0f, half - HomePanelPrefab.OuterRoom(x));
+            rt.AnchoredPosition = new Vector2(-MathF.Sign(x) * shift, rt.AnchoredPosition.Y);
+        }
     }
 
     protected override void Awake()

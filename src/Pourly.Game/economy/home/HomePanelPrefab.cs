@@ -22,6 +22,13 @@ public static class HomePanelPrefab
     // Half the width of the screen's layout, and the room kept free at its sides.
     private const float HALF_WIDTH = 540f;
     private const float EDGE_MARGIN = 14f;
+    // How far from the middle the map's pieces reach: the road's swing and half a current level's ring.
+    private const float MAP_REACH = LevelLineStylePrefab.SWING + 90f;
+    /// <summary>Width of a side button's name: from the screen's margin to the map's reach.</summary>
+    public const float FEATURE_LABEL_WIDTH = HALF_WIDTH - EDGE_MARGIN - MAP_REACH;
+
+    /// <summary>The room from a side button's centre at <paramref name="x"/> to the screen's margin on its outer side.</summary>
+    public static float OuterRoom(float x) => HALF_WIDTH - EDGE_MARGIN - MathF.Abs(x);
 
     public static GameObject Build()
     {
@@ -188,10 +195,10 @@ public static class HomePanelPrefab
     private static GameObject Feature(GameObject parent, string name, string icon, string labelKey, Vector2 at, string disc, List<Text> labels)
     {
         var button = UiKit.IconButton(parent, name, icon, at, 136, disc);
-        // The name stays centred under its button and inside the screen's margins: a long one
-        // shrinks and takes a second line rather than running off the edge.
-        float width = 2f * (HALF_WIDTH - EDGE_MARGIN - MathF.Abs(at.X));
-        var label = UiKit.Translated(button.GameObject, "Label", labelKey, 34, Color.White, bold: true, at: new Vector2(0, -96), box: new Vector2(width, 76));
+        // The name may use the room between the screen's margin and the map; the screen centres
+        // a short one under its button and moves a longer one inwards (HomePanel.PlaceFeatureLabels).
+        // A name longer still takes a second line or shrinks rather than running off the edge.
+        var label = UiKit.Translated(button.GameObject, "Label", labelKey, 34, Color.White, bold: true, at: new Vector2(0, -96), box: new Vector2(FEATURE_LABEL_WIDTH, 76));
         label.MaxLines = 2;
         label.MinSize = 22f;
         label.LineSpacing = 0.9f;
