@@ -75,4 +75,35 @@ public class KeyboardOnlyScreensTests
         Assert.True(opened.Count >= 5, seen);
         Assert.True(tabs.Count >= 3, seen);
     }
+    [Theory]
+    // sample shown, the pop-up it opens, whether its way on shows only after a wait
+    [InlineData("new-tube", "NewCollectionPanel", true)]
+    [InlineData("new-travel", "NewTravelPanel", false)]
+    [InlineData("victory-star", "VictoryStarPanel", false)]
+    [InlineData("reward-box", "RewardPanel", true)]
+    [InlineData("start-active", "StartActivePanel", false)]
+    [InlineData("over-active", "OverActivePanel", false)]
+    public void EscapeLeavesAOneButtonPopUpByItsWayOnAndNeverReachesTheScreenBehindIt(string sample, string popup, bool waits)
+    {
+        using var t = new Pourly.Tests.Support.TestHost();
+        PourlyGame.Start(t.Host, Pourly.Tests.Support.TestContent.WithLevels(Enumerable.Repeat(HomeScene.TwoColors, 30).ToArray()));
+        ScreenShowcase.Show(sample);
+        t.RunUntil(() => MediatorUI.canvas2D != null && ShownScreens().Contains(popup), 60 * 30, popup);
+        // Before the way on shows (the decline and the plain claim come after a wait) the key does
+        // nothing: the level behind is not paused.
+        t.Step(90);
+        if (waits)
+        {
+            t.Input.PressKey(Key.Escape);
+            t.Step(30);
+            Assert.True(ShownScreens().Contains(popup));
+            Assert.DoesNotContain("PausePanel", ShownScreens());
+            t.Step(60 * 4);
+        }
+        t.Input.PressKey(Key.Escape);
+        t.Step(60 * 4);
+        var shown = ShownScreens();
+        Assert.False(shown.Contains(popup), $"{popup} stayed; shown: {string.Join(", ", shown)}");
+        Assert.DoesNotContain("PausePanel", shown);
+    }
 }

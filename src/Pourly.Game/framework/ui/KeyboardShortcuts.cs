@@ -29,21 +29,30 @@ public sealed class KeyboardShortcuts : Behaviour
     }
 
     /// <summary>
-    /// The names a screen's way back goes by, in the order they are tried. The star race's
-    /// announcement and result have one button only, which also closes them ("NextBtn").
+    /// The names a screen's way back goes by, in the order they are tried. Pop-ups with one way on
+    /// only are left by it: the star race's announcement and result ("NextBtn"), the new item's
+    /// "No, thanks", the star screen's "Continue", the new destination's button and the reward
+    /// box's plain claim (never the one with an advertisement).
     /// </summary>
-    private static readonly string[] s_backButtons = ["CloseBtn", "Close", "BackBtn", "NextBtn"];
+    private static readonly string[] s_backButtons = ["CloseBtn", "Close", "BackBtn", "NextBtn", "NoBtn", "Continue", "Unlock", "Claim"];
 
     private static void OnEscape()
     {
         var canvas = MediatorUI.canvas2D;
         if (canvas == null) return;
-        // The last active screen under the canvas is drawn on top.
+        // Top screen first: a screen on a layer of its own draws above the plain ones whatever its
+        // place among them; on the same layer the later one draws on top.
         var screens = canvas.Transform.Children;
-        for (int i = screens.Count - 1; i >= 0; i--)
+        var order = new List<(int layer, int index)>();
+        for (int i = 0; i < screens.Count; i++)
         {
-            var screen = screens[i].GameObject;
-            if (!screen.ActiveInHierarchy || screen.GetComponent<PanelBase>() == null) continue;
+            var go = screens[i].GameObject;
+            if (go.ActiveInHierarchy && go.GetComponent<PanelBase>() != null) order.Add((Layer(go), i));
+        }
+        order.Sort((a, b) => a.layer != b.layer ? b.layer.CompareTo(a.layer) : b.index.CompareTo(a.index));
+        foreach (var (layer, index) in order)
+        {
+            var screen = screens[index].GameObject;
             foreach (string back in s_backButtons)
                 if (Press(screen.Transform, back)) return;
             // The victory screen's way back is home; while its bars fill, the key fills them first.
@@ -54,8 +63,14 @@ public sealed class KeyboardShortcuts : Behaviour
                 return;
             }
             if (screen.Name == ScreenNames.LevelPanel && Press(screen.Transform, "PauseBtn")) return;
+            // A pop-up with no way back yet (a coin shower, a reward counting up) keeps the key from
+            // the screens it covers: it never pauses the level or closes the screen behind it.
+            if (layer > 0) return;
         }
     }
+
+    private static int Layer(GameObject screen) =>
+        screen.GetComponent<Canvas>() is { OverrideSorting: true } own ? own.SortingOrder : 0;
 
     private static void PressOnLevel(string button)
     {
