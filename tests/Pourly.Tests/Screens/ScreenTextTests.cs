@@ -199,7 +199,7 @@ public class ScreenTextTests
         }
     }
 
-    /// <summary>A button's label or a popup's title stays on one line inside its button or ribbon, clear of its top edge.</summary>
+    /// <summary>A button's label or a popup's title stays inside its button or ribbon, on one line (a long title on two), clear of its top edge.</summary>
     private static void CheckLabelFits(Text text, string where, List<string> faults)
     {
         var parent = text.Transform.Parent?.GameObject;
@@ -207,7 +207,11 @@ public class ScreenTextTests
         if (parent.GetComponent<Button>() == null && !(parent.Name == "Header" && text.Name == "Title")) return;
         var layout = text.Layout;
         if (CheckCaption(text, parent.RectTransform, where, faults)) return;
-        if (layout.LineCount > 1) faults.Add(where + $" takes {layout.LineCount} lines on its {parent.Name}");
+        // A popup's title of several words takes two lines in a ribbon grown to hold them, at a size near the others'.
+        bool header = parent.Name == "Header";
+        int lines = header && parent.RectTransform.Size.Y > PopupTitleFit.ONE_LINE_HEIGHT ? 2 : 1;
+        if (layout.LineCount > lines) faults.Add(where + $" takes {layout.LineCount} lines on its {parent.Name}");
+        if (header && text.Content.Contains(' ') && text.ResolvedFontSize < 0.8f * text.MaxSize) faults.Add(where + $" shrinks to {text.ResolvedFontSize} on its ribbon");
         if (layout.Truncated) faults.Add(where + " is cut short on its button");
         var rect = text.RectTransform.Rect;
         if (layout.Width > rect.Width + 0.5f) faults.Add(where + " is wider than its button");

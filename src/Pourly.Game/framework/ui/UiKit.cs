@@ -51,11 +51,15 @@ public static class UiKit
         Card(card, ArtAddresses.Panel);
         if (titleKey != null)
         {
-            var header = Ui.Child(card, "Header", new Vector2(0, size.Y / 2f - 20), new Vector2(size.X * 0.78f, 130));
+            float height = PopupTitleFit.ONE_LINE_HEIGHT;
+            var header = Ui.Child(card, "Header", new Vector2(0, size.Y / 2f - 20), new Vector2(size.X * 0.78f, height));
             Card(header, ArtAddresses.PanelHeader);
             var title = Label(header, "Title", titleKey, 64, TitleColor, bold: true);
-            // On one line inside the ribbon, clear of its rounded ends and its lower lip.
+            // Inside the ribbon, clear of its rounded ends and its lower lip: on one line, or on
+            // two in a taller ribbon when a title of several words is too long for one.
             title.RectTransform.Stretch(40, 22, 40, 12);
+            var fit = header.AddComponent<PopupTitleFit>();
+            fit.title = title;
             title.MaxLines = 1;
             title.MinSize = 28f;
             title.OutlineWidth = 3f;

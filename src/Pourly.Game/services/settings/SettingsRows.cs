@@ -66,12 +66,11 @@ public static class SettingsRows
         return toggle;
     }
 
-    /// <summary>Keeps a popup's title on one line inside the rounded ends of its ribbon, shrinking long titles.</summary>
+    /// <summary>Keeps a popup's title inside the rounded ends of its ribbon (a long one takes two lines, see <see cref="PopupTitleFit"/>).</summary>
     public static void FitTitle(GameObject card)
     {
         if (card.Transform.Find("Header/Title")?.GameObject.GetComponent<Text>() is not { } title) return;
         title.RectTransform.Stretch(56, 8, 56, 12);
-        title.Wrap = false;
     }
 
     /// <summary>A thin divider line at the top of a row.</summary>
