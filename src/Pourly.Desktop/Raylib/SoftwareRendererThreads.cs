@@ -4,19 +4,22 @@ using System.Runtime.InteropServices;
 namespace Pourly.Desktop.Raylib;
 
 /// <summary>
-/// Mesa's software renderer (llvmpipe, what a machine without a graphics driver draws with)
-/// rasterises on as many threads as there are cores, and a frame waits for the slowest of them:
-/// on a machine busy with other work one of them is nearly always waiting for a core, so frames
-/// come late. The game gives it half the cores, at most <see cref="MAX"/>, unless
-/// <see cref="VARIABLE"/> is set already. Must run before the window opens; graphics drivers ignore it.
+/// The rasteriser threads of Mesa's software renderer (llvmpipe, what a machine without a graphics
+/// driver draws with). Its threads take the screen's tiles one after another, so a thread that
+/// waits for a core holds up only the tile it has; and on a machine busy with other work the
+/// scheduler shares the cores out by thread, so more threads get the frame more of them (board
+/// benchmark under load, one thread per core against half the cores, side by side: frame time
+/// p99 46-72 against 88-92 ms, mean a quarter lower; unloaded about the same). The game gives it
+/// one per core, at most <see cref="MAX"/>, unless <see cref="VARIABLE"/> is set already. Must
+/// run before the window opens; graphics drivers ignore it.
 /// </summary>
 public static partial class SoftwareRendererThreads
 {
     public const string VARIABLE = "LP_NUM_THREADS";
-    public const int MAX = 6;
+    public const int MAX = 16;
 
     /// <summary>The rasteriser threads for a machine of <paramref name="processors"/> cores.</summary>
-    public static int For(int processors) => Math.Clamp(processors / 2, 2, MAX);
+    public static int For(int processors) => Math.Clamp(processors, 2, MAX);
 
     /// <summary>Sets the thread count for this process (Linux; nothing elsewhere or when the variable is set).</summary>
     public static void Limit()
