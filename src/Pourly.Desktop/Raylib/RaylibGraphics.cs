@@ -249,7 +249,12 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         {
             // A window taller than 9:16: the picture's top and bottom rows, softened, run on above and
             // below the playing area at the places they have in the picture, darkening outwards.
-            float top = 0.5f / SurroundEdgeRows, bottom = 1f - top;
+            // The rows are those at the playing area's top and bottom edges, not the picture's own
+            // edges, which lie out of sight (the desert's redder sky); dimmed alike in every channel so
+            // the colour runs on unchanged in hue.
+            float top = SurroundVisibleTop, bottom = 1f - top;
+            tint = new EColor(0.9f, 0.9f, 0.9f, 1f);
+            outer = new EColor(0.7f, 0.7f, 0.7f, 1f);
             float x0 = _vx, x1 = _vx + _vw;
             Emit(soft.Id,
                 new Vertex(new Vector2(x0, 0), new Vector2(0f, top), outer),
@@ -273,11 +278,12 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             {
                 var c0 = farIsLeft ? far : inner;
                 var c1 = farIsLeft ? inner : far;
+                float vt = SurroundVisibleTop, vb = 1f - SurroundVisibleTop;
                 Emit(soft.Id,
-                    new Vertex(new Vector2(x0, _vy), new Vector2(u, 0f), c0),
-                    new Vertex(new Vector2(x0, _vy + _vh), new Vector2(u, 1f), c0),
-                    new Vertex(new Vector2(x1, _vy + _vh), new Vector2(u, 1f), c1),
-                    new Vertex(new Vector2(x1, _vy), new Vector2(u, 0f), c1));
+                    new Vertex(new Vector2(x0, _vy), new Vector2(u, vt), c0),
+                    new Vertex(new Vector2(x0, _vy + _vh), new Vector2(u, vb), c0),
+                    new Vertex(new Vector2(x1, _vy + _vh), new Vector2(u, vb), c1),
+                    new Vertex(new Vector2(x1, _vy), new Vector2(u, vt), c1));
             }
             Side(0, _vx, left, tint, outer, farIsLeft: true);
             Side(_vx + _vw, ww, right, tint, outer, farIsLeft: false);
@@ -289,6 +295,12 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             Rect = new RectF(_vx, _vy, _vw, _vh), Radius = 4, Top = shade, Bottom = shade, Softness = MathF.Max(12f, _vw * 0.04f),
         });
     }
+
+    /// <summary>
+    /// The part of the surround picture's height above the playing area's top edge (and, alike, below
+    /// its bottom): the screens' backgrounds draw it 2400 units tall over the 1920 of a 9:16 screen.
+    /// </summary>
+    private const float SurroundVisibleTop = 240f / 2400f;
 
     /// <summary>Columns and rows of the softened copy of the surround picture: each column averages an eighth of its width.</summary>
     private const int SurroundEdgeColumns = 8, SurroundEdgeRows = 14;
