@@ -313,15 +313,26 @@ public sealed class TextLayout
             while (lastVisible > last.Start && IsBreakSpace(_chars[lastVisible - 1].Codepoint)) lastVisible--;
             for (int k = p; k < lastVisible; k++) moved += _chars[k].Advance * size;
             if (moved > maxWidth + 0.001f) continue;
-            int sourceStart = _chars[p].Source;
-            int aboveStart = above.Start, aboveSource = above.SourceStart;
-            int lastEnd = last.End, lastSourceEnd = last.SourceEnd;
-            int count = _rangeCount;
-            _rangeCount = i - 1;
-            AddRange(aboveStart, p, aboveSource, sourceStart, size);
-            AddRange(p, lastEnd, sourceStart, lastSourceEnd, size);
-            _rangeCount = count;
+            MoveBreak(i, p, size);
         }
+    }
+
+    /// <summary>
+    /// Moves the break between line <paramref name="i"/> − 1 and line <paramref name="i"/> to
+    /// character <paramref name="p"/>, rebuilding both ranges (widths without trailing spaces).
+    /// </summary>
+    private void MoveBreak(int i, int p, float size)
+    {
+        ref var last = ref _ranges[i];
+        ref var above = ref _ranges[i - 1];
+        int sourceStart = _chars[p].Source;
+        int aboveStart = above.Start, aboveSource = above.SourceStart;
+        int lastEnd = last.End, lastSourceEnd = last.SourceEnd;
+        int count = _rangeCount;
+        _rangeCount = i - 1;
+        AddRange(aboveStart, p, aboveSource, sourceStart, size);
+        AddRange(p, lastEnd, sourceStart, lastSourceEnd, size);
+        _rangeCount = count;
     }
 
     /// <summary>
@@ -376,15 +387,7 @@ public sealed class TextLayout
                 float moved = 0f;
                 for (int k = p; k < last.End; k++) moved += _chars[k].Advance * size;
                 if (moved > maxWidth + 0.001f) break;
-                int sourceStart = _chars[p].Source;
-                int aboveStart = above.Start, aboveSource = above.SourceStart;
-                int lastEnd = last.End, lastSourceEnd = last.SourceEnd;
-                // Rebuild both ranges (widths without trailing spaces).
-                int count = _rangeCount;
-                _rangeCount = i - 1;
-                AddRange(aboveStart, p, aboveSource, sourceStart, size);
-                AddRange(p, lastEnd, sourceStart, lastSourceEnd, size);
-                _rangeCount = count;
+                MoveBreak(i, p, size);
                 break;
             }
         }
