@@ -106,15 +106,7 @@ public class KeyboardPlayTests
     [Fact]
     public void ALevelTypedFastOnTheNumberKeysPlaysEveryPourInOrder()
     {
-        using var t = BootToLevelOne();
-        foreach (var key in new[] { Key.D1, Key.D2 }) { t.Input.PressKey(key); t.Step(3); }
-        t.Step(200);
-        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
-        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
-        t.Step(123);
-        t.Input.PressKey(Key.Enter);
-        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == 4, 1200, "level 2 runs");
-        t.Step(60);
+        using var t = BootToLevelTwo();
 
         // Eight pours solve 1212/2121, typed a key every 50 ms: most keys name a tube still flying back,
         // so they wait for it and then act in the order typed.
