@@ -13,7 +13,8 @@ namespace Pourly.Desktop.Raylib;
 /// the loaded library's symbol table (offset from an exported raylib function). Each event is
 /// recorded, then handed on to raylib's own callback, so raylib's state stays as it was.
 /// Where the symbols cannot be found (a stripped or a different library) nothing is installed,
-/// one line is logged, and the input falls back to raylib's per-frame state.
+/// one line is logged, and the input falls back to raylib's per-frame state. On Windows the
+/// window's messages are watched instead (<see cref="Win32MessageHook"/>).
 /// </summary>
 internal static unsafe class GlfwEventHook
 {
@@ -42,6 +43,12 @@ internal static unsafe class GlfwEventHook
         {
             var window = Raylib_cs.Raylib.GetWindowHandle();
             if (window == null) { Log.Warning("Input: no window handle; quick clicks within one frame may be lost."); return; }
+            if (OperatingSystem.IsWindows())
+            {
+                // On Windows raylib's handle is the window's own, whose messages can be watched.
+                Installed = Win32MessageHook.Install((nint)window);
+                return;
+            }
             var symbols = FindSymbols(["InitWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"]);
             if (symbols == null) return;
             var setButton = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, IntPtr>)symbols[1];
