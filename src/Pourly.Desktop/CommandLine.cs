@@ -168,11 +168,23 @@ public sealed class CommandLine
         return null;
     }
 
-    /// <summary>The user's data folder: $XDG_DATA_HOME/pourly, else ~/.local/share/pourly.</summary>
-    public static string DefaultDataDirectory()
+    /// <summary>The user's data folder for this machine (see <see cref="DataDirectoryFor"/>).</summary>
+    public static string DefaultDataDirectory() => DataDirectoryFor(OperatingSystem.IsWindows(),
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), Directory.Exists);
+
+    /// <summary>
+    /// Where saves live by default: on Linux the XDG data folder (~/.local/share/pourly); on Windows
+    /// the user's local application data (%LOCALAPPDATA%\Pourly), unless a save already lives in the
+    /// folder earlier builds used there (%USERPROFILE%\.local\share\pourly), which is kept.
+    /// </summary>
+    internal static string DataDirectoryFor(bool windows, string? xdgDataHome, string userProfile, string localAppData,
+        Func<string, bool> exists)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "pourly");
+        string unixStyle = Path.Combine(!string.IsNullOrEmpty(xdgDataHome) ? xdgDataHome : Path.Combine(userProfile, ".local", "share"), "pourly");
+        if (!windows || string.IsNullOrEmpty(localAppData)) return unixStyle;
+        string windowsStyle = Path.Combine(localAppData, "Pourly");
+        return !exists(windowsStyle) && exists(unixStyle) ? unixStyle : windowsStyle;
     }
 }
