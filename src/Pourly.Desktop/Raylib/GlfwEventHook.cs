@@ -19,6 +19,8 @@ namespace Pourly.Desktop.Raylib;
 internal static unsafe class GlfwEventHook
 {
     public const int ActionRelease = 0, ActionPress = 1, ActionRepeat = 2;
+    /// <summary>The action of a record that is a typed character (its key is the code point).</summary>
+    public const int ActionChar = 3;
     public const int ModShift = 0x1, ModControl = 0x2, ModAlt = 0x4;
 
     public readonly record struct ButtonRecord(int Button, int Action, float X, float Y);
@@ -29,8 +31,12 @@ internal static unsafe class GlfwEventHook
     private static readonly List<KeyRecord> s_keys = new(8);
     private static delegate* unmanaged<IntPtr, int, int, int, void> s_raylibButton;
     private static delegate* unmanaged<IntPtr, int, int, int, int, void> s_raylibKey;
+    private static delegate* unmanaged<IntPtr, uint, void> s_raylibChar;
 
     public static bool Installed { get; private set; }
+
+    /// <summary>Whether typed characters are recorded among the keys (the window library's hook; the Windows message hook does not).</summary>
+    public static bool SeesCharacters { get; private set; }
 
     public static List<ButtonRecord> Buttons => s_buttons;
     public static List<KeyRecord> Keys => s_keys;
@@ -49,24 +55,29 @@ internal static unsafe class GlfwEventHook
                 Installed = Win32MessageHook.Install((nint)window);
                 return;
             }
-            var symbols = FindSymbols(["InitWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"]);
+            var symbols = FindSymbols(["InitWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCharCallback"]);
             if (symbols == null) return;
             var setButton = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, IntPtr>)symbols[1];
             var setKey = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, int, void>, IntPtr>)symbols[2];
+            var setChar = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, uint, void>, IntPtr>)symbols[3];
             var handle = (IntPtr)window;
             var previousButton = setButton(handle, &OnButton);
             var previousKey = setKey(handle, &OnKey);
-            if (previousButton == IntPtr.Zero || previousKey == IntPtr.Zero)
+            var previousChar = setChar(handle, &OnChar);
+            if (previousButton == IntPtr.Zero || previousKey == IntPtr.Zero || previousChar == IntPtr.Zero)
             {
-                // Not raylib's window library after all (raylib always installs both): put things back.
+                // Not raylib's window library after all (raylib always installs all three): put things back.
                 setButton(handle, (delegate* unmanaged<IntPtr, int, int, int, void>)previousButton);
                 setKey(handle, (delegate* unmanaged<IntPtr, int, int, int, int, void>)previousKey);
+                setChar(handle, (delegate* unmanaged<IntPtr, uint, void>)previousChar);
                 Log.Warning("Input: the window's callbacks were not raylib's; quick clicks within one frame may be lost.");
                 return;
             }
             s_raylibButton = (delegate* unmanaged<IntPtr, int, int, int, void>)previousButton;
             s_raylibKey = (delegate* unmanaged<IntPtr, int, int, int, int, void>)previousKey;
+            s_raylibChar = (delegate* unmanaged<IntPtr, uint, void>)previousChar;
             Installed = true;
+            SeesCharacters = true;
         }
         catch (Exception ex)
         {
@@ -95,6 +106,19 @@ internal static unsafe class GlfwEventHook
         }
         catch { }
         s_raylibKey(window, key, scancode, action, mods);
+    }
+
+    // A typed character comes right after the press of the key that made it: kept in the same list,
+    // so text follows the order of the keys (a letter, then Backspace).
+    [UnmanagedCallersOnly]
+    private static void OnChar(IntPtr window, uint codepoint)
+    {
+        try
+        {
+            if (s_keys.Count < 256) s_keys.Add(new KeyRecord((int)codepoint, ActionChar, 0));
+        }
+        catch { }
+        s_raylibChar(window, codepoint);
     }
 
     /// <summary>

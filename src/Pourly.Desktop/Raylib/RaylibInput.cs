@@ -86,6 +86,11 @@ public sealed class RaylibInput : IInputSource
             // engine hands them on one press per frame.
             foreach (var k in GlfwEventHook.Keys)
             {
+                if (k.Action == GlfwEventHook.ActionChar)
+                {
+                    AddTyped(s, k.Key);
+                    continue;
+                }
                 if (!s_byCode.TryGetValue(k.Key, out var key)) continue;
                 s.KeyEvents.Add(new KeyEvent(key, k.Action != GlfwEventHook.ActionRelease, k.Action == GlfwEventHook.ActionRepeat,
                     (k.Mods & GlfwEventHook.ModControl) != 0, (k.Mods & GlfwEventHook.ModShift) != 0, (k.Mods & GlfwEventHook.ModAlt) != 0));
@@ -98,17 +103,31 @@ public sealed class RaylibInput : IInputSource
                 if (s_byCode.TryGetValue(code, out var key)) s.KeysDown.Add(key);
         }
         _pads.Poll(s);
+        // Where the hook sees the characters they came in order among the keys above; raylib's
+        // own queue of them is then only emptied.
+        bool seen = GlfwEventHook.SeesCharacters;
         for (int c = Raylib_cs.Raylib.GetCharPressed(); c > 0; c = Raylib_cs.Raylib.GetCharPressed())
+            if (!seen) AddTyped(s, c);
+    }
+
+    private static void AddTyped(InputState s, int c)
+    {
+        if (c <= 0) return;
+        if (c < 0x10000) Add(s, (char)c);
+        else if (c <= 0x10FFFF)
         {
-            if (c < 0x10000) s.Typed.Add((char)c);
-            else if (c <= 0x10FFFF)
-            {
-                // An emoji or another character beyond the basic plane: its two halves, in order.
-                string pair = char.ConvertFromUtf32(c);
-                s.Typed.Add(pair[0]);
-                s.Typed.Add(pair[1]);
-            }
+            // An emoji or another character beyond the basic plane: its two halves, in order.
+            string pair = char.ConvertFromUtf32(c);
+            Add(s, pair[0]);
+            Add(s, pair[1]);
         }
+    }
+
+    // Through the key events when the hook sees them, so each keeps its place among the presses.
+    private static void Add(InputState s, char c)
+    {
+        if (GlfwEventHook.SeesCharacters) s.KeyEvents.Add(KeyEvent.Typed(c));
+        else s.Typed.Add(c);
     }
 
     public unsafe string GetClipboard()

@@ -118,10 +118,21 @@ public static class Input
             s_pendingKeys.Enqueue(e);
         }
         bool pressed = false;
+        var pressedKey = Key.None;
         while (s_pendingKeys.Count > 0)
         {
             var e = s_pendingKeys.Peek();
             if (e.Down && pressed) break;
+            if (e.IsChar)
+            {
+                // A text field reads the frame's characters before its editing keys, so a character
+                // typed after Backspace, Delete or an arrow waits for the next frame; the character a
+                // letter key makes comes with that key's press.
+                if (pressed && !Types(pressedKey)) break;
+                s_pendingKeys.Dequeue();
+                s.Typed.Add(e.Char);
+                continue;
+            }
             s_pendingKeys.Dequeue();
             if (!e.Down)
             {
@@ -129,6 +140,7 @@ public static class Input
                 continue;
             }
             pressed = true;
+            pressedKey = e.Key;
             s.KeysDown.Add(e.Key);
             if (e.Repeat) s.KeysRepeated.Add(e.Key);
             else s.KeysRepeated.Remove(e.Key);
@@ -137,6 +149,11 @@ public static class Input
             if (e.Alt && !s.KeysHeld.Contains(Key.RightAlt)) s.KeysHeld.Add(Key.LeftAlt);
         }
     }
+
+    /// <summary>Whether the key makes a character (a letter, a digit, the space bar, or a key the game has no name for).</summary>
+    // The letters run from A to Y in the key list, with F1, F2 and F12 among them.
+    private static bool Types(Key key) =>
+        key is Key.None or Key.Space or (>= Key.A and <= Key.Y and not Key.F1 and not Key.F2 and not Key.F12) or (>= Key.D0 and <= Key.D9);
 
     /// <summary>Key presses read but not handed out yet (one press goes out per frame).</summary>
     public static int PendingKeyPresses

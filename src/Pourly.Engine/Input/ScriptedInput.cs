@@ -88,6 +88,28 @@ public sealed class ScriptedInput : IInputSource
         }
     });
 
+    /// <summary>
+    /// Text typed faster than the frames, reported in one poll as a window sees it: each character
+    /// as its key's press, the character and the release; '\b' is Backspace.
+    /// </summary>
+    public void TypeFast(string text) => Queue(s =>
+    {
+        foreach (char c in text)
+        {
+            var key = c == '\b' ? Key.Backspace : KeyOf(c);
+            s.KeyEvents.Add(new KeyEvent(key, true));
+            if (c != '\b') s.KeyEvents.Add(KeyEvent.Typed(c));
+            s.KeyEvents.Add(new KeyEvent(key, false));
+        }
+    });
+
+    private static Key KeyOf(char c)
+    {
+        if (c == ' ') return Key.Space;
+        if (c is >= '0' and <= '9') return Key.D0 + (c - '0');
+        return Enum.TryParse<Key>(char.ToUpperInvariant(c).ToString(), out var key) ? key : Key.None;
+    }
+
     /// <summary>The auto-repeat of a key held down, as a window reports it while the key stays down.</summary>
     public void RepeatKey(Key key) => Queue(s =>
     {

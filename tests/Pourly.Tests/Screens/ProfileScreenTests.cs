@@ -86,6 +86,26 @@ public class ProfileScreenTests
         }
     }
 
+    [Theory]
+    // typed within one frame ('\b' is Backspace), the name it leaves
+    [InlineData("ab\bcd\b\bxyz", "axyz")]
+    [InlineData("Zoe\b\bë\bé!", "Zé!")]
+    public void KeysTypedFasterThanTheFramesEditTheNameInTheOrderTheyWereTyped(string typed, string name)
+    {
+        using var s = Scene();
+        OpenProfile(s);
+        s.T.Click("EditProfilePanel/Root/Name/SetBtn");
+        s.T.Advance(0.4f);
+        s.T.Click("EditNamePanel/Root/Input");
+        s.T.Input.PressKey(Key.A, Key.LeftControl);
+        s.T.Input.PressKey(Key.Backspace);
+        s.T.Input.TypeFast(typed);
+        s.T.Step(typed.Length + 6);
+        Assert.Equal(name, s.Find("EditNamePanel/Root/Input").GetComponent<InputField>()!.Text);
+        s.T.Click("EditNamePanel/Root/ConfirmBtn");
+        Assert.Equal(name, Profile.playerName);
+    }
+
     [Fact]
     public void ARandomNameComesFromTheNamesTableAndIsKeptOnlyWhenConfirmed()
     {
