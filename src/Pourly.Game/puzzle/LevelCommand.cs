@@ -91,8 +91,11 @@ public partial class LevelCommand : Command
     // True while a held press runs: it acts now, it is not held again.
     private bool m_runningHeld;
 
-    /// <summary>A waiting tap on a tube, or a waiting press of the level screen.</summary>
-    private readonly record struct HeldTap(ContainerEntity? tube, Action? press);
+    /// <summary>
+    /// A waiting tap on a tube, a waiting press of the level screen, or a tube key that names a
+    /// tube only once the presses before it have run (<paramref name="named"/> finds it then).
+    /// </summary>
+    private readonly record struct HeldTap(ContainerEntity? tube, Action? press, Func<ContainerEntity?>? named = null);
 
     /// <summary>Taps kept at most while a tube is busy (fast play with the number keys chains many); more are dropped.</summary>
     public const int MAX_HELD_TAPS = 16;
@@ -261,6 +264,18 @@ public partial class LevelCommand : Command
         p.held = Hold(new HeldTap(null, p.press));
     }
 
+    /// <summary>
+    /// A tube key typed while presses wait that names no tube yet (the extra tube pressed during a
+    /// pour, then its key): kept in turn and read against the tubes once the presses before it have
+    /// run, so it taps the tube that then has the key; it does nothing when none has. False when
+    /// nothing waits, as then no tube will come.
+    /// </summary>
+    public bool HoldKeyTap(Func<ContainerEntity?> named)
+    {
+        if (m_levelState != LevelState.running || m_levelComplete || m_heldTaps.Count == 0) return false;
+        return Hold(new HeldTap(null, null, named));
+    }
+
     /// <summary>Taps waiting for their tube to come free.</summary>
     public int heldTapCount => m_heldTaps.Count;
 
@@ -287,6 +302,17 @@ public partial class LevelCommand : Command
         {
             if (m_levelState != LevelState.running || m_levelComplete) { m_heldTaps.Clear(); return; }
             var h = m_heldTaps[0];
+            if (h.named != null)
+            {
+                var tube = h.named();
+                if (tube == null)
+                {
+                    m_heldTaps.RemoveAt(0);
+                    m_heldSince = m_levelTime;
+                    continue;
+                }
+                m_heldTaps[0] = h = new HeldTap(tube, null);
+            }
             bool wait = h.tube != null ? MustWait(h.tube) : m_movingCount != 0;
             if (wait && m_levelTime - m_heldSince < HELD_TAP_SECONDS) return;
             m_heldTaps.RemoveAt(0);

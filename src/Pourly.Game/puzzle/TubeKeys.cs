@@ -84,11 +84,28 @@ public sealed class TubeKeys : Behaviour
         int index = -1;
         for (int i = 0; i < s_keys.Length; i++)
             if (EngineInput.GetKeyPressed(s_keys[i])) { index = i; break; }
-        if (index < 0 || !Order() || index >= m_ordered.Count) return;
+        if (index < 0 || !Order()) return;
+        if (index >= m_ordered.Count)
+        {
+            // No tube has this key yet, but one may come from a press still waiting (the extra
+            // tube pressed during a pour): the key waits its turn behind it.
+            int key = index;
+            m_command?.HoldKeyTap(() => TubeOfKey(key));
+            return;
+        }
         var target = m_ordered[index];
         if (!target.CanFocus) return;
         UiFocus.Focus(target);
         target.Press();
+    }
+
+    /// <summary>The tube that has the key of <paramref name="index"/> now, with the ring put on it; null when none has.</summary>
+    private ContainerEntity? TubeOfKey(int index)
+    {
+        if (!Order() || index >= m_ordered.Count) return null;
+        var target = m_ordered[index];
+        UiFocus.Focus(target);
+        return target.Tube;
     }
 
     protected override void LateUpdate()

@@ -1,0 +1,49 @@
+using Pourly.Engine.Input;
+using Pourly.Engine.Storage;
+using Pourly.Tests.Home;
+using Xunit;
+
+namespace Pourly.Tests.Level;
+
+/// <summary>The game played fast, as a player mixing keys and clicks, from home on the headless host.</summary>
+public class FastPlayScenarioTests
+{
+    /// <summary>Home after a first run, then level <paramref name="level"/> (a two-colour board of three tubes, one row) entered by its button.</summary>
+    private static HomeScene AtLevel(int level)
+    {
+        var s = new HomeScene();
+        s.FirstRunToHome();
+        // The extra tube's introduction has been seen.
+        PlayerPrefs.SetInt(Const.ITEM_GUIDE_SAVE_KEY + "3", 1);
+        s.Home.m_jumpInput!.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        s.T.Click("HomePanel/Jump/JumpBtn");
+        s.EnterFromHome();
+        s.T.Step(30);
+        return s;
+    }
+
+    [Fact]
+    public void TheKeyOfTheExtraTubeTypedWhileItWaitsForAPourTapsItOnceItIsThere()
+    {
+        using var s = AtLevel(12);
+        var t = s.T;
+        HomeScene.Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!.AddItem("1004", 1);
+        t.Step(2);
+        Assert.Equal(3, s.Level.activeContainerList.Count);
+        t.Input.PressKey(Key.D1);
+        t.Step(3);
+        t.Input.PressKey(Key.D3);
+        t.Step(3);
+        Assert.True(s.Level.movingCount > 0);
+        // During the pour: the extra tube (it waits for the pour), then 2 and the new tube's key 4.
+        t.Click("LevelPanel/Bottom/AddTubeBtn");
+        t.Input.PressKey(Key.D2);
+        t.Step(3);
+        t.Input.PressKey(Key.D4);
+        t.Step(3);
+        Assert.Equal(3, s.Level.activeContainerList.Count);
+        t.RunUntil(() => s.Level.movingCount == 0 && s.Level.heldTapCount == 0, 600, "the pours end");
+        Assert.Equal(4, s.Level.activeContainerList.Count);
+        Assert.Equal([new LevelCommand.MoveStep("0", "2"), new LevelCommand.MoveStep("1", "3")], s.Level.moveSteps);
+    }
+}
