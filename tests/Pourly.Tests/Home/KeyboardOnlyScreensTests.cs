@@ -81,6 +81,7 @@ public class KeyboardOnlyScreensTests
     [InlineData("new-travel", "NewTravelPanel", false)]
     [InlineData("victory-star", "VictoryStarPanel", false)]
     [InlineData("reward-box", "RewardPanel", true)]
+    [InlineData("reward-gift", "RewardPanel", false)]
     [InlineData("start-active", "StartActivePanel", false)]
     [InlineData("over-active", "OverActivePanel", false)]
     public void EscapeLeavesAOneButtonPopUpByItsWayOnAndNeverReachesTheScreenBehindIt(string sample, string popup, bool waits)
@@ -105,5 +106,30 @@ public class KeyboardOnlyScreensTests
         var shown = ShownScreens();
         Assert.False(shown.Contains(popup), $"{popup} stayed; shown: {string.Join(", ", shown)}");
         Assert.DoesNotContain("PausePanel", shown);
+    }
+
+    [Fact]
+    public void EscapeEndsTheMixedRewardsAtOnceWithTheirGoldCredited()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        var resources = HomeScene.Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
+        int gold = resources.goldCount;
+        // As the wheel and the shop give gold: booked, then shown flying to the counter.
+        resources.PreAddGold(300);
+        var shown = new MsgData.RewardShowGet();
+        shown.rewardItem.Add((1000, 300));
+        HomeScene.Facade.SendNotification(Msg.GLOBAL__REWARD_GET_SHOW, shown);
+        s.T.Step(20);
+        Assert.Contains("RewardGetPanel", ShownScreens());
+        Assert.Equal(gold, resources.goldCount);
+        s.T.Input.PressKey(Key.Escape);
+        s.T.Step(30);
+        Assert.DoesNotContain("RewardGetPanel", ShownScreens());
+        Assert.Equal(gold + 300, resources.goldCount);
+        // Nothing more arrives later, and home stays as it was.
+        s.T.Step(60 * 3);
+        Assert.Equal(gold + 300, resources.goldCount);
+        Assert.Equal(["MainPanel"], ShownScreens());
     }
 }

@@ -106,6 +106,21 @@ public sealed class RewardGetPanel : PanelBase
         if (m_isGoldFlyOver && m_isItemFlyOver) StartRoutine(HideAfter(m_rewardWaitTime));
     }
 
+    /// <summary>
+    /// Ends the display at once (Escape, its only way out being to wait): whatever is still on its
+    /// way is credited now and the screen closes.
+    /// </summary>
+    public void Finish()
+    {
+        if (!GameObject.ActiveSelf || m_rewardItem == null) return;
+        StopAllRoutines();
+        if (m_shower != null)
+            foreach (var coin in m_shower.coins) coin.obj.SetActive(false);
+        Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)?.ApplyPreAddItems();
+        m_isGoldFlyOver = m_isItemFlyOver = true;
+        MediatorUI.Show(NAME, false);
+    }
+
     private IEnumerable<HorizontalLayoutGroup> Rows()
     {
         if (m_lay1 != null) yield return m_lay1;

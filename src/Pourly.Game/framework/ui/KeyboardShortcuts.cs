@@ -32,9 +32,9 @@ public sealed class KeyboardShortcuts : Behaviour
     /// The names a screen's way back goes by, in the order they are tried. Pop-ups with one way on
     /// only are left by it: the star race's announcement and result ("NextBtn"), the new item's
     /// "No, thanks", the star screen's "Continue", the new destination's button and the reward
-    /// box's plain claim (never the one with an advertisement).
+    /// box's plain claim (never the one with an advertisement) and the star race gift's claim.
     /// </summary>
-    private static readonly string[] s_backButtons = ["CloseBtn", "Close", "BackBtn", "NextBtn", "NoBtn", "Continue", "Unlock", "Claim"];
+    private static readonly string[] s_backButtons = ["CloseBtn", "Close", "BackBtn", "NextBtn", "NoBtn", "Continue", "Unlock", "Claim", "GiftBtn/AdsClaim"];
 
     private static void OnEscape()
     {
@@ -63,6 +63,12 @@ public sealed class KeyboardShortcuts : Behaviour
                 return;
             }
             if (screen.Name == ScreenNames.LevelPanel && Press(screen.Transform, "PauseBtn")) return;
+            // The mixed rewards close by themselves once shown: the key ends them at once, credited.
+            if (screen.GetComponent<RewardGetPanel>() is { } rewards)
+            {
+                rewards.Finish();
+                return;
+            }
             // A pop-up with no way back yet (a coin shower, a reward counting up) keeps the key from
             // the screens it covers: it never pauses the level or closes the screen behind it.
             if (layer > 0) return;
@@ -85,7 +91,9 @@ public sealed class KeyboardShortcuts : Behaviour
 
     private static bool Press(Transform screen, string name)
     {
-        var target = Find(screen, name);
+        // "Parent/Child": a button known by its holder (the gift's claim shares the ad claim's name).
+        int slash = name.IndexOf('/');
+        var target = slash < 0 ? Find(screen, name) : Find(screen, name[..slash])?.Find(name[(slash + 1)..]);
         var button = target?.GameObject.GetComponent<Button>();
         if (button == null || !target!.GameObject.ActiveInHierarchy || !button.IsInteractable()) return false;
         button.Click();
