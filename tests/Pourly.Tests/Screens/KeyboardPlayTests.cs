@@ -144,6 +144,24 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void TheBoxBarOfALevelWonByKeysReadsTheLevelCountedWhileItFills()
+    {
+        using var t = BootToLevelOne();
+        foreach (var key in new[] { Key.D1, Key.D2 }) { t.Input.PressKey(key); t.Step(3); }
+        t.Step(200);
+        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
+        t.Step(20);
+        var victory = (VictoryPanel)SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>(ScreenNames.VictoryPanel)!.panel!;
+        Assert.True(victory.barsRunning);
+        string BoxLabel() => UiQuery.Find("VictoryPanel/Content/Progress/Box/BoxSlider/Text")!.GetComponent<Text>()!.Content;
+        Assert.Equal("1/3", BoxLabel());
+        t.Step(90);
+        Assert.False(victory.barsRunning);
+        Assert.Equal("1/3", BoxLabel());
+    }
+
+    [Fact]
     public void ATubeFlyingToPourKeepsItsKeyAndTheOthersKeepTheirs()
     {
         using var t = BootToLevelTwo();

@@ -30,14 +30,17 @@ public class VictoryScreenTests
         Assert.False(s.Shown("VictoryPanel/Top/BackBtn"));
 
         // Level 8 reaches the tube skin unlocked at 8 (rows 0, 8, 20, …) and heads for the theme at 15.
+        // The labels read the counts reached at once, while the bars fill up to them.
         Assert.Equal("Reach level 8", s.TextAt(Progress + "Tubes/name"));
-        Assert.Equal("7/8", s.TextAt(Progress + "Tubes/RewardSlider/Text"));
+        Assert.Equal("8/8", s.TextAt(Progress + "Tubes/RewardSlider/Text"));
         Assert.Equal("Reach level 15", s.TextAt(Progress + "Themes/name"));
-        Assert.Equal("0/3", s.TextAt(Progress + "Box/BoxSlider/Text"));
+        Assert.Equal("8/15", s.TextAt(Progress + "Themes/RewardSlider/Text"));
+        Assert.Equal("1/3", s.TextAt(Progress + "Box/BoxSlider/Text"));
         s.T.Advance(0.5f);
         float tube = SliderAt(s, Progress + "Tubes/RewardSlider");
         Assert.InRange(tube, 0.875f + 0.01f, 0.999f);
         Assert.InRange(SliderAt(s, Progress + "Box/BoxSlider"), 0.05f, 0.3f);
+        Assert.Equal("1/3", s.TextAt(Progress + "Box/BoxSlider/Text"));
 
         s.T.Advance(0.8f);
         Assert.Equal(1f, SliderAt(s, Progress + "Tubes/RewardSlider"));

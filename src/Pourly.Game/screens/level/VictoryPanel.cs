@@ -368,7 +368,8 @@ public sealed class VictoryPanel : PanelBase
         float Part(int count) => max > 0 ? (float)count / max : 0f;
         int c = box.boxCount;
         float start = m_isBack ? Part(c) : Part(box.lastBoxCount);
-        SetBar(slider, start, box.lastBoxCount, max);
+        // The label reads the count reached from the start; the bar fills up to it.
+        SetBar(slider, start, c, max);
         yield return MoveBar(slider, start, Part(c), Ease.Linear);
         if (max > 0 && c >= max) m_rewardShow.Add((REWARD_BOX, box.boxId));
         box.UpdateBoxCount();
@@ -458,7 +459,7 @@ public sealed class VictoryPanel : PanelBase
                 name.Content = Format("victory_reach_level", hi);
             float start = Math.Max((mainLevel - 2 - lo) / span, 0f);
             float end = (mainLevel - 1 - lo) / span;
-            if (sliderText != null) sliderText.Content = Fraction(mainLevel - 2, hi);
+            if (sliderText != null) sliderText.Content = Fraction(completed, hi);
             LoadPicture(themes, row);
             if (slider != null)
             {
