@@ -35,7 +35,7 @@ internal static unsafe class GlfwEventHook
 
     public static bool Installed { get; private set; }
 
-    /// <summary>Whether typed characters are recorded among the keys (the window library's hook; the Windows message hook does not).</summary>
+    /// <summary>Whether typed characters are recorded among the keys (both hooks do once installed).</summary>
     public static bool SeesCharacters { get; private set; }
 
     public static List<ButtonRecord> Buttons => s_buttons;
@@ -52,7 +52,7 @@ internal static unsafe class GlfwEventHook
             if (OperatingSystem.IsWindows())
             {
                 // On Windows raylib's handle is the window's own, whose messages can be watched.
-                Installed = Win32MessageHook.Install((nint)window);
+                Installed = SeesCharacters = Win32MessageHook.Install((nint)window);
                 return;
             }
             var symbols = FindSymbols(["InitWindow", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCharCallback"]);

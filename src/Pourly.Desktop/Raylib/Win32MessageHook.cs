@@ -13,12 +13,13 @@ namespace Pourly.Desktop.Raylib;
 internal static unsafe partial class Win32MessageHook
 {
     private const int GWLP_WNDPROC = -4;
-    private const uint WM_KEYDOWN = 0x0100, WM_KEYUP = 0x0101, WM_SYSKEYDOWN = 0x0104, WM_SYSKEYUP = 0x0105;
+    private const uint WM_KEYDOWN = 0x0100, WM_KEYUP = 0x0101, WM_CHAR = 0x0102, WM_SYSKEYDOWN = 0x0104, WM_SYSKEYUP = 0x0105;
     private const uint WM_LBUTTONDOWN = 0x0201, WM_LBUTTONUP = 0x0202, WM_RBUTTONDOWN = 0x0204, WM_RBUTTONUP = 0x0205;
     private const uint WM_MBUTTONDOWN = 0x0207, WM_MBUTTONUP = 0x0208;
     private const int VK_SHIFT = 0x10, VK_CONTROL = 0x11, VK_MENU = 0x12;
 
     private static nint s_previous;
+    private static char s_highSurrogate;
 
     [LibraryImport("user32.dll", EntryPoint = "SetWindowLongPtrW", SetLastError = true)]
     private static partial nint SetWindowLongPtr(nint window, int index, nint value);
@@ -53,6 +54,11 @@ internal static unsafe partial class Win32MessageHook
                 var p = Raylib_cs.Raylib.GetMousePosition();
                 if (GlfwEventHook.Buttons.Count < 256) GlfwEventHook.Buttons.Add(new GlfwEventHook.ButtonRecord(button, action, p.X, p.Y));
             }
+            else if (message == WM_CHAR)
+            {
+                if (CharacterOf((char)wParam, ref s_highSurrogate) is int c && GlfwEventHook.Keys.Count < 256)
+                    GlfwEventHook.Keys.Add(new GlfwEventHook.KeyRecord(c, GlfwEventHook.ActionChar, 0));
+            }
             else if (KeyRecordOf(message, lParam, CurrentMods()) is { } key && GlfwEventHook.Keys.Count < 256)
             {
                 GlfwEventHook.Keys.Add(key);
@@ -69,6 +75,24 @@ internal static unsafe partial class Win32MessageHook
         if (GetKeyState(VK_CONTROL) < 0) mods |= GlfwEventHook.ModControl;
         if (GetKeyState(VK_MENU) < 0) mods |= GlfwEventHook.ModAlt;
         return mods;
+    }
+
+    /// <summary>
+    /// The character a WM_CHAR message types, or null: control characters type nothing (Backspace and
+    /// Enter come as keys), and a character beyond the basic plane comes in two messages, whose first
+    /// half waits in <paramref name="high"/>.
+    /// </summary>
+    internal static int? CharacterOf(char unit, ref char high)
+    {
+        if (char.IsHighSurrogate(unit)) { high = unit; return null; }
+        if (char.IsLowSurrogate(unit))
+        {
+            char first = high;
+            high = '\0';
+            return char.IsHighSurrogate(first) ? char.ConvertToUtf32(first, unit) : null;
+        }
+        high = '\0';
+        return unit < 32 || unit == 127 ? null : unit;
     }
 
     /// <summary>The button (0 left, 1 right, 2 middle) and action of a mouse button message, or null.</summary>

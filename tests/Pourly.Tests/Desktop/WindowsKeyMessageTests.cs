@@ -49,4 +49,15 @@ public class WindowsKeyMessageTests
         Assert.Equal((0, GlfwEventHook.ActionRelease), Win32MessageHook.ButtonOf(0x0202));
         Assert.Null(Win32MessageHook.ButtonOf(0x0200)); // a move is not a button
     }
+
+    [Fact]
+    public void TypedCharactersSkipControlsAndJoinSurrogateHalves()
+    {
+        char high = '\0';
+        Assert.Equal('é', Win32MessageHook.CharacterOf('é', ref high));
+        Assert.Null(Win32MessageHook.CharacterOf('\b', ref high));   // Backspace is a key, not a character
+        Assert.Null(Win32MessageHook.CharacterOf('\uD83D', ref high));
+        Assert.Equal(0x1F600, Win32MessageHook.CharacterOf('\uDE00', ref high)); // 😀 from its two halves
+        Assert.Null(Win32MessageHook.CharacterOf('\uDE00', ref high));           // a lone second half types nothing
+    }
 }
