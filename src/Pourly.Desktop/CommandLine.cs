@@ -28,6 +28,8 @@ public sealed class CommandLine
     /// <summary>Simulated advertisements are never ready (to try the "not ready" paths).</summary>
     public bool NoAds { get; private set; }
     public string? ShowScreen { get; private set; }
+    /// <summary>--language CODE: the display language, kept as if chosen in the settings (also for the boot screen and the tour).</summary>
+    public string? Language { get; private set; }
     /// <summary>Days of the balance simulation, when asked for.</summary>
     public int? SimulateDays { get; private set; }
     /// <summary>Main levels the simulation plays each day.</summary>
@@ -62,6 +64,9 @@ public sealed class CommandLine
           --show-screen NAME   boot, then show one screen with sample content (use a scratch
                                --data-dir); an unknown NAME lists the names; NAME@Fr shows it
                                in French
+          --language CODE      show the game in one of the six languages (En, Cn, Jp, Es, Pt,
+                               Fr) and keep it, as the language screen does; with --tour every
+                               picture is in that language
           --simulate-days N    with --headless: N simulated days from a fresh data folder (or
                                --data-dir), closing and reopening the game between days; prints
                                "day D levels L stars S rank R tasks T gold G" per finished contest
@@ -140,6 +145,13 @@ public sealed class CommandLine
                     {
                         if (ScreenShowcase.IsKnown(screen)) c.ShowScreen = screen;
                         else c.Error = $"--show-screen knows {string.Join(", ", ScreenShowcase.Names)}, not '{screen}'";
+                    }
+                    break;
+                case "--language":
+                    if (Next() is { } language)
+                    {
+                        if (SettingsProxy.IsLanguage(language)) c.Language = language;
+                        else c.Error = $"--language knows {string.Join(", ", SettingsProxy.LANGUAGES)}, not '{language}'";
                     }
                     break;
                 case "--data-dir": c.DataDirectory = Next(); break;

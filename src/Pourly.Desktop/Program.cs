@@ -2,6 +2,7 @@ using Pourly.Desktop.Raylib;
 using Pourly.Engine.Core;
 using Pourly.Engine.Hosting;
 using Pourly.Engine.Input;
+using Pourly.Engine.Storage;
 using VelmoProject.Core;
 using Pourly.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -80,6 +81,7 @@ public static class Program
             WaitForLoads = true,
         });
         ServiceOptions.AdsReady = !options.NoAds;
+        KeepLanguage(options);
         PourlyGame.Start(host);
         var autoplay = StartAutoplay(options, scripted);
         int frames = Math.Min(options.Frames ?? int.MaxValue, options.Seconds is double s ? (int)Math.Ceiling(s * 60.0) : int.MaxValue);
@@ -100,6 +102,12 @@ public static class Program
         var player = new AutoPlayer(input, line => { Console.WriteLine(line); Console.Out.Flush(); });
         Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(levels));
         return player;
+    }
+
+    /// <summary>--language: stored before the game starts, as the language screen stores a choice, so the boot screen shows it too.</summary>
+    private static void KeepLanguage(CommandLine options)
+    {
+        if (options.Language != null) PlayerPrefs.SetString(Const.LANGUAGE_SAVE_KEY, options.Language);
     }
 
     private static int AutoplayExitCode(AutoPlayer? autoplay)
@@ -160,6 +168,7 @@ public static class Program
             }
             else
             {
+                KeepLanguage(options);
                 PourlyGame.Start(host);
                 if (options.ShowScreen != null) ScreenShowcase.Show(options.ShowScreen);
             }

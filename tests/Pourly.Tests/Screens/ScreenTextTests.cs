@@ -103,6 +103,7 @@ public class ScreenTextTests
                         CheckLineBreaks(e.Text, where, faults);
                     }
                     CheckLabelFits(e.Text, where, faults);
+                    CheckReadable(e.Text, where, faults);
                 }
             }
 
@@ -120,6 +121,10 @@ public class ScreenTextTests
                     float SizeOf(string button) => panel.Transform.Find("Root/" + button + "/Text")!.GameObject.GetComponent<Text>()!.ResolvedFontSize;
                     if (SizeOf("LanguageBtn") != SizeOf("TutorialsBtn"))
                         faults.Add($"{language} {name}: the language and how-to-play captions are {SizeOf("LanguageBtn")} and {SizeOf("TutorialsBtn")} high");
+                    // The switch names share one size, so one long name does not leave its row in smaller type.
+                    var rowSizes = panel.Transform.Find("Root/Settings")!.Children
+                        .Select(r => r.Find("Label")?.GameObject.GetComponent<Text>()).OfType<Text>().Select(l => l.ResolvedFontSize).Distinct().ToList();
+                    if (rowSizes.Count > 1) faults.Add($"{language} {name}: the switch names are set at {string.Join(", ", rowSizes)}");
                 }
                 if (name == ScreenNames.PausePanel)
                 {
@@ -169,6 +174,24 @@ public class ScreenTextTests
         var unknown = asked.Where(k => k.Length > 0 && !table.ContainsKey(k)).Order().ToList();
         Assert.True(unknown.Count == 0, "texts looked up by keys the language table lacks: " + string.Join(", ", unknown));
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>The smallest type any screen sets, in units of the 1080-wide canvas (the ranking chips' "Level").</summary>
+    private const float SMALLEST_TEXT = 26f;
+
+    /// <summary>A text reads at <see cref="SMALLEST_TEXT"/> or more as drawn (its size and its scale on screen), and stays inside its box.</summary>
+    private static void CheckReadable(Text text, string where, List<string> faults)
+    {
+        var rt = text.RectTransform;
+        var rect = rt.Rect;
+        // Units on screen along the text's own x axis, turned or scaled as it is drawn, per canvas unit.
+        float drawn = System.Numerics.Vector2.Distance(rt.TransformPoint(new System.Numerics.Vector2(rect.X + 100f, rect.Y)), rt.TransformPoint(new System.Numerics.Vector2(rect.X, rect.Y)))
+            / 100f / (Pourly.Engine.Platform.Screen.Width / 1080f);
+        float size = text.ResolvedFontSize * drawn;
+        if (size < SMALLEST_TEXT - 0.01f) faults.Add(where + $" is drawn {size:0.#} units high (the smallest type is {SMALLEST_TEXT})");
+        var layout = text.Layout;
+        if (text.Overflow == TextOverflow.Overflow && (layout.Width > rect.Width + 0.5f || layout.Height > rect.Height + 0.5f))
+            faults.Add(where + $" runs out of its {rect.Width:0}x{rect.Height:0} box ({layout.Width:0}x{layout.Height:0})");
     }
 
     private const string ClosingMarks = "。、，．！？」』）】〉》…：；!?.,)";

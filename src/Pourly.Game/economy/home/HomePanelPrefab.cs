@@ -75,7 +75,7 @@ public static class HomePanelPrefab
         Feature(functions, "StarChallenge", "star_challenge", "home_star_challenge", new Vector2(452, 470), ArtAddresses.RoundButtonPurple, labels);
         Feature(functions, "NoAds", "noads", "home_no_ads", new Vector2(452, 120), ArtAddresses.RoundButtonBlue, labels);
         // Below the star race's name, which may take two lines.
-        var widget = ChallengeWidget(functions, new Vector2(440, 286));
+        var widget = ChallengeWidget(functions, new Vector2(440, 270));
 
         var enter = EnterLevel(root);
         var (jumpInput, jumpBtn) = Jump(root);

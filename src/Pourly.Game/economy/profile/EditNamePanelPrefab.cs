@@ -13,7 +13,7 @@ public static class EditNamePanelPrefab
         var card = UiKit.Popup(root, new Vector2(860, 760), "name_title");
         UiKit.CloseButton(card);
 
-        var field = Ui.Child(card, "Input", new Vector2(-60, 90), new Vector2(620, 120));
+        var field = Ui.Child(card, "Input", new Vector2(-70, 90), new Vector2(600, 120));
         UiKit.Card(field, ArtAddresses.InputField);
         var text = UiKit.Label(field, "Text", "", 50, UiKit.BodyColor, bold: true);
         text.RectTransform.Stretch(34, 10, 34, 10);
@@ -26,8 +26,8 @@ public static class EditNamePanelPrefab
         var input = field.AddComponent<InputField>();
         input.TextComponent = text;
         input.Placeholder = hint;
-        var random = UiKit.IconButton(card, "RandomBtn", "retry", new Vector2(330, 90), 120, ArtAddresses.RoundButtonPurple);
-        var randomLabel = UiKit.Translated(card, "RandomText", "name_random", 30, UiKit.BodyColor, bold: true, at: new Vector2(330, 0), box: new Vector2(200, 44));
+        var random = UiKit.IconButton(card, "RandomBtn", "retry", new Vector2(305, 90), 120, ArtAddresses.RoundButtonPurple);
+        var randomLabel = UiKit.Translated(card, "RandomText", "name_random", 30, UiKit.BodyColor, bold: true, at: new Vector2(305, 0), box: new Vector2(180, 44));
         _ = randomLabel;
 
         var confirm = UiKit.Button(card, "ConfirmBtn", ButtonStyle.Green, new Vector2(0, -170), new Vector2(520, 140), "confirm");

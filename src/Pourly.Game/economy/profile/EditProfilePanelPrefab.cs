@@ -72,8 +72,7 @@ public static class EditProfilePanelPrefab
         UiKit.Card(on, ArtAddresses.ButtonBlueSmall);
         var label = UiKit.Translated(go, "Text", key, 44, Color.White, bold: true);
         label.RectTransform.Stretch(20, 12, 20, 6);
-        label.OutlineWidth = 2.5f;
-        label.OutlineColor = UiKit.ButtonLabelOutline;
+        TabLabelTone.Add(label, on);
         var toggle = go.AddComponent<Toggle>();
         toggle.OnObject = on;
         toggle.OffObject = off;

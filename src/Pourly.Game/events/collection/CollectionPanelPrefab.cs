@@ -85,8 +85,7 @@ public static class CollectionPanelPrefab
         UiKit.Card(select, ArtAddresses.ButtonBlue);
         var label = UiKit.Translated(go, "Text", key, 48, Color.White, bold: true);
         label.RectTransform.Stretch(24, 14, 24, 8);
-        label.OutlineWidth = 2.5f;
-        label.OutlineColor = UiKit.ButtonLabelOutline;
+        TabLabelTone.Add(label, select);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = select.GetComponent<Image>();
         _ = icon;

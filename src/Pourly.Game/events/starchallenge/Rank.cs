@@ -117,6 +117,9 @@ public sealed class Rank : Behaviour
         string text = Number(rankNum);
         SetText(m_rankNum, text);
         SetText(m_selectRankNum, text);
+        float size = RankPrefab.NumberSize(text.Length);
+        if (m_rankNum != null) m_rankNum.MaxSize = size;
+        if (m_selectRankNum != null) m_selectRankNum.MaxSize = size;
         bool medal = rankNum >= 1 && rankNum <= 3 && m_rankMedals.Length >= 3;
         SetMedal(m_rankMedal, medal ? m_rankMedals[rankNum - 1] : null);
         SetMedal(m_selectMedal, medal ? m_rankMedals[rankNum - 1] : null);

@@ -17,9 +17,16 @@ public static class RankPrefab
     /// <summary>Height of one tile of the list; the card inside leaves a gap to the next.</summary>
     public const float HEIGHT = 160f;
     private const float CardHeight = 144f;
-    // The rank number's box, inside the card's edge: a four-digit rank (the leaderboard's) shrinks to keep clear of the avatar's frame.
-    private static readonly Vector2 NumberAt = new(-374, 0);
-    private static readonly Vector2 NumberBox = new(92, 120);
+    // The rank number's box, between the card's edge and the avatar's frame: a rank of four or more digits (the leaderboard's) is set smaller.
+    private static readonly Vector2 NumberAt = new(-380, 0);
+    private static readonly Vector2 NumberBox = new(108, 120);
+    private const float NUMBER_SIZE = 54f;
+
+    /// <summary>
+    /// The size of a rank of <paramref name="digits"/> digits: the largest at which the widest digits
+    /// fit the box, so the rows of a list show their numbers at one size, not each at its own best fit.
+    /// </summary>
+    public static float NumberSize(int digits) => Math.Min(NUMBER_SIZE, MathF.Floor(NumberBox.X / (Math.Max(1, digits) * 0.62f)));
     // Where a name starts (after the avatar) and where it may end at most.
     private const float NAME_LEFT = -160f, NAME_RIGHT = 120f;
     public static readonly Color HighlightTint = Color.Hex("#fff1b8");
@@ -137,7 +144,7 @@ public static class RankPrefab
 
     private static Text NumberText(GameObject parent, Color color)
     {
-        var text = UiKit.Label(parent, "RankNum", "0", 54, color, bold: true);
+        var text = UiKit.Label(parent, "RankNum", "0", NUMBER_SIZE, color, bold: true);
         text.MaxLines = 1;
         text.MinSize = 26;
         return text;

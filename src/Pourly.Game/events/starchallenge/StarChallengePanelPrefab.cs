@@ -28,24 +28,24 @@ public static class StarChallengePanelPrefab
 
         var timer = Ui.Child(top, "Timer", new Vector2(0, -50), new Vector2(560, 84));
         UiKit.Card(timer, ArtAddresses.Chip).RaycastTarget = false;
-        // The label ends and the time starts a little left of the middle, so the pair reads centred.
-        var ends = UiKit.Translated(timer, "Label", "star_challenge_ends_in", 34, Color.White, bold: true, at: new Vector2(-150, 0), box: new Vector2(260, 70));
-        ends.Alignment = TextAnchor.MiddleRight;
+        var ends = UiKit.Translated(timer, "Label", "star_challenge_ends_in", 34, Color.White, bold: true, box: new Vector2(300, 70));
         ends.MaxLines = 1;
-        var time = UiKit.Label(timer, "Time", "00:00", 44, Palette.AccentTop, bold: true, at: new Vector2(90, 0), box: new Vector2(200, 70));
-        time.Alignment = TextAnchor.MiddleLeft;
+        var time = UiKit.Label(timer, "Time", "00:00", 44, Palette.AccentTop, bold: true, box: new Vector2(200, 70));
         time.MaxLines = 1;
+        // The label and the time read as one line centred on the chip.
+        LabelValuePair.Add(ends, time);
         time.OutlineWidth = 2f;
         time.OutlineColor = UiKit.ButtonLabelOutline;
 
         // One line where it fits, else two at a size that still reads (French, Spanish, Portuguese).
-        var desc = UiKit.Translated(top, "Desc", "star_challenge_desc", 36, Color.White, bold: true, at: new Vector2(0, -142), box: new Vector2(920, 96));
+        var desc = UiKit.Translated(top, "Desc", "star_challenge_desc", 36, Color.White, bold: true, at: new Vector2(0, -150), box: new Vector2(920, 96));
         desc.MaxLines = 2;
         desc.MinSize = 24;
         desc.OutlineWidth = 2.5f;
         desc.OutlineColor = UiKit.TitleOutline;
 
-        var scroll = RankingPrefabParts.List(root, "List", 380, 250);
+        // Below the description's second line with a gap, so two lines do not sit on the list's rim.
+        var scroll = RankingPrefabParts.List(root, "List", 404, 250);
         var template = RankPrefab.Build(hasGift: true, showLevel: false);
         template.Transform.SetParent(root.Transform, false);
         template.SetActive(false);

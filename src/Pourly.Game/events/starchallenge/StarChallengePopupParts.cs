@@ -12,7 +12,8 @@ public static class StarChallengePopupParts
     {
         var root = UiKit.Screen(screenName);
         ScreenLayers.Put(root, ScreenLayers.Popup);
-        var card = UiKit.Popup(root, new Vector2(900, 1160), titleKey);
+        // Tall enough that the button at the foot (-475) keeps the margin other pop-ups give theirs.
+        var card = UiKit.Popup(root, new Vector2(900, 1220), titleKey);
 
         var main = Ui.Child(card, "Main", new Vector2(0, 250), new Vector2(400, 400));
         var rays = UiKit.Icon(main, "Rays", ArtAddresses.Rays, Vector2.Zero, new Vector2(560, 560));

@@ -38,13 +38,12 @@ public static class VictoryStarPanelPrefab
 
         var timer = Ui.Child(top, "Timer", new Vector2(0, -200), new Vector2(520, 80));
         UiKit.Card(timer, ArtAddresses.Chip).RaycastTarget = false;
-        var ends = UiKit.Translated(timer, "Label", "star_challenge_ends_in", 32, Color.White, bold: true, at: new Vector2(-102, 0), box: new Vector2(276, 66));
-        ends.Alignment = TextAnchor.MiddleRight;
+        var ends = UiKit.Translated(timer, "Label", "star_challenge_ends_in", 32, Color.White, bold: true, box: new Vector2(280, 66));
         ends.MaxLines = 1;
-        // A space's width between the label and the time in every language ("Termina en" filled its box to the time).
-        var time = UiKit.Label(timer, "Time", "00:00", 42, Palette.AccentTop, bold: true, at: new Vector2(138, 0), box: new Vector2(180, 66));
-        time.Alignment = TextAnchor.MiddleLeft;
+        var time = UiKit.Label(timer, "Time", "00:00", 42, Palette.AccentTop, bold: true, box: new Vector2(180, 66));
         time.MaxLines = 1;
+        // The label and the time read as one line centred on the chip, a space's width apart.
+        LabelValuePair.Add(ends, time);
         time.OutlineWidth = 2f;
         time.OutlineColor = UiKit.ButtonLabelOutline;
 

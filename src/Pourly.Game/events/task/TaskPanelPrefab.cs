@@ -31,13 +31,13 @@ public static class TaskPanelPrefab
         var card = UiKit.Popup(root, new Vector2(960, 1500), "task_title");
         UiKit.CloseButton(card);
 
-        var timer = Ui.Child(card, "Timer", new Vector2(-200, 585), new Vector2(480, 96));
+        var timer = Ui.Child(card, "Timer", new Vector2(-180, 585), new Vector2(520, 96));
         UiKit.Card(timer, ArtAddresses.CardInset).RaycastTarget = false;
-        var refresh = UiKit.Translated(timer, "Label", "task_refresh_in", 34, UiKit.BodyColor, bold: true, at: new Vector2(-80, 0), box: new Vector2(280, 80));
-        refresh.Alignment = TextAnchor.MiddleRight;
+        var refresh = UiKit.Translated(timer, "Label", "task_refresh_in", 34, UiKit.BodyColor, bold: true, box: new Vector2(300, 80));
         refresh.Wrap = false; // a long label shrinks onto one line beside the time
-        var time = UiKit.Label(timer, "Time", "00:00", 44, Palette.AccentBottom, bold: true, at: new Vector2(150, 0), box: new Vector2(160, 80));
-        time.Alignment = TextAnchor.MiddleLeft;
+        var time = UiKit.Label(timer, "Time", "00:00", 44, Palette.AccentBottom, bold: true, box: new Vector2(160, 80));
+        // The label and the time read as one line centred on the chip.
+        LabelValuePair.Add(refresh, time);
 
         var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(card, new Vector2(250, 585));
 

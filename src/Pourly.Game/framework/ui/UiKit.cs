@@ -20,6 +20,15 @@ public static class UiKit
     public static readonly Color TitleOutline = Color.Hex("#3a3f8f");
     public static readonly Color BodyColor = Color.Hex("#3d4270");
     public static readonly Color ButtonLabelOutline = new(0f, 0f, 0f, 0.28f);
+    /// <summary>The outline of a white label on a grey button: the grey's own edge, so the letters stand out from the light face.</summary>
+    public static readonly Color GreyLabelOutline = Color.Hex("#6f7a8c");
+
+    /// <summary>The outline of a white button label, for a coloured button or for a grey one.</summary>
+    public static void ToneLabel(Text label, bool grey)
+    {
+        label.OutlineWidth = grey ? 3f : 2.5f;
+        label.OutlineColor = grey ? GreyLabelOutline : ButtonLabelOutline;
+    }
 
     /// <summary>A full-screen root for a screen: stretched, with a panel component added later.</summary>
     public static GameObject Screen(string name)
@@ -132,15 +141,21 @@ public static class UiKit
         if (labelKey != null)
         {
             var label = Translated(go, "Text", labelKey, ButtonLabelSize(size), Color.White, bold: true);
-            label.RectTransform.Stretch(24, 14, 24, 6);
+            float end = LabelEndInset(size);
+            label.RectTransform.Stretch(end, 14, end, 6);
             // A label shrinks on one line rather than wrapping into two small lines that fill the button.
             label.MaxLines = 1;
             label.MinSize = Math.Max(12f, label.MaxSize * 0.4f);
-            label.OutlineWidth = 2.5f;
-            label.OutlineColor = ButtonLabelOutline;
+            ToneLabel(label, grey: style == ButtonStyle.Grey);
         }
         return button;
     }
+
+    /// <summary>
+    /// Room between a button's label and its left or right end: the ends are rounded, so a taller
+    /// button keeps its letters further in (a long label had run into the curve of a 160-unit button).
+    /// </summary>
+    public static float LabelEndInset(Vector2 size) => Math.Max(24f, size.Y * 0.22f);
 
     /// <summary>The largest size of a button's label, from the button's size.</summary>
     public static float ButtonLabelSize(Vector2 size) => Math.Min(60f, size.Y * 0.42f);
@@ -365,7 +380,7 @@ public static class UiKit
         var rt = button.GameObject.RectTransform!;
         float s = Math.Min(rt.Size.Y * 0.5f, 72f);
         var image = Icon(button.GameObject, "Icon", ArtAddresses.Icon(icon), new Vector2(-rt.Size.X / 2f + 30 + s / 2f, 4), new Vector2(s, s));
-        if (button.Transform.Find("Text")?.GameObject.RectTransform is { } label) label.Stretch(44 + s, 14, 24, 6);
+        if (button.Transform.Find("Text")?.GameObject.RectTransform is { } label) label.Stretch(44 + s, 14, LabelEndInset(rt.Size), 6);
         return image;
     }
 }

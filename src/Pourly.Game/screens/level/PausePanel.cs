@@ -47,6 +47,7 @@ public sealed class PausePanel : PanelBase
     {
         base.UpdateLanguage();
         UiKit.MatchButtonLabels(Transform, "Root/LanguageBtn", "Root/TutorialsBtn");
+        SettingsRows.MatchRowLabels(Transform);
         UiKit.MatchButtonLabels(Transform, "Root/HomeBtn", "Root/ContinueBtn");
     }
 

@@ -84,6 +84,7 @@ public sealed class SettingsPanel : PanelBase
     {
         base.UpdateLanguage();
         UiKit.MatchButtonLabels(Transform, "Root/LanguageBtn", "Root/TutorialsBtn");
+        SettingsRows.MatchRowLabels(Transform);
         var link = Transform.Find("Root/PrivacyPolicyBtn");
         if (link?.Find("Text")?.GameObject.GetComponent<Text>() is { } text && link.Find("Icon")?.GameObject.RectTransform is { } icon)
         {

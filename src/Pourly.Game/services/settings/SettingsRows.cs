@@ -33,7 +33,7 @@ public static class SettingsRows
         d.PreserveAspect = true;
         d.RaycastTarget = false;
         UiKit.Icon(disc, "Icon", ArtAddresses.Icon(icon), new Vector2(0, 3), new Vector2(54, 54));
-        var label = UiKit.Translated(row, "Label", key, 44, UiKit.BodyColor, bold: true, at: new Vector2(-30, 0), box: new Vector2(width - 360, 96));
+        var label = UiKit.Translated(row, "Label", key, LABEL_SIZE, UiKit.BodyColor, bold: true, at: new Vector2(-30, 0), box: new Vector2(width - 360, 96));
         label.Alignment = TextAnchor.MiddleLeft;
         label.MaxLines = 1;
         var toggle = UiKit.Switch(row, name + "Toggle", new Vector2(width / 2f - 100, 0));
@@ -64,6 +64,25 @@ public static class SettingsRows
         var toggle = Row(list, name, icon, key, new Vector2(0, 2 * RowSpacing - index * RowSpacing));
         if (index > 0) Divider(toggle.Transform.Parent!.GameObject, 680);
         return toggle;
+    }
+
+    /// <summary>Largest size of a row's name.</summary>
+    public const float LABEL_SIZE = 44f;
+
+    /// <summary>
+    /// Gives the names of the switch list below <paramref name="root"/> ("Root/Settings") one size: the
+    /// smallest any of them shrinks to in the current language, so one long name does not leave its
+    /// row in a smaller type than the rows around it.
+    /// </summary>
+    public static void MatchRowLabels(Transform root)
+    {
+        if (root.Find("Root/Settings") is not { } list) return;
+        var labels = new List<Text>(5);
+        foreach (var row in list.Children)
+            if (row.Find("Label")?.GameObject.GetComponent<Text>() is { } label) labels.Add(label);
+        foreach (var label in labels) label.MaxSize = LABEL_SIZE;
+        float size = labels.Count == 0 ? LABEL_SIZE : labels.Min(l => l.ResolvedFontSize);
+        foreach (var label in labels) label.MaxSize = size;
     }
 
     /// <summary>Keeps a popup's title inside the rounded ends of its ribbon (a long one takes two lines, see <see cref="PopupTitleFit"/>).</summary>
