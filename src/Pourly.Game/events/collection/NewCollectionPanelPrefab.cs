@@ -22,11 +22,12 @@ public static class NewCollectionPanelPrefab
         spin.AddState("Spin").SetLoop().Rotate(0f, -360f, 1.2f, Ease.Linear);
         spin.Play("Spin");
 
-        var text = UiKit.Label(card, "AdsText", "", 46, UiKit.BodyColor, bold: true, at: new Vector2(0, -250), box: new Vector2(760, 110));
-        var ad = UiKit.Button(card, "AdBtn", ButtonStyle.Green, new Vector2(0, -400), new Vector2(600, 150), "collection_get");
+        var text = UiKit.Label(card, "AdsText", "", 46, UiKit.BodyColor, bold: true, at: new Vector2(0, -235), box: new Vector2(760, 110));
+        var ad = UiKit.Button(card, "AdBtn", ButtonStyle.Green, new Vector2(0, -385), new Vector2(600, 150), "collection_get");
         UiKit.ButtonIcon(ad, "video");
         UiKit.NotReady(ad.GameObject, below: 8f, width: 600f);
-        var no = UiKit.Button(card, "NoBtn", ButtonStyle.Grey, new Vector2(0, -560), new Vector2(380, 110), "no_thanks", small: true);
+        // The foot keeps the margin of the other pop-ups (the decline had sat on the card's rim).
+        var no = UiKit.Button(card, "NoBtn", ButtonStyle.Grey, new Vector2(0, -545), new Vector2(380, 110), "no_thanks", small: true);
 
         var panel = root.AddComponent<NewCollectionPanel>();
         panel.m_adBtn = ad;

@@ -65,9 +65,9 @@ public static class RankPrefab
         var selectNumber = Ui.Child(select, "Number", NumberAt, NumberBox);
         rank.m_selectMedal = UiKit.Icon(selectNumber, "Medal", ArtAddresses.Medal(1), new Vector2(0, 4), new Vector2(88, 110));
         rank.m_selectRankNum = NumberText(selectNumber, Color.Hex("#c46a00"));
-        // The name ends before the figure's chip (the star race's stars chip sits further left, beside the gift).
+        // The name ends a clear gap before the figure's chip (the star race's stars chip sits further left, beside the gift).
         float figureX = hasGift ? 200f : 300f;
-        float nameRight = Math.Min(NAME_RIGHT, figureX - (showLevel ? 110f : 100f) - 14f);
+        float nameRight = Math.Min(NAME_RIGHT, figureX - (showLevel ? 110f : 100f) - 24f);
         rank.m_selectName = NameText(select, Color.Hex("#7a4300"), nameRight);
 
         var number = Ui.Child(node, "Number", NumberAt, NumberBox);

@@ -31,9 +31,9 @@ public static class TaskPanelPrefab
         var card = UiKit.Popup(root, new Vector2(960, 1500), "task_title");
         UiKit.CloseButton(card);
 
-        var timer = Ui.Child(card, "Timer", new Vector2(-180, 585), new Vector2(520, 96));
+        var timer = Ui.Child(card, "Timer", new Vector2(-205, 585), new Vector2(490, 96));
         UiKit.Card(timer, ArtAddresses.CardInset).RaycastTarget = false;
-        var refresh = UiKit.Translated(timer, "Label", "task_refresh_in", 34, UiKit.BodyColor, bold: true, box: new Vector2(300, 80));
+        var refresh = UiKit.Translated(timer, "Label", "task_refresh_in", 34, UiKit.BodyColor, bold: true, box: new Vector2(270, 80));
         refresh.Wrap = false; // a long label shrinks onto one line beside the time
         var time = UiKit.Label(timer, "Time", "00:00", 44, Palette.AccentBottom, bold: true, box: new Vector2(160, 80));
         // The label and the time read as one line centred on the chip.
@@ -91,8 +91,9 @@ public static class TaskPanelPrefab
         }
         item.m_icons = icons.ToArray();
 
-        // Room for a long task name on two lines at a size that reads ("Conclua todas as outras tarefas").
-        var name = UiKit.Label(row, "Name", "", 40, UiKit.BodyColor, bold: true, at: new Vector2(-40, 46), box: new Vector2(440, 88));
+        // Room for a long task name on two lines at a size that reads ("Conclua todas as outras tarefas"),
+        // ending a little before the reward's coin ("Connecte-toi aujourd'hui" ran into it).
+        var name = UiKit.Label(row, "Name", "", 40, UiKit.BodyColor, bold: true, at: new Vector2(-46, 46), box: new Vector2(428, 88));
         name.Alignment = TextAnchor.MiddleLeft;
         name.MinSize = 26;
         item.m_nameText = name;
