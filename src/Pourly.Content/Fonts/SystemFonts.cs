@@ -50,8 +50,8 @@ public static class SystemFonts
         var symbolsRegular = FirstInstalled(stack.Symbols, fonts, FontConfig.Regular, out _);
         var symbolsBold = FirstInstalled(stack.Symbols, fonts, FontConfig.Bold, out _) ?? symbolsRegular;
 
-        var chinese = (Regular: Load(Path.Combine(folder, ShippedFonts.ChineseRegularFile), 0), Bold: Load(Path.Combine(folder, ShippedFonts.ChineseBoldFile), 0));
-        var japaneseFaces = (Regular: Load(Path.Combine(folder, ShippedFonts.JapaneseRegularFile), 0), Bold: Load(Path.Combine(folder, ShippedFonts.JapaneseBoldFile), 0));
+        var chinese = (Regular: Shipped(folder, ShippedFonts.ChineseRegularFile, problems), Bold: Shipped(folder, ShippedFonts.ChineseBoldFile, problems));
+        var japaneseFaces = (Regular: Shipped(folder, ShippedFonts.JapaneseRegularFile, problems), Bold: Shipped(folder, ShippedFonts.JapaneseBoldFile, problems));
         var first = japanese ? japaneseFaces : chinese;
         var second = japanese ? chinese : japaneseFaces;
         var shippedRegular = List(first.Regular, second.Regular);
@@ -85,7 +85,7 @@ public static class SystemFonts
         {
             if (family == FontStack.BuiltIn)
             {
-                var builtIn = Load(Path.Combine(folder, builtInFile), 0);
+                var builtIn = Shipped(folder, builtInFile, problems);
                 if (builtIn != null) { used.Add($"{role} {builtIn.FamilyName} (built-in)"); return builtIn; }
                 continue;
             }
@@ -128,6 +128,20 @@ public static class SystemFonts
         }
         name = null;
         return null;
+    }
+
+    // A shipped face; one that is missing or does not load is named among the problems (the
+    // caller's fallback follows), except when the whole folder is absent (a test or tool without fonts).
+    private static SKTypeface? Shipped(string folder, string file, List<string> problems)
+    {
+        string path = Path.Combine(folder, file);
+        var face = Load(path, 0);
+        if (face == null && Directory.Exists(folder))
+        {
+            string what = "the built-in font file '" + path + (File.Exists(path) ? "' is damaged" : "' is missing") + "; another face stands in";
+            if (!problems.Contains(what)) problems.Add(what);
+        }
+        return face;
     }
 
     private static SKTypeface? Load(string file, int index)

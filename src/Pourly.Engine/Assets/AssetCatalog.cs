@@ -77,25 +77,28 @@ public static class AssetCatalog
         s_pending.Add(new Pending { Handle = handle, Load = load, Provider = provider, RequestFrame = s_frame });
     }
 
-    /// <summary>Loads at once, for built-in resources read by name. Returns null on failure (logged).</summary>
-    public static T? LoadNow<T>(string address) where T : class
+    /// <summary>
+    /// Loads at once, for built-in resources read by name. Returns null on failure, logged unless
+    /// <paramref name="logsFailure"/> is false (the caller reports it with what it does instead).
+    /// </summary>
+    public static T? LoadNow<T>(string address, bool logsFailure = true) where T : class
     {
         var provider = Find(address, typeof(T));
         if (provider == null)
         {
-            Log.Error($"Asset load failed: no provider for address '{address}'");
+            if (logsFailure) Log.Error($"Asset load failed: no provider for address '{address}'");
             return null;
         }
         try
         {
             var load = provider.Load(address, typeof(T));
             var (result, error) = WaitOutcome(load);
-            if (error != null) Log.Error($"Asset load failed: '{address}': {error}");
+            if (error != null && logsFailure) Log.Error($"Asset load failed: '{address}': {error}");
             return result as T;
         }
         catch (Exception ex)
         {
-            Log.Error($"Asset load failed: '{address}': {ex.Message}");
+            if (logsFailure) Log.Error($"Asset load failed: '{address}': {ex.Message}");
             return null;
         }
     }
@@ -215,7 +218,7 @@ public static class AssetCatalog
                 error = $"asset is a {result.GetType().Name}, not a {p.Handle.AssetType.Name}";
             if (error != null)
             {
-                Log.Error($"Asset load failed: '{p.Handle.Address}': {error}");
+                if (p.Handle.LogsFailure) Log.Error($"Asset load failed: '{p.Handle.Address}': {error}");
             }
             else if (p.Provider != null)
             {

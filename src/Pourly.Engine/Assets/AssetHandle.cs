@@ -19,6 +19,8 @@ public class AssetHandle
     public string? Error { get; private set; }
     public bool IsReleased { get; private set; }
     internal int ReferenceCount { get; set; } = 1;
+    /// <summary>False when the caller reports a failed load itself (with what it does instead), so the catalogue does not log it too.</summary>
+    public bool LogsFailure { get; set; } = true;
 
     /// <summary>Called once when the handle is done (at once if it already is).</summary>
     public event Action<AssetHandle> Completed

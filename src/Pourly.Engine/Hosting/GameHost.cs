@@ -295,11 +295,13 @@ public sealed class GameHost : IDisposable
         }
         UiSystem.Update();
         AudioManager.Update(Time.UnscaledDeltaTime);
+        // Saved before it is drawn: what the player sees as done is on disk by then, even if the
+        // program is killed while the frame is shown.
+        Preferences.Commit();
         LastFrameDrawn = false;
         _sinceDrawn += Time.UnscaledDeltaTime;
         if (!Graphics.IsHeadless && (_sinceDrawn >= DrawInterval || _redraw)) DrawIfChanged();
         if (LastFrameDrawn) _sinceDrawn = 0f;
-        Preferences.Commit();
     }
 
     /// <summary>

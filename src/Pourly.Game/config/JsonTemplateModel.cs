@@ -35,15 +35,24 @@ public class JsonTemplateModel<T> where T : class
     /// </summary>
     public bool jsonVoid(string? str, bool isDic, string? source = null)
     {
+        if (TryParse(str, isDic, source, out string? error)) return true;
+        if (error == null) Log.Error($"null string. table {m_name} is empty; it stays without rows.");
+        else Log.Error($"can not parse table {m_name}: {error}");
+        return false;
+    }
+
+    /// <summary>
+    /// Parses a table text without logging. False leaves the model empty, with <paramref name="error"/>
+    /// null for empty text and the parser's message for malformed text.
+    /// </summary>
+    public bool TryParse(string? str, bool isDic, string? source, out string? error)
+    {
         m_isDic = isDic;
         m_name = source ?? typeof(T).Name;
         m_hashMap = new Dictionary<string, T>(StringComparer.Ordinal);
         m_list = new JsonList<T>();
-        if (string.IsNullOrEmpty(str))
-        {
-            Log.Error($"null string. table {source ?? typeof(T).Name} is empty; it stays without rows.");
-            return false;
-        }
+        error = null;
+        if (string.IsNullOrWhiteSpace(str)) return false;
         try
         {
             if (isDic)
@@ -67,7 +76,7 @@ public class JsonTemplateModel<T> where T : class
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
         {
-            Log.Error($"can not parse table {source ?? typeof(T).Name}: {ex.Message}");
+            error = ex.Message;
             m_hashMap = new Dictionary<string, T>(StringComparer.Ordinal);
             m_list = new JsonList<T>();
             return false;

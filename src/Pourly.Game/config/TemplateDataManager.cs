@@ -20,31 +20,31 @@ public class TemplateDataManager : SceneSingleton<TemplateDataManager>
     private readonly Dictionary<string, TemplateDataInfo> m_Template = new(StringComparer.Ordinal);
 
     // The tables in request order: file name and how its text is registered.
-    private static readonly (string File, Action<TemplateDataManager, string, string> Register)[] s_tables =
+    private static readonly (string File, Action<TemplateDataManager, string?, string, string?> Register)[] s_tables =
     [
-        ("Language", (m, text, src) => m.Register<LanguageData>(null, text, true, src)),
-        ("StaticValue", (m, text, src) => m.Register<StaticValue>(Const.TABLE_STATIC_VALUE, text, true, src)),
-        ("Buff", (m, text, src) => m.Register<TemplateData.BuffData>(null, text, true, src)),
-        ("Item", (m, text, src) => m.Register<ItemData>(null, text, true, src)),
-        ("RewardGift", (m, text, src) => m.Register<RewardGift>(null, text, true, src)),
-        ("Goods", (m, text, src) => m.Register<GoodsData>(null, text, true, src)),
-        ("GoodsGroup", (m, text, src) => m.Register<GoodsGroupData>(null, text, true, src)),
-        ("UnlockGoods", (m, text, src) => m.Register<UnlockGoodsData>(null, text, false, src)),
-        ("MainLevelData", (m, text, src) => m.Register<MainLevelData>(null, text, false, src)),
-        ("DifficultyData", (m, text, src) => m.Register<DifficultyData>(null, text, false, src)),
-        ("LevelStaticData", (m, text, src) => m.Register<StaticValue>(Const.TABLE_LEVEL_STATIC_VALUE, text, true, src)),
-        ("Shop", (m, text, src) => m.Register<ShopData>(null, text, true, src)),
-        ("CollectionActivity", (m, text, src) => m.Register<CollectionActivityData>(null, text, false, src)),
-        ("TravelData", (m, text, src) => m.Register<TravelData>(null, text, false, src)),
-        ("tubes", (m, text, src) => m.Register<TubesData>(null, text, false, src)),
-        ("themes", (m, text, src) => m.Register<ThemesData>(null, text, false, src)),
-        ("box", (m, text, src) => m.Register<RewardData>(null, text, false, src)),
-        ("challengeReward", (m, text, src) => m.Register<GiftData>(null, text, false, src)),
-        ("usernames", (m, text, src) => m.Register<AiNameData>(null, text, false, src)),
-        ("spin", (m, text, src) => m.Register<TemplateData.SpinData>(null, text, false, src)),
-        ("task", (m, text, src) => m.Register<TemplateData.TaskData>(null, text, false, src)),
-        ("Itemprice", (m, text, src) => m.Register<ItemPriceData>(null, text, true, src)),
-        ("deal", (m, text, src) => m.Register<DealData>(null, text, false, src)),
+        ("Language", (m, text, src, fault) => m.Register<LanguageData>(null, text, true, src, fault)),
+        ("StaticValue", (m, text, src, fault) => m.Register<StaticValue>(Const.TABLE_STATIC_VALUE, text, true, src, fault)),
+        ("Buff", (m, text, src, fault) => m.Register<TemplateData.BuffData>(null, text, true, src, fault)),
+        ("Item", (m, text, src, fault) => m.Register<ItemData>(null, text, true, src, fault)),
+        ("RewardGift", (m, text, src, fault) => m.Register<RewardGift>(null, text, true, src, fault)),
+        ("Goods", (m, text, src, fault) => m.Register<GoodsData>(null, text, true, src, fault)),
+        ("GoodsGroup", (m, text, src, fault) => m.Register<GoodsGroupData>(null, text, true, src, fault)),
+        ("UnlockGoods", (m, text, src, fault) => m.Register<UnlockGoodsData>(null, text, false, src, fault)),
+        ("MainLevelData", (m, text, src, fault) => m.Register<MainLevelData>(null, text, false, src, fault)),
+        ("DifficultyData", (m, text, src, fault) => m.Register<DifficultyData>(null, text, false, src, fault)),
+        ("LevelStaticData", (m, text, src, fault) => m.Register<StaticValue>(Const.TABLE_LEVEL_STATIC_VALUE, text, true, src, fault)),
+        ("Shop", (m, text, src, fault) => m.Register<ShopData>(null, text, true, src, fault)),
+        ("CollectionActivity", (m, text, src, fault) => m.Register<CollectionActivityData>(null, text, false, src, fault)),
+        ("TravelData", (m, text, src, fault) => m.Register<TravelData>(null, text, false, src, fault)),
+        ("tubes", (m, text, src, fault) => m.Register<TubesData>(null, text, false, src, fault)),
+        ("themes", (m, text, src, fault) => m.Register<ThemesData>(null, text, false, src, fault)),
+        ("box", (m, text, src, fault) => m.Register<RewardData>(null, text, false, src, fault)),
+        ("challengeReward", (m, text, src, fault) => m.Register<GiftData>(null, text, false, src, fault)),
+        ("usernames", (m, text, src, fault) => m.Register<AiNameData>(null, text, false, src, fault)),
+        ("spin", (m, text, src, fault) => m.Register<TemplateData.SpinData>(null, text, false, src, fault)),
+        ("task", (m, text, src, fault) => m.Register<TemplateData.TaskData>(null, text, false, src, fault)),
+        ("Itemprice", (m, text, src, fault) => m.Register<ItemPriceData>(null, text, true, src, fault)),
+        ("deal", (m, text, src, fault) => m.Register<DealData>(null, text, false, src, fault)),
     ];
 
     /// <summary>The addresses of all tables, in request order.</summary>
@@ -55,7 +55,7 @@ public class TemplateDataManager : SceneSingleton<TemplateDataManager>
     /// Loads every table: all requests are made in the first frame, then the routine polls once
     /// per frame, reporting <paramref name="totalProgress"/> / count × done, and reports exactly
     /// <paramref name="totalProgress"/> when all are done. A table that cannot be loaded or parsed
-    /// is logged and stays empty; the routine still finishes.
+    /// is logged and read from its built-in copy; the routine still finishes.
     /// </summary>
     public IEnumerator LoadAllTables(float totalProgress, Action<float>? setProgress)
     {
@@ -65,6 +65,8 @@ public class TemplateDataManager : SceneSingleton<TemplateDataManager>
             string address = TABLE_ROOT + table.File + ".txt";
             var register = table.Register;
             var handle = AssetCatalog.LoadAssetAsync<TextAsset>(address);
+            // A missing table is reported once, with its fallback, by OnTableLoaded.
+            handle.LogsFailure = false;
             handle.Completed += h => OnTableLoaded(h, address, register);
             handles.Add(handle);
         }
@@ -97,7 +99,7 @@ public class TemplateDataManager : SceneSingleton<TemplateDataManager>
             try
             {
                 string path = Path.Combine(contentRoot, TABLE_ROOT + table.File + ".txt");
-                if (File.Exists(path)) table.Register(scratch, File.ReadAllText(path), path);
+                if (File.Exists(path)) table.Register(scratch, File.ReadAllText(path), path, null);
             }
             catch
             {
@@ -106,38 +108,63 @@ public class TemplateDataManager : SceneSingleton<TemplateDataManager>
         });
     });
 
-    private void OnTableLoaded(AssetHandle handle, string address, Action<TemplateDataManager, string, string> register)
+    private void OnTableLoaded(AssetHandle handle, string address, Action<TemplateDataManager, string?, string, string?> register)
     {
         if (handle.Status == AssetStatus.Succeeded && handle.Result is TextAsset asset)
-        {
-            register(this, asset.Text, address);
-        }
+            register(this, asset.Text, address, null);
         else
-        {
-            Log.Error($"table {address} could not be loaded: {handle.Error ?? "not a text asset"}");
-        }
+            register(this, null, address, "could not be loaded (" + (handle.Error ?? "not a text asset") + ")");
         handle.Release();
     }
 
-    private JsonTemplateModel<T> Register<T>(string? name, string data, bool isDic, string source) where T : class
+    // Reads a table file. One that is missing (loadFault), empty or malformed takes the copy built
+    // into the program instead, with one line naming the table and its fault; a fault with no
+    // built-in copy to fall back on leaves the table without rows. Warm-up reads have no fallback.
+    private JsonTemplateModel<T> Register<T>(string? name, string? data, bool isDic, string source, string? loadFault) where T : class
     {
         var model = new JsonTemplateModel<T>();
-        model.jsonVoid(data, isDic, source);
+        string? fault = loadFault;
+        if (fault == null && !model.TryParse(data, isDic, source, out string? parseError))
+            fault = parseError == null ? "is empty" : "can not be parsed (" + parseError + ")";
+        if (fault != null && !IsWarmUp(source))
+        {
+            string? copy = Pourly.Content.BuiltInData.Read(source);
+            if (copy != null && model.TryParse(copy, isDic, source, out _))
+                Log.Error($"table {source} {fault}; the copy built into the game is used.");
+            else
+                Log.Error($"table {source} {fault}; it stays without rows.");
+        }
+        Put(name, model);
+        return model;
+    }
+
+    // The warm-up reads files by their full path; their faults are reported by the boot's read.
+    private static bool IsWarmUp(string source) => Path.IsPathRooted(source);
+
+    private void Put<T>(string? name, JsonTemplateModel<T> model) where T : class
+    {
         lock (m_ModelTemplate)
         {
             if (name == null) m_ModelTemplate[typeof(T)] = model;
             else m_ModelTemplate2[name] = model;
         }
+    }
+
+    private JsonTemplateModel<T> RegisterText<T>(string? name, string data, bool isDic, string source) where T : class
+    {
+        var model = new JsonTemplateModel<T>();
+        model.jsonVoid(data, isDic, source);
+        Put(name, model);
         return model;
     }
 
     /// <summary>Parses a table and registers it for <typeparamref name="T"/>, replacing an earlier one.</summary>
     public JsonTemplateModel<T> AddModelTemplate<T>(string data, bool isDic) where T : class =>
-        Register<T>(null, data, isDic, typeof(T).Name);
+        RegisterText<T>(null, data, isDic, typeof(T).Name);
 
     /// <summary>Parses a table and registers it under <paramref name="name"/>, replacing an earlier one.</summary>
     public JsonTemplateModel<T> AddModelTemplate<T>(string name, string data, bool isDic) where T : class =>
-        Register<T>(name, data, isDic, name);
+        RegisterText<T>(name, data, isDic, name);
 
     private JsonTemplateModel<T>? Model<T>() where T : class =>
         m_ModelTemplate.TryGetValue(typeof(T), out var model) ? model as JsonTemplateModel<T> : null;

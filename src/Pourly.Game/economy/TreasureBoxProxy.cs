@@ -43,6 +43,8 @@ public class TreasureBoxProxy : Proxy
         m_data.Save();
     }
 
+    private bool m_reportedNoBox;
+
     /// <summary>
     /// Remembers the fill for the animation; when the box is full, starts the next box with the
     /// levels left over.
@@ -53,7 +55,8 @@ public class TreasureBoxProxy : Proxy
         int rows = tables.GetModelValueCount<RewardData>();
         if (rows < 2)
         {
-            Log.Error($"The box table has {rows} rows; a treasure box needs row 1 at least.");
+            if (!m_reportedNoBox) Log.Error($"The box table has {rows} rows; a treasure box needs row 1 at least.");
+            m_reportedNoBox = true;
             return;
         }
         m_data.lastBoxCount = m_data.boxCount;

@@ -63,9 +63,13 @@ public partial class LevelCommand
         StartFreshRun(info);
 
         string? loadError = null;
+        string? firstError = null;
+        string firstId = m_levelId;
         LevelFile? file = null;
-        // A stored level id whose file no longer loads (a changed level set) is chosen again, once.
-        for (int attempt = 0; attempt < 2; attempt++)
+        // A stored level id whose file no longer loads (a changed level set) is chosen again, once;
+        // a file that still does not load is stood in for by another level file (StandInIds).
+        IEnumerator<string>? standIns = null;
+        for (int attempt = 0; ; attempt++)
         {
             string? text = null;
             loadError = null;
@@ -76,6 +80,8 @@ public partial class LevelCommand
             else
             {
                 var handle = AssetCatalog.LoadAssetAsync<TextAsset>(m_levelDataPath);
+                // The failure is reported below, with what is played instead.
+                handle.LogsFailure = false;
                 while (!handle.IsDone) yield return null;
                 if (handle.Status == AssetStatus.Succeeded) text = handle.Result?.Text;
                 else loadError = "the level file '" + m_levelDataPath + "' cannot be loaded: " + (handle.Error ?? "unknown error");
@@ -86,15 +92,33 @@ public partial class LevelCommand
             if (loadError == null && !LevelFileReader.TryRead(text, out file, out string readError))
                 loadError = "the level file '" + m_levelDataPath + "' is malformed: " + readError;
             if (loadError == null && file != null) break;
-            if (attempt > 0 || string.IsNullOrEmpty(m_levelId) || levelProxy?.ChooseLevelIdAgain(m_levelType, m_levelIndex, m_levelId) is not { } again) break;
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0}: {1}; the stored level id '{2}' is dropped and '{3}' chosen again.", m_levelIndex, loadError, m_levelId, again));
-            m_levelId = again;
+            file = null;
+            firstError ??= loadError;
+            if (attempt == 0 && !string.IsNullOrEmpty(m_levelId) && levelProxy?.ChooseLevelIdAgain(m_levelType, m_levelIndex, m_levelId) is { } again)
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0}: {1}; the stored level id '{2}' is dropped and '{3}' chosen again.", m_levelIndex, loadError, m_levelId, again));
+                firstError = null;
+                firstId = again;
+                m_levelId = again;
+            }
+            else
+            {
+                standIns ??= StandInIds(m_levelIndex, firstId).GetEnumerator();
+                if (!standIns.MoveNext()) break;
+                m_levelId = standIns.Current;
+            }
             m_levelDataPath = GetLevelDataPath();
         }
-        if (loadError != null || file == null)
+        if (file == null)
         {
-            FailEntry(loadError ?? "the level file could not be read");
+            m_levelId = firstId;
+            FailEntry(firstError ?? loadError ?? "the level file could not be read");
             yield break;
+        }
+        if (m_levelId != firstId)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0}: {1}; the level file '{2}' is played in its place.",
+                m_levelIndex, firstError, m_levelId));
         }
 
         m_minMoveStep = file.MinMoveStep;
@@ -186,6 +210,36 @@ public partial class LevelCommand
         LeaveNow(hideBoard: true);
     }
 
+    /// <summary>How many level numbers on each side of a level lend it their file when none of its own loads.</summary>
+    private const int STAND_IN_REACH = 5;
+
+    /// <summary>
+    /// Level files to play instead of a level whose own file does not load: the other variants of
+    /// its row, then the default files of the nearest levels (the next first). None is stored as
+    /// the level's id, so a repaired file is played again on the next entry.
+    /// </summary>
+    private static IEnumerable<string> StandInIds(int levelIndex, string failedId)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal) { failedId };
+        var own = LevelProxy.GetMainLevelData(levelIndex);
+        if (own != null)
+        {
+            foreach (string id in new[] { own.gid, own.idMid, own.idLow, own.idHigh })
+            {
+                if (!string.IsNullOrEmpty(id) && seen.Add(id)) yield return id;
+            }
+        }
+        for (int step = 1; step <= STAND_IN_REACH; step++)
+        {
+            foreach (int near in new[] { levelIndex + step, levelIndex - step })
+            {
+                if (near < 1) continue;
+                string? id = LevelProxy.GetMainLevelData(near)?.gid;
+                if (!string.IsNullOrEmpty(id) && seen.Add(id)) yield return id;
+            }
+        }
+    }
+
     private void ReadStaticValues()
     {
         m_addedContainerCountMax = LevelStaticInt("item_add_container_max");
@@ -200,18 +254,21 @@ public partial class LevelCommand
         m_star2Add = LevelStaticFloat("star_2_add");
     }
 
-    private static int LevelStaticInt(string key)
-    {
-        var row = GameUtil.GetStaticValue(Const.TABLE_LEVEL_STATIC_VALUE, key);
-        if (row == null) Log.Error("LevelStaticValue has no row \"" + key + "\"; 0 is used.");
-        return row?.intValue ?? 0;
-    }
+    private int LevelStaticInt(string key) => LevelStaticRow(key)?.intValue ?? 0;
 
-    private static float LevelStaticFloat(string key)
+    private float LevelStaticFloat(string key) => LevelStaticRow(key)?.floatValue ?? 0f;
+
+    // Keys already reported missing: some are read at every level or tutorial step.
+    private readonly HashSet<string> m_missingStaticKeys = new(StringComparer.Ordinal);
+
+    private TemplateData.StaticValue? LevelStaticRow(string key)
     {
         var row = GameUtil.GetStaticValue(Const.TABLE_LEVEL_STATIC_VALUE, key);
-        if (row == null) Log.Error("LevelStaticValue has no row \"" + key + "\"; 0 is used.");
-        return row?.floatValue ?? 0f;
+        if (row == null)
+        {
+            if (m_missingStaticKeys.Add(key)) Log.Error("LevelStaticValue has no row \"" + key + "\"; 0 is used.");
+        }
+        return row;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pourly.Content;
 using Pourly.Engine.Assets;
 using Pourly.Engine.Core;
 using Pourly.Engine.Storage;
@@ -40,9 +41,16 @@ public class LevelProxy : Proxy
 
     private static PlayerGradeConfig LoadResourceConfig()
     {
-        var asset = AssetCatalog.LoadNow<TextAsset>(GRADE_RESOURCE);
+        var asset = AssetCatalog.LoadNow<TextAsset>(GRADE_RESOURCE, logsFailure: false);
         var config = PlayerGradeConfig.Parse(asset?.Text, out string error);
         if (config != null) return config;
+        if (asset == null) error = "the file is missing";
+        config = PlayerGradeConfig.Parse(BuiltInData.Read(GRADE_RESOURCE), out _);
+        if (config != null)
+        {
+            Log.Error($"The grade configuration '{GRADE_RESOURCE}' cannot be used ({error}); the copy built into the game is used.");
+            return config;
+        }
         Log.Error($"The grade configuration '{GRADE_RESOURCE}' cannot be used ({error}); every scored level scores 0.");
         return new PlayerGradeConfig { score_weight = [1, 1, 1, 1] };
     }

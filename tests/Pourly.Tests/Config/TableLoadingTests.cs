@@ -89,10 +89,11 @@ public class TableLoadingTests : IDisposable
 
         Assert.False(routine.MoveNext());
         Assert.Equal(0.2f, progress[^1]);
-        Assert.Contains(log.Errors, e => e.Contains("Assets/Addressable/Tables/Item.txt"));
-        Assert.Contains(log.Errors, e => e.Contains("Assets/Addressable/Tables/Shop.txt") && e.Contains("disk gone"));
-        Assert.Equal(0, TemplateDataManager.Instance.GetModelValueCount<ItemData>());
-        Assert.Equal(0, TemplateDataManager.Instance.GetModelValueCount<ShopData>());
+        // Each is one line naming the table, and the table is read from the copy built into the game.
+        Assert.Single(log.Errors, e => e.Contains("Assets/Addressable/Tables/Item.txt") && e.Contains("the copy built into the game is used"));
+        Assert.Single(log.Errors, e => e.Contains("Assets/Addressable/Tables/Shop.txt") && e.Contains("disk gone"));
+        Assert.NotNull(TemplateDataManager.Instance.GetModelValue<ItemData>("1000"));
+        Assert.NotNull(TemplateDataManager.Instance.GetModelValue<ShopData>("3"));
     }
 
     [Fact]

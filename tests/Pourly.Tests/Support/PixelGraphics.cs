@@ -34,8 +34,12 @@ public sealed class PixelGraphics : IGraphics
     /// <summary>The last finished frame, RGBA.</summary>
     public byte[] Finished { get; }
 
+    /// <summary>Called as each frame's drawing begins.</summary>
+    public Action? FrameBegun { get; set; }
+
     public void BeginFrame(Color clear)
     {
+        FrameBegun?.Invoke();
         _clips.Clear();
         Use(_screen, Width, Height);
         Fill(clear);

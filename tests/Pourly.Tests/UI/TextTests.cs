@@ -325,6 +325,22 @@ public class TextTests
         Assert.Single(t.Log.Lines, l => l.Level == LogLevel.Warning);
         Assert.True(bare.TryGetAdvance('A', FontWeight.Regular, out adv) && adv > 0.3f);
 
+        // A shipped file damaged or missing (the rest of the folder intact): the one warning names
+        // each file, and the texts still draw, bold from a stand-in face and Chinese from the other subset.
+        t.Log.Clear();
+        string damaged = Path.Combine(t.DataDirectory, "damaged-fonts");
+        Directory.CreateDirectory(damaged);
+        foreach (string file in Directory.GetFiles(SystemFonts.BuiltInFolder)) File.Copy(file, Path.Combine(damaged, Path.GetFileName(file)));
+        string bold = Path.Combine(damaged, "Quicksand-Bold.ttf");
+        File.WriteAllBytes(bold, File.ReadAllBytes(bold)[..4096]);
+        File.Delete(Path.Combine(damaged, ShippedFonts.ChineseRegularFile));
+        var hurt = SystemFonts.Create(FontStack.Default, installed: [], builtInFolder: damaged);
+        var warning = Assert.Single(t.Log.Lines, l => l.Level >= LogLevel.Warning).Message;
+        Assert.Contains("Quicksand-Bold.ttf' is damaged", warning);
+        Assert.Contains(ShippedFonts.ChineseRegularFile + "' is missing", warning);
+        Assert.False(hurt.Rasterize('A', FontWeight.Bold, 30, 0).IsEmpty);
+        Assert.False(hurt.Rasterize('关', FontWeight.Regular, 30, 0).IsEmpty);
+
         // No faces at all: texts lay out empty and drawing does not fail.
         var none = new SkiaGlyphSource([], [], [], [], "none");
         Assert.False(none.TryGetAdvance('A', FontWeight.Regular, out _));

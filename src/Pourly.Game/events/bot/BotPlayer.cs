@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Pourly.Content;
 using Pourly.Engine.Assets;
 using Pourly.Engine.Core;
 using Pourly.Engine.Platform;
@@ -80,10 +81,17 @@ public class BotPlayer
 
     private static BotConfig LoadBuiltIn()
     {
-        var asset = AssetCatalog.LoadNow<TextAsset>(CONFIG_RESOURCE);
+        var asset = AssetCatalog.LoadNow<TextAsset>(CONFIG_RESOURCE, logsFailure: false);
         var config = BotConfig.Parse(asset?.Text, out string error);
         if (config != null) return config;
-        // The resource ships with the game; without it the bots stand still rather than crash.
+        if (asset == null) error = "the file is missing";
+        config = BotConfig.Parse(BuiltInData.Read(CONFIG_RESOURCE), out _);
+        if (config != null)
+        {
+            Log.Error($"The bot configuration '{CONFIG_RESOURCE}' cannot be used ({error}); the copy built into the game is used.");
+            return config;
+        }
+        // Without any copy the bots stand still rather than crash.
         Log.Error($"The bot configuration '{CONFIG_RESOURCE}' cannot be used ({error}); the simulated players do not play.");
         return Still();
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pourly.Content;
 using Pourly.Engine.Assets;
 using Pourly.Engine.Core;
 using TemplateData;
@@ -42,9 +43,15 @@ public class LeaderBoardProxy : Proxy
 
     private void LoadConfig()
     {
-        var asset = AssetCatalog.LoadNow<TextAsset>(CONFIG_RESOURCE);
+        var asset = AssetCatalog.LoadNow<TextAsset>(CONFIG_RESOURCE, logsFailure: false);
         var builtIn = LeaderBoardConfig.Parse(asset?.Text, out string error);
+        if (asset == null) error = "the file is missing";
         if (builtIn != null) m_config = builtIn;
+        else if (LeaderBoardConfig.Parse(BuiltInData.Read(CONFIG_RESOURCE), out _) is { } copy)
+        {
+            m_config = copy;
+            Log.Error($"The leaderboard configuration '{CONFIG_RESOURCE}' cannot be used ({error}); the copy built into the game is used.");
+        }
         else Log.Error($"The leaderboard configuration '{CONFIG_RESOURCE}' cannot be used ({error}); a small built-in board is shown.");
 
         string board = FirebaseManager.GetRemoteConfigValue(BOARD_REMOTE_KEY, false);
