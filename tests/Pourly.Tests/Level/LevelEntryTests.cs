@@ -110,23 +110,39 @@ public class LevelEntryTests
     [InlineData("1122;2211;____", "malformed")]
     [InlineData("1122;22x1;____\nmin:3", "malformed")]
     [InlineData("\n\n", "malformed")]
-    public void A_missing_or_malformed_file_builds_no_board_and_goes_back(string? file, string reason)
+    public void A_missing_or_malformed_file_is_stood_in_for_by_a_near_level_or_builds_no_board_and_goes_back(string? file, string reason)
     {
         using var s = LevelScene.With((5, LevelScene.TwoColors)).Start();
         s.Enter(5);
         int left = 0;
-        if (file != null) s.Files["L7"] = file;
+        if (file != null) s.Files["L7"] = s.Files["L20"] = file;
         s.T.Log.Clear();
-        s.Enter(7, leave: () => left++);
 
-        Assert.True(s.T.Log.Contains("level id 'L7'", LogLevel.Error));
-        Assert.Contains(s.T.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(reason));
+        // Level 5's file stands in for level 7's, with one line naming both; level 7 keeps its own id.
+        s.Enter(7, leave: () => left++);
+        string line = Assert.Single(s.T.Log.Errors);
+        Assert.StartsWith("Level 7: the level file 'Assets/Addressable/Levels/MainLevels/L7.txt' ", line);
+        Assert.Contains(reason, line);
+        Assert.EndsWith("the level file 'L5' is played in its place.", line);
+        Assert.Equal("1122 2211 ____", s.Board());
+        Assert.Equal(7, s.Level.levelIndex);
+        Assert.True(s.Level.controlled);
+        Assert.Equal("L7", PlayerPrefs.GetString("MAIN_LEVEL_ID_7"));
+        Assert.Equal(0, left);
+
+        // No level near 20 has a file that loads: no board, one line, and the player goes back.
+        s.T.Log.Clear();
+        int loaded = s.Count(Msg.LEVEL__LEVEL_LOAD_FINISH), hidden = s.Count(Msg.GLOBAL__HIDE_LOADING);
+        s.Enter(20, leave: () => left++);
+        line = Assert.Single(s.T.Log.Errors);
+        Assert.Contains("level id 'L20'", line);
+        Assert.Contains(reason, line);
         Assert.Equal(1, left);
         Assert.Empty(s.Level.activeContainerList);
         Assert.Equal(LevelCommand.LevelState.waiting, s.Level.levelState);
         Assert.False(s.Level.controlled);
-        Assert.Equal(1, s.Count(Msg.LEVEL__LEVEL_LOAD_FINISH));
-        Assert.Equal(1, s.Count(Msg.GLOBAL__HIDE_LOADING));
+        Assert.Equal(loaded, s.Count(Msg.LEVEL__LEVEL_LOAD_FINISH));
+        Assert.Equal(hidden + 1, s.Count(Msg.GLOBAL__HIDE_LOADING));
 
         // The game goes on: the next good level plays.
         s.Enter(5);
