@@ -287,6 +287,41 @@ public class TravelMapScenarioTests
     }
 
     [Fact]
+    public void AFiveDigitLevelReadsOnOneLineOnTheHomeButtonAndTheLevelScreenInEveryLanguage()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        s.Home.m_jumpInput!.Text = "99999";
+        s.T.Click("HomePanel/Jump/JumpBtn");
+        var settings = HomeScene.Facade.RetrieveProxy<SettingsProxy>(SettingsProxy.NAME)!;
+        var faults = new List<string>();
+        void Check(string language, string path, float least)
+        {
+            var text = UiQuery.Find(path)!.GetComponent<Text>()!;
+            var layout = text.Layout;
+            if (!text.Content.Contains("99999", StringComparison.Ordinal)) faults.Add($"{language} {path}: \"{text.Content}\"");
+            if (layout.LineCount != 1 || layout.Truncated) faults.Add($"{language} {path}: \"{text.Content}\" takes {layout.LineCount} lines{(layout.Truncated ? ", cut" : "")}");
+            if (text.ResolvedFontSize < least * text.MaxSize) faults.Add($"{language} {path}: \"{text.Content}\" shrinks to {text.ResolvedFontSize} of {text.MaxSize}");
+        }
+        foreach (string language in SettingsProxy.LANGUAGES)
+        {
+            settings.ChangeLanguage(language);
+            s.T.Step(2);
+            Check(language, "HomePanel/EnterLevelBtn/Text", 0.6f);
+        }
+        settings.ChangeLanguage("Fr");
+        s.EnterFromHome();
+        s.T.Step(30);
+        foreach (string language in SettingsProxy.LANGUAGES)
+        {
+            settings.ChangeLanguage(language);
+            s.T.Step(2);
+            Check(language, "LevelPanel/Top/LevelText", 0.75f);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void BadTravelRowsAndMissingPicturesGetAStandInAndTheMapNeverOffersALevelNotReached()
     {
         string table = HomeScene.Travel(

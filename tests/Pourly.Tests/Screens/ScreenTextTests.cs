@@ -230,11 +230,12 @@ public class ScreenTextTests
         if (parent.GetComponent<Button>() == null && !(parent.Name == "Header" && text.Name == "Title")) return;
         var layout = text.Layout;
         if (CheckCaption(text, parent.RectTransform, where, faults)) return;
-        // A popup's title of several words takes two lines in a ribbon grown to hold them, at a size near the others'.
+        // A popup's title of several words takes two lines in a ribbon grown to hold them; every title, one
+        // without spaces (Chinese, Japanese) too, reads at a size near the others'.
         bool header = parent.Name == "Header";
         int lines = header && parent.RectTransform.Size.Y > PopupTitleFit.ONE_LINE_HEIGHT ? 2 : 1;
         if (layout.LineCount > lines) faults.Add(where + $" takes {layout.LineCount} lines on its {parent.Name}");
-        if (header && text.Content.Contains(' ') && text.ResolvedFontSize < 0.8f * text.MaxSize) faults.Add(where + $" shrinks to {text.ResolvedFontSize} on its ribbon");
+        if (header && text.ResolvedFontSize < 0.8f * text.MaxSize) faults.Add(where + $" shrinks to {text.ResolvedFontSize} on its ribbon");
         if (layout.Truncated) faults.Add(where + " is cut short on its button");
         var rect = text.RectTransform.Rect;
         if (layout.Width > rect.Width + 0.5f) faults.Add(where + " is wider than its button");

@@ -243,6 +243,9 @@ public static class HomePanelPrefab
         rt.AnchoredPosition = new Vector2(0, TAB_BAR_ROOM + 90);
         var text = UiKit.Label(button.GameObject, "Text", "", 70, Color.White, bold: true);
         text.RectTransform.Stretch(140, 16, 30, 8); // clear of the play icon when a long label ("Niveau 148") fills the button
+        // A long number ("Niveau 99999") shrinks on one line rather than breaking the word from its number.
+        text.MaxLines = 1;
+        text.MinSize = 36;
         text.OutlineWidth = 3f;
         text.OutlineColor = UiKit.ButtonLabelOutline;
         UiKit.Icon(button.GameObject, "Icon", ArtAddresses.Icon("play"), new Vector2(-178, 6), new Vector2(84, 84));
