@@ -23,7 +23,12 @@ public sealed class ScreenTour
         m_graphics = graphics;
         m_folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(m_folder);
+        // The boot waits for its picture to be taken: a later start is over before the boot
+        // screen's picture has faded in, and home would be pictured in its place.
+        InitCommand.HoldFinish = () => !m_bootShot;
     }
+
+    private bool m_bootShot;
 
     public bool Finished { get; private set; }
     public List<string> Saved { get; } = new();
@@ -218,16 +223,18 @@ public sealed class ScreenTour
         Facade.NotificationSending -= built;
     }
 
-    /// <summary>The boot screen once its picture has faded in (or as the boot ends, on a fast start).</summary>
-    private IEnumerator ShootBoot(Func<bool> finished)
+    /// <summary>The boot screen once its picture has faded in (the boot's end waits for it; at most 10 s when the picture never comes).</summary>
+    private IEnumerator ShootBoot()
     {
-        for (int i = 0; i < 600 && !finished(); i++)
+        for (int i = 0; i < 600; i++)
         {
             var boot = SceneSingleton<Facade>.Instance.RetrieveMediator<MediatorUI>(InitPanel.NAME)?.panel as InitPanel;
             if (boot is { m_picture: { Sprite: not null } picture } && picture.Color.A >= 0.99f) break;
             yield return null;
         }
         yield return Shoot(ScreenNames.InitPanel);
+        m_bootShot = true;
+        InitCommand.HoldFinish = null;
     }
 
     public IEnumerator Run()
@@ -235,7 +242,7 @@ public sealed class ScreenTour
         var facade = SceneSingleton<Facade>.Instance;
         bool finished = false;
         Facade.NotificationSending += (name, _) => { if (name == Msg.INIT__FINISH) finished = true; };
-        yield return ShootBoot(() => finished);
+        yield return ShootBoot();
         for (int i = 0; i < 60 * 60 && !finished; i++) yield return null;
         yield return Wait(30);
         yield return EnterLevel(facade);

@@ -32,6 +32,12 @@ public sealed class InitCommand : Command
     /// <summary>The feature modules in the order the boot adds them.</summary>
     public static Func<IEnumerable<Module>> CreateModules = GameModules.Create;
 
+    /// <summary>
+    /// While it answers true the boot's end waits, the boot screen staying up (the screen tour
+    /// holds it until it has pictured the boot screen, which a later start leaves in a moment).
+    /// </summary>
+    public static Func<bool>? HoldFinish;
+
     /// <summary>Frames per second asked for while the boot runs: its steps are frame-paced, so frames come as fast as they can.</summary>
     public const int BOOT_FRAME_RATE = 1000;
 
@@ -76,6 +82,7 @@ public sealed class InitCommand : Command
         // waiting for them here means the first pours of level 1 are heard.
         while (!PourlyGame.EffectsReady) yield return null;
         panel?.SetProgress(1f);
+        while (HoldFinish?.Invoke() == true) yield return null;
         Time.TargetFrameRate = frameRate;
         m_facade.SendNotification(Msg.INIT__FINISH);
         yield return null;
