@@ -87,10 +87,7 @@ public sealed class TubeKeys : Behaviour
         if (index < 0 || !Order()) return;
         if (index >= m_ordered.Count)
         {
-            // No tube has this key yet, but one may come from a press still waiting (the extra
-            // tube pressed during a pour): the key waits its turn behind it.
-            int key = index;
-            m_command?.HoldKeyTap(() => TubeOfKey(key));
+            HoldKey(index);
             return;
         }
         var target = m_ordered[index];
@@ -98,6 +95,13 @@ public sealed class TubeKeys : Behaviour
         UiFocus.Focus(target);
         target.Press();
     }
+
+    /// <summary>
+    /// No tube has this key yet, but one may come from a press still waiting (the extra tube pressed
+    /// during a pour): the key waits its turn behind it. (Its own method: the key's closure is made
+    /// only here, not in every frame's key check.)
+    /// </summary>
+    private void HoldKey(int index) => m_command?.HoldKeyTap(() => TubeOfKey(index));
 
     /// <summary>The tube that has the key of <paramref name="index"/> now, with the ring put on it; null when none has.</summary>
     private ContainerEntity? TubeOfKey(int index)

@@ -213,6 +213,32 @@ public class HomeScenarioTests
         Assert.Equal(GoldCountUp.Format(before + 1520), s.Home.m_goldCount!.Content);
     }
 
+    /// <summary>Home drawn as the window draws it: once a gold count-up has started, its frames make no garbage (its texts are made at its start).</summary>
+    [Fact]
+    public void AGoldCountUpOnHomeAllocatesNothingWhileItCounts()
+    {
+        using var s = new HomeScene(graphics: new Pourly.Engine.Rendering.HeadlessGraphics(), retain: true);
+        s.FirstRunToHome();
+        s.T.WaitForLoads();
+        s.T.Advance(2f);
+        var resources = SceneSingleton<Facade>.Instance.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
+        // Once through the same paths, so the glyphs and pools are warm.
+        resources.AddItem("1000", 1234);
+        s.T.Advance(1f);
+        s.T.Notifications.Capacity = s.T.Notifications.Count + 256;
+        resources.AddItem("1000", 4321);
+        s.T.Step();
+        long bytes = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.T.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(GoldCountUp.Format(resources.goldCount), s.TextAt("HomePanel/Top/Gold/Text"));
+        Assert.True(bytes == 0, $"{bytes} bytes allocated in the 30 frames of the count-up");
+    }
+
     [Fact]
     public void TheStarChallengeStartsAtTheFirstShowPastItsUnlockLevelAndItsWidgetCountsDown()
     {

@@ -16,6 +16,8 @@ public static class GoldCountUp
     /// <summary>The figure as the counters write it: digits with thousands separators.</summary>
     public static string Format(int gold) => gold.ToString("#,0", CultureInfo.InvariantCulture);
 
+    private static readonly Func<int, string> s_format = Format;
+
     /// <summary>The number a figure shows (its digits; 0 when it shows none).</summary>
     public static int Parse(string? shown)
     {
@@ -47,7 +49,7 @@ public static class GoldCountUp
             return null;
         }
         int from = Parse(figure.Content);
-        var tween = Tweens.Int(from, change.newGold, DURATION, v => figure.Content = Format(v))
+        var tween = CountUp.Run(from, change.newGold, DURATION, s_format, (_, text) => figure.Content = text)
             .SetEase(Ease.OutQuad).SetUnscaled().SetTarget(figure);
         if (play && widget != null) widget.Play(ANIMATION);
         return tween;

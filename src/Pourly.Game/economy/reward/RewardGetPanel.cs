@@ -89,7 +89,7 @@ public sealed class RewardGetPanel : PanelBase
                 var sprite = id == GOLD ? assets?.GetGoldIcon(count) : assets?.GetItemIconSmall(icon);
                 if (sprite != null) image.Sprite = sprite;
             }
-            if (copy.Transform.Find("Count")?.GameObject.GetComponent<Text>() is { } text) text.Content = "x" + count.ToString(CultureInfo.InvariantCulture);
+            if (copy.Transform.Find("Count")?.GameObject.GetComponent<Text>() is { } text) text.Content = NumberTexts.Times(count);
             if (id == GOLD)
             {
                 m_isGoldFlyOver = false;

@@ -190,7 +190,7 @@ public sealed class RewardPanel : PanelBase
             var copy = GameObject.Instantiate(template, row.Transform);
             copy.Name = id is GOLD or GOLD2_ID ? "Gold" : template.Name;
             copy.SetActive(true);
-            if (copy.Transform.Find("Count")?.GameObject.GetComponent<Text>() is { } text) text.Content = "x" + count.ToString(CultureInfo.InvariantCulture);
+            if (copy.Transform.Find("Count")?.GameObject.GetComponent<Text>() is { } text) text.Content = NumberTexts.Times(count);
         }
     }
 
@@ -220,7 +220,7 @@ public sealed class RewardPanel : PanelBase
         SendNotification(Msg.SDK__LOAD_REWARD_AD, AD_POSITION);
         var assets = Facade.RetrieveProxy<AssetsProxy>(AssetsProxy.NAME);
         if (m_bg != null) UiKit.SetPicture(m_bg, assets?.themeLevel);
-        if (m_RewardUpText != null) m_RewardUpText.Content = "x" + m_adsUpCount.ToString(CultureInfo.InvariantCulture);
+        if (m_RewardUpText != null) m_RewardUpText.Content = NumberTexts.Times(m_adsUpCount);
         SetLayouts(true);
         m_boxBtn?.SetActive(true);
         m_giftBtn?.SetActive(true);
@@ -283,7 +283,7 @@ public sealed class RewardPanel : PanelBase
                 if (child.Name == "Gold") continue;
                 if (child.Find("Count")?.GameObject.GetComponent<Text>() is { } text
                     && int.TryParse(text.Content.AsSpan(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))
-                    text.Content = "x" + (count * m_adsUpCount).ToString(CultureInfo.InvariantCulture);
+                    text.Content = NumberTexts.Times(count * m_adsUpCount);
             }
         }
         Facade.RetrieveProxy<TaskProxy>(TaskProxy.NAME)?.AddWatchAd();

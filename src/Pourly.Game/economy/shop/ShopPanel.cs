@@ -135,7 +135,7 @@ public sealed class ShopPanel : PanelBase
                     string icon = tables.GetModelValue<ItemData>(pairs[0][0].ToString(CultureInfo.InvariantCulture))?.icon ?? "";
                     if (widget.Find("icon")?.GameObject.GetComponent<Image>() is { } image && assets?.GetItemIconSmall(icon) is { } sprite)
                         image.Sprite = sprite;
-                    SetText(widget, "Count", "x" + pairs[0][1].ToString(CultureInfo.InvariantCulture));
+                    SetText(widget, "Count", NumberTexts.Times(pairs[0][1]));
                     string freeId = id;
                     widget.Find("FreeBtn")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => OnClickFreeItem(freeId));
                     break;
@@ -186,7 +186,7 @@ public sealed class ShopPanel : PanelBase
                         }
                         else if (item != null)
                         {
-                            SetText(t, "otherReward/Content/" + item + "/Count", "x" + pair[1].ToString(CultureInfo.InvariantCulture));
+                            SetText(t, "otherReward/Content/" + item + "/Count", NumberTexts.Times(pair[1]));
                             t.Find("otherReward/Content/" + item)?.GameObject.SetActive(true);
                         }
                         else if (pair[0] == REMOVE_ADS) t.Find("otherReward/Content/NoAds")?.GameObject.SetActive(true);

@@ -183,7 +183,7 @@ public sealed class Rank : Behaviour
             if (!on) continue;
             shown++;
             if (entry.Find("Count")?.GameObject.GetComponent<Text>() is { } count)
-                count.Content = "x" + values[i].ToString(CultureInfo.InvariantCulture);
+                count.Content = NumberTexts.Times(values[i]);
         }
         m_giftReward.SetActive(true);
         LayoutGift(shown);

@@ -229,7 +229,7 @@ public sealed class VictoryStarPanel : PanelBase
         // The level's stars fly from the top into the row, one after another.
         yield return FlyStars(row, Math.Clamp(added, 1, 3));
         var fly = row.Transform.Find("Select/stars/flystar");
-        if (fly?.Find("AddCount")?.GameObject.GetComponent<Text>() is { } addText) addText.Content = "x" + added.ToString(CultureInfo.InvariantCulture);
+        if (fly?.Find("AddCount")?.GameObject.GetComponent<Text>() is { } addText) addText.Content = NumberTexts.Times(added);
         if (fly != null)
         {
             fly.GameObject.SetActive(true);
@@ -244,7 +244,7 @@ public sealed class VictoryStarPanel : PanelBase
 
         bool counted = false;
         var countScale = countText?.Transform;
-        Tweens.Int(now, target, 1f, v => { if (countText != null) countText.Content = Rank.Number(v); })
+        CountUp.Run(now, target, 1f, Rank.Number, (_, shown) => { if (countText != null) countText.Content = shown; })
             .SetEase(Ease.OutQuad).SetTarget(this).OnComplete(() => counted = true);
         if (countScale != null)
             Tweens.Float(0f, 1f, 1f, t => countScale.LocalScale = new Vector3(1f + 0.18f * MathF.Sin(t * MathF.PI), 1f + 0.18f * MathF.Sin(t * MathF.PI), 1f)).SetEase(Ease.Linear).SetTarget(this);

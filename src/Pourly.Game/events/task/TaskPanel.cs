@@ -180,10 +180,10 @@ public sealed class TaskPanel : PanelBase
     {
         if (n.body is not GoldChangeInfo change || m_goldCount is not { } text) return;
         m_goldTween?.Kill();
-        m_goldTween = Tweens.Int(m_goldShown, change.newGold, GOLD_COUNT_TIME, v =>
+        m_goldTween = CountUp.Run(m_goldShown, change.newGold, GOLD_COUNT_TIME, GoldText, (v, shown) =>
         {
             m_goldShown = v;
-            text.Content = GoldText(v);
+            text.Content = shown;
         }).SetEase(Ease.OutQuad).SetUnscaled();
         if (m_goldAdd != null) m_goldAdd.Content = "+" + (change.newGold - change.oldGold).ToString(CultureInfo.InvariantCulture);
         if (GameObject.ActiveInHierarchy) m_gold?.GetComponent<Animator>()?.Play("AddGold");

@@ -10,8 +10,12 @@ public static class NumberTexts
     public const int MAX_KEPT = 1 << 16;
 
     private static string?[] s_texts = new string?[256];
+    private static string?[] s_times = new string?[16];
 
     public static string Of(int n) => Cached(ref s_texts, n, static v => v.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>"x" and the number: the count of an awarded item ("x3").</summary>
+    public static string Times(int n) => Cached(ref s_times, n, static v => "x" + v.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The text <paramref name="make"/> gives for <paramref name="n"/>, from <paramref name="cache"/> when kept there.</summary>
     public static string Cached(ref string?[] cache, int n, Func<int, string> make)

@@ -93,7 +93,7 @@ public sealed class GetItemPanel : PanelBase
         var item = TemplateDataManager.Instance.GetModelValue<ItemData>(m_itemId);
         string name = item != null ? GetLanguageText(item.name) : m_itemId;
         if (m_titleText != null) m_titleText.Content = Format(GetLanguageText("panel_title_edit_get_item"), name);
-        if (m_itemCountText != null) m_itemCountText.Content = "x" + m_itemCount.ToString(CultureInfo.InvariantCulture);
+        if (m_itemCountText != null) m_itemCountText.Content = NumberTexts.Times(m_itemCount);
         if (m_descText != null && item != null) m_descText.Content = GetLanguageText(item.name + "_desc");
         if (m_coinBtn?.Transform.Find("Node/Count")?.GameObject.GetComponent<Text>() is { } price)
             price.Content = m_coinCount.ToString(CultureInfo.InvariantCulture);

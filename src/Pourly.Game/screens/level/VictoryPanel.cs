@@ -329,10 +329,10 @@ public sealed class VictoryPanel : PanelBase
         var text = m_goldCount;
         if (text == null) return;
         m_goldTween?.Kill();
-        m_goldTween = Tweens.Int(m_goldShown, change.newGold, GOLD_COUNT_TIME, v =>
+        m_goldTween = CountUp.Run(m_goldShown, change.newGold, GOLD_COUNT_TIME, GoldText, (v, shown) =>
         {
             m_goldShown = v;
-            text.Content = GoldText(v);
+            text.Content = shown;
         }).SetEase(Ease.OutQuad).SetUnscaled();
         if (m_goldAdd != null) m_goldAdd.Content = "+" + (change.newGold - change.oldGold).ToString(CultureInfo.InvariantCulture);
         if (GameObject.ActiveInHierarchy) m_gold?.GetComponent<Animator>()?.Play("AddGold");
