@@ -64,14 +64,4 @@ internal sealed class Reverb
         int n = Math.Min(send.Length, output.Length);
         for (int i = 0; i < n; i++) output[i] += Process(send[i]) * wet;
     }
-
-    /// <summary>
-    /// Reverb for a loop: the loop is fed twice and only the second pass is kept, so the tail
-    /// of the loop's end rings on into its beginning and the seam is continuous.
-    /// </summary>
-    public void AddToLoop(float[] send, float[] output, float wet)
-    {
-        for (int i = 0; i < send.Length; i++) Process(send[i]);
-        for (int i = 0; i < send.Length; i++) output[i] += Process(send[i]) * wet;
-    }
 }

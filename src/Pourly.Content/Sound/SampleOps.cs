@@ -11,18 +11,6 @@ internal static class SampleOps
         for (int i = start; i < end; i++) target[offset + i] += source[i] * gain;
     }
 
-    /// <summary>Adds into a loop: what runs past the end comes in again at the start.</summary>
-    public static void MixIntoLoop(float[] loop, float[] source, int offset, float gain = 1f)
-    {
-        int n = loop.Length;
-        int pos = ((offset % n) + n) % n;
-        for (int i = 0; i < source.Length; i++)
-        {
-            loop[pos] += source[i] * gain;
-            if (++pos == n) pos = 0;
-        }
-    }
-
     public static float Peak(float[] samples)
     {
         float peak = 0f;

@@ -101,8 +101,13 @@ public sealed class SoundBank
             }
             try
             {
-                byte[] file = WavFile.Encode(asset.Render(maxParallelism), key);
-                WriteAtomically(path, file);
+                if (asset.Score is { } score)
+                    WriteAtomically(path, file => LoopRenderer.Write(score(), file, key, folder, maxParallelism));
+                else
+                {
+                    byte[] bytes = WavFile.Encode(asset.Render!(), key);
+                    WriteAtomically(path, file => file.Write(bytes));
+                }
                 RemoveOlderVersions(folder, asset);
                 Interlocked.Increment(ref written);
                 ready[i] = path;
@@ -158,12 +163,13 @@ public sealed class SoundBank
     }
 
     /// <summary>Writes to a temporary file and renames it into place, so a crash never leaves half a file under the real name.</summary>
-    private static void WriteAtomically(string path, byte[] bytes)
+    private static void WriteAtomically(string path, Action<Stream> write)
     {
         string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            File.WriteAllBytes(temp, bytes);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+                write(file);
             File.Move(temp, path, overwrite: true);
         }
         finally

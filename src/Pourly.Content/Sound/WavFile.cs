@@ -12,46 +12,16 @@ namespace Pourly.Content.Sound;
 /// </summary>
 internal static class WavFile
 {
-    private const string KeyChunkId = "pkey";
+    internal const string KeyChunkId = "pkey";
     private const int HashBytes = 32;
 
     public static byte[] Encode(float[] samples, string key)
     {
-        byte[] keyBytes = Encoding.UTF8.GetBytes(key);
-        int dataBytes = samples.Length * 2;
-        int dataPad = dataBytes & 1;
-        int keyChunkBytes = 2 + keyBytes.Length + HashBytes;
-        int keyPad = keyChunkBytes & 1;
-        int total = 12 + (8 + 16) + (8 + dataBytes + dataPad) + (8 + keyChunkBytes + keyPad);
-        var file = new byte[total];
-        var span = file.AsSpan();
-
-        WriteId(span, 0, "RIFF");
-        BinaryPrimitives.WriteInt32LittleEndian(span[4..], total - 8);
-        WriteId(span, 8, "WAVE");
-
-        WriteId(span, 12, "fmt ");
-        BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1); // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(span[22..], SoundFormat.Channels);
-        BinaryPrimitives.WriteInt32LittleEndian(span[24..], SoundFormat.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(span[28..], SoundFormat.SampleRate * SoundFormat.Channels * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[32..], SoundFormat.Channels * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(span[34..], SoundFormat.BitsPerSample);
-
-        WriteId(span, 36, "data");
-        BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
-        var data = span.Slice(44, dataBytes);
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], ToPcm(samples[i]));
-
-        int keyChunk = 44 + dataBytes + dataPad;
-        WriteId(span, keyChunk, KeyChunkId);
-        BinaryPrimitives.WriteInt32LittleEndian(span[(keyChunk + 4)..], keyChunkBytes);
-        BinaryPrimitives.WriteUInt16LittleEndian(span[(keyChunk + 8)..], (ushort)keyBytes.Length);
-        keyBytes.CopyTo(span[(keyChunk + 10)..]);
-        SHA256.HashData(data, span.Slice(keyChunk + 10 + keyBytes.Length, HashBytes));
-        return file;
+        var file = new MemoryStream();
+        var writer = new WavWriter(file, samples.Length, key);
+        writer.Write(samples);
+        writer.Finish();
+        return file.ToArray();
     }
 
     /// <summary>Float in [-1, 1] to a 16-bit sample; anything beyond is held at ±32767.</summary>
@@ -123,11 +93,6 @@ internal static class WavFile
             pos = body + size + (size & 1);
         }
         return formatOk && haveData && (data.Length & 1) == 0;
-    }
-
-    private static void WriteId(Span<byte> span, int offset, string id)
-    {
-        for (int i = 0; i < 4; i++) span[offset + i] = (byte)id[i];
     }
 
     private static bool IsId(ReadOnlySpan<byte> span, int offset, string id)

@@ -44,21 +44,73 @@ public class MusicRenderTests
     }
 
     /// <summary>
-    /// Enough notes of every instrument, of a few lengths, that buffers go round between batches:
-    /// the track is the same samples on one thread and on four.
+    /// Enough notes of every instrument, of a few lengths, that buffers go round between batches;
+    /// the first notes start on the loop's first sample (a player's timing puts some before it),
+    /// and the last ring on past its end into its beginning.
     /// </summary>
-    [Fact]
-    public void ATrackIsTheSameOnOneThreadAndOnFour()
+    private static LoopTrack ShortTrack()
     {
         var notes = new List<MusicNote>();
         foreach (var instrument in Enum.GetValues<Instrument>())
             for (int n = 0; n < 10; n++)
                 notes.Add(new MusicNote(instrument, n * 0.75, 0.5 + n % 3 * 0.5, 48 + n * 3, 0.7f));
-        var track = new LoopTrack
+        notes.Add(new MusicNote(Instrument.Pad, 6.5, 3, 55, 0.6f));
+        notes.Add(new MusicNote(Instrument.Bell, 7.75, 1, 79, 0.8f));
+        return new LoopTrack
         {
-            Title = "test", Bpm = 120, Bars = 2, Notes = notes,
-            Mix = Enum.GetValues<Instrument>().ToDictionary(i => i, _ => (0.4f, 0.2f)),
+            Title = "test", Bpm = 120, Bars = 2, Notes = notes, Seed = 9,
+            Mix = Enum.GetValues<Instrument>().ToDictionary(i => i, i => (0.4f, i == Instrument.Kick ? 0f : 0.2f)),
         };
-        Assert.Equal(LoopRenderer.Render(track, 1), LoopRenderer.Render(track, 4));
+    }
+
+    /// <summary>The track mixed whole in memory: every note into one loop buffer, reverb twice round, brought to its loudness.</summary>
+    private static byte[] MixedWhole(LoopTrack track, string key)
+    {
+        int n = track.LengthSamples;
+        var dry = new float[n];
+        var send = new float[n];
+        var notes = LoopRenderer.ScoreOrder(track);
+        for (int k = 0; k < notes.Length; k++)
+        {
+            var (samples, offset) = LoopRenderer.RenderNote(track, notes[k], k, track.SecondsPerBeat * SoundFormat.SampleRate);
+            var (gain, sendLevel) = track.Mix[notes[k].Instrument];
+            for (int i = 0, pos = ((offset % n) + n) % n; i < samples.Length; i++, pos = (pos + 1) % n)
+            {
+                dry[pos] += samples[i] * gain;
+                if (sendLevel > 0) send[pos] += samples[i] * (gain * sendLevel);
+            }
+        }
+        var reverb = new Reverb(track.RoomSize, track.Damping);
+        foreach (float s in send) reverb.Process(s);
+        for (int i = 0; i < n; i++) dry[i] += reverb.Process(send[i]) * track.ReverbWet;
+        double rms = SampleOps.Rms(dry);
+        float peak = SampleOps.Peak(dry);
+        SampleOps.Scale(dry, (float)Math.Min(track.TargetRms / rms, track.PeakLimit / peak));
+        return WavFile.Encode(dry, key);
+    }
+
+    public static TheoryData<int, int, int> Pagings => new()
+    {
+        { 1, LoopRenderer.PageSamples, LoopRenderer.PagesInMemory },
+        // Pages smaller than a note, two in memory: notes span pages that go out to the file and come back.
+        { 4, 1000, 2 },
+        { 4, 4096, 1 },
+    };
+
+    /// <summary>Mixed a page at a time through the scratch files, on any number of threads: the same file bytes as mixed whole.</summary>
+    [Theory]
+    [MemberData(nameof(Pagings))]
+    public void ATrackWrittenAPageAtATimeIsTheSameFileAsOneMixedWhole(int threads, int pageSamples, int pagesInMemory)
+    {
+        var track = ShortTrack();
+        string folder = Directory.CreateTempSubdirectory("pourly-music-").FullName;
+        try
+        {
+            var file = new MemoryStream();
+            LoopRenderer.Write(track, file, "music.test@g1v1", folder, threads, pageSamples, pagesInMemory);
+            Assert.Equal(MixedWhole(track, "music.test@g1v1"), file.ToArray());
+            Assert.Empty(Directory.GetFiles(folder));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 }

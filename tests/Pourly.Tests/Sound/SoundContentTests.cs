@@ -84,6 +84,24 @@ public class SoundContentTests(SoundBankFixture fixture, ITestOutputHelper outpu
         Assert.True(late > early * 1.05, $"{name}: {early:F0} Hz at the start, {late:F0} Hz at the end");
     }
 
+    /// <summary>
+    /// The tracks' files, byte for byte, as they were when each track was mixed whole in memory
+    /// (the mix now goes a few seconds at a time through scratch files). A deliberate change to a
+    /// track raises its version in SoundCatalog and its hash here.
+    /// </summary>
+    [Fact]
+    public void MainPlaylistTracksAreTheSameFilesAsWhenMixedWhole()
+    {
+        string[] expected =
+        [
+            "74a64272437de2c3d631c42df264f5cfb8041a5582455610c6e36d82d64635b2",
+            "5b29678c0265b02657858e23518e153a0f7d5cc31cb2f06bcb6d8fb766eb8671",
+            "bdace2aa1e009b4c8d51b08c91d8ac74d3c05b8c98cd8c1fc00f4f3cb5e557c1",
+        ];
+        var tracks = fixture.Bank.GetPlaylist(SoundNames.MainPlaylist);
+        Assert.Equal(expected, tracks.Select(t => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(t)))));
+    }
+
     [Fact]
     public void MainPlaylistTracksLoopWithoutAClickOrADip()
     {
