@@ -691,10 +691,36 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public RenderTarget CreateRenderTarget(int width, int height)
     {
-        var rt = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        var rt = LoadColorTarget(width, height);
         Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         var tex = new ETexture(width, height, "render-target") { BackendHandle = rt };
         return new RenderTarget(width, height, tex) { BackendHandle = rt };
+    }
+
+    /// <summary>
+    /// A render target with a colour texture only. raylib's own also attaches a depth buffer,
+    /// which the 2D drawing never tests yet the software renderer keeps in memory (8 MB for a
+    /// window-sized target) and clears with every clear.
+    /// </summary>
+    private static RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (rt.Id == 0) return Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(rt.Id);
+        rt.Texture = new RTexture
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(rt.Id, rt.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(rt.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return rt;
+        Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        return Raylib_cs.Raylib.LoadRenderTexture(width, height);
     }
 
     public void BeginRenderTarget(RenderTarget target, EColor clear)
