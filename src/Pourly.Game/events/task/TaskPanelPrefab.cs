@@ -28,10 +28,11 @@ public static class TaskPanelPrefab
         var root = UiKit.Screen(TaskPanel.NAME);
         // Opened over the home, victory and level screens alike.
         ScreenLayers.Put(root, ScreenLayers.Popup);
-        var card = UiKit.Popup(root, new Vector2(960, 1500), "task_title");
+        // As tall as the five daily tasks need: a taller list stood a third of a row empty under the last.
+        var card = UiKit.Popup(root, new Vector2(960, 1380), "task_title");
         UiKit.CloseButton(card);
 
-        var timer = Ui.Child(card, "Timer", new Vector2(-205, 585), new Vector2(490, 96));
+        var timer = Ui.Child(card, "Timer", new Vector2(-205, 525), new Vector2(490, 96));
         UiKit.Card(timer, ArtAddresses.CardInset).RaycastTarget = false;
         var refresh = UiKit.Translated(timer, "Label", "task_refresh_in", 34, UiKit.BodyColor, bold: true, box: new Vector2(270, 80));
         refresh.Wrap = false; // a long label shrinks onto one line beside the time
@@ -39,9 +40,9 @@ public static class TaskPanelPrefab
         // The label and the time read as one line centred on the chip.
         LabelValuePair.Add(refresh, time);
 
-        var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(card, new Vector2(250, 585));
+        var (gold, goldCount, goldAdd) = VictoryPanelPrefab.GoldWidget(card, new Vector2(250, 525));
 
-        var view = Ui.Child(card, "main", new Vector2(0, -95), new Vector2(900, 1250));
+        var view = Ui.Child(card, "main", new Vector2(0, -95), new Vector2(900, 1130));
         UiKit.Card(view, ArtAddresses.CardInset);
         view.AddComponent<RectMask>();
         var content = Ui.Child(view, "Content");
