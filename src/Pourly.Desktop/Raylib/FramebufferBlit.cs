@@ -3,20 +3,30 @@ using System.Runtime.InteropServices;
 namespace Pourly.Desktop.Raylib;
 
 /// <summary>
-/// Copies a render target's pixels into the window's framebuffer with glBlitFramebuffer. A one
-/// to one copy of a whole screen drawn as a textured quad runs the fragment program for every
-/// pixel; the software renderer turns a blit of the same size into a plain copy (a full 1080 × 1920
-/// picture: about 12 ms of processor time a frame less). raylib loads the GL entry points itself
-/// and keeps them in exported pointers; where its build does not export the one needed (or the
-/// driver has none), <see cref="Available"/> is false and the caller draws the quad as before.
+/// Copies a render target's pixels into the window's framebuffer with glBlitFramebuffer. raylib
+/// loads the GL entry points itself and keeps them in exported pointers; where its build does not
+/// export the ones needed (or the driver has none), <see cref="Available"/> is false and the
+/// caller draws the copy as a quad.
+/// The software renderer turns a blit into a plain memory copy only when nothing is converted on
+/// the way: the same channel order and the same row order as the window (whose rows run from the
+/// top, and whose pixels are stored blue first). Any other blit is drawn as a quad through a
+/// fragment program (a whole 1080 × 1920 picture: about 12 ms of processor time a frame against
+/// about 1 ms). So render targets are given storage in the window's channel order
+/// (<see cref="StoreLikeWindow"/>) and are drawn into top row first, and <see cref="Copy"/>
+/// turns the picture over in GL's terms, which undoes the window's own turn.
 /// </summary>
 internal static unsafe class FramebufferBlit
 {
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private const uint ColorBufferBit = 0x4000, Nearest = 0x2600;
+    private const uint Framebuffer = 0x8D40, ColorAttachment0 = 0x8CE0, Texture2D = 0x0DE1;
+    private const uint Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
 
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> s_blit;
     private static delegate* unmanaged<uint, uint, void> s_bind;
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> s_texImage;
+    private static delegate* unmanaged<uint, uint, void> s_bindTexture;
+    private static delegate* unmanaged<uint, uint, uint, uint, int, void> s_attach;
     private static bool s_resolved;
 
     /// <summary>Set to "0" to draw the copy as a quad (for side-by-side measurements).</summary>
@@ -41,11 +51,15 @@ internal static unsafe class FramebufferBlit
             nint lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
             s_blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Pointer(lib, "glad_glBlitFramebuffer");
             s_bind = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindFramebuffer");
+            s_texImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Pointer(lib, "glad_glTexImage2D");
+            s_bindTexture = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindTexture");
+            s_attach = (delegate* unmanaged<uint, uint, uint, uint, int, void>)Pointer(lib, "glad_glFramebufferTexture2D");
         }
         catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException)
         {
             s_blit = null;
             s_bind = null;
+            s_texImage = null;
         }
     }
 
@@ -53,16 +67,33 @@ internal static unsafe class FramebufferBlit
         NativeLibrary.TryGetExport(lib, slot, out nint address) && address != 0 ? *(nint*)address : 0;
 
     /// <summary>
+    /// Gives the colour texture of render target <paramref name="framebuffer"/> new, empty storage of
+    /// <paramref name="width"/> × <paramref name="height"/> whose pixels are kept blue first, as the
+    /// window's are (an unsized RGBA texture specified from BGRA bytes: the driver stores it in the
+    /// order it is given), and attaches it again. Nothing changes where the blit is not available.
+    /// </summary>
+    public static void StoreLikeWindow(uint framebuffer, uint texture, int width, int height)
+    {
+        if (!Available || s_texImage == null || s_bindTexture == null || s_attach == null) return;
+        s_bindTexture(Texture2D, texture);
+        s_texImage(Texture2D, 0, (int)Rgba, width, height, 0, Bgra, UnsignedByte, null);
+        s_bindTexture(Texture2D, 0);
+        s_bind(Framebuffer, framebuffer);
+        s_attach(Framebuffer, ColorAttachment0, Texture2D, texture, 0);
+        s_bind(Framebuffer, 0);
+    }
+
+    /// <summary>
     /// Copies the <paramref name="width"/> × <paramref name="height"/> pixels of framebuffer object
-    /// <paramref name="source"/> to the window's framebuffer at (<paramref name="x"/>, <paramref name="y"/>)
-    /// in GL window coordinates (y up). Leaves the window's framebuffer bound for reading and drawing.
-    /// The current scissor applies, as it would to a quad.
+    /// <paramref name="source"/>, drawn top row first, to the window's framebuffer at
+    /// (<paramref name="x"/>, <paramref name="y"/>) in GL window coordinates (y up). Leaves the window's
+    /// framebuffer bound for reading and drawing. The current scissor applies, as it would to a quad.
     /// </summary>
     public static void Copy(uint source, int width, int height, int x, int y)
     {
         s_bind(ReadFramebuffer, source);
         s_bind(DrawFramebuffer, 0);
-        s_blit(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit, Nearest);
+        s_blit(0, height, width, 0, x, y, x + width, y + height, ColorBufferBit, Nearest);
         s_bind(ReadFramebuffer, 0);
     }
 }

@@ -466,16 +466,6 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         uint id = TextureId(texture);
         if (texture != null && _withoutMipmaps.Count > 0 && _withoutMipmaps.Contains(id)) MipmapsIfDrawnSmaller(texture, id, v0, v1, v2);
-        if (texture?.BackendHandle is RenderTexture2D)
-        {
-            // Render targets are stored bottom-up.
-            var a = v0; a.Uv.Y = 1f - a.Uv.Y;
-            var b = v1; b.Uv.Y = 1f - b.Uv.Y;
-            var c = v2; c.Uv.Y = 1f - c.Uv.Y;
-            var d = v3; d.Uv.Y = 1f - d.Uv.Y;
-            Emit(id, a, b, c, d);
-            return;
-        }
         Emit(id, v0, v1, v2, v3);
     }
 
@@ -602,7 +592,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.EnableScissorTest();
         int h = _activeTarget?.Height ?? _windowH;
         int ox = _activeTarget == null ? _vx : 0, oy = _activeTarget == null ? _vy : 0;
-        Rlgl.Scissor(ox + c.X, h - (oy + c.Y + c.Height), Math.Max(0, c.Width), Math.Max(0, c.Height));
+        int y = _activeTarget == null ? h - (oy + c.Y + c.Height) : c.Y;
+        Rlgl.Scissor(ox + c.X, y, Math.Max(0, c.Width), Math.Max(0, c.Height));
     }
 
     private static RectInt Intersect(RectInt a, RectInt b)
@@ -692,6 +683,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     public RenderTarget CreateRenderTarget(int width, int height)
     {
         var rt = LoadColorTarget(width, height);
+        FramebufferBlit.StoreLikeWindow(rt.Id, rt.Texture.Id, width, height);
         Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
         var tex = new ETexture(width, height, "render-target") { BackendHandle = rt };
         return new RenderTarget(width, height, tex) { BackendHandle = rt };
@@ -729,6 +721,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.DrawRenderBatchActive();
         _activeTarget = target;
         Raylib_cs.Raylib.BeginTextureMode(rt);
+        TopDown(rt);
         Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, clear.A8));
         _currentTexture = 0;
     }
@@ -739,7 +732,19 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.DrawRenderBatchActive();
         _activeTarget = target;
         Raylib_cs.Raylib.BeginTextureMode(rt);
+        TopDown(rt);
         _currentTexture = 0;
+    }
+
+    // Render targets are drawn into top row first, like the window: pictures are read from them
+    // without turning them over, and the copy to the window is a plain one (FramebufferBlit).
+    private static void TopDown(RenderTexture2D rt)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, rt.Texture.Width, 0, rt.Texture.Height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     public void DrawTargetOpaque(RenderTarget target)
@@ -757,10 +762,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         var white = EColor.White;
         float w = target.Width, h = target.Height;
         Emit(rt.Texture.Id,
-            new Vertex(new Vector2(0, 0), new Vector2(0, 1), white),
-            new Vertex(new Vector2(0, h), new Vector2(0, 0), white),
-            new Vertex(new Vector2(w, h), new Vector2(1, 0), white),
-            new Vertex(new Vector2(w, 0), new Vector2(1, 1), white));
+            new Vertex(new Vector2(0, 0), new Vector2(0, 0), white),
+            new Vertex(new Vector2(0, h), new Vector2(0, 1), white),
+            new Vertex(new Vector2(w, h), new Vector2(1, 1), white),
+            new Vertex(new Vector2(w, 0), new Vector2(1, 0), white));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

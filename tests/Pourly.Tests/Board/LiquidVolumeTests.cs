@@ -154,28 +154,12 @@ public class LiquidVolumeTests
     public void TheCompiledShaderKeepsEveryDeclaredUniformAndARealWindowBoardLogsNoWarning()
     {
         string dir = Path.Combine(Path.GetTempPath(), "pourly-liquid-probe-" + Guid.NewGuid().ToString("N"));
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        string testDll = typeof(LiquidShaderProbe).Assembly.Location;
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        string? xvfbRun = hasDisplay ? null : FindOnPath("xvfb-run");
-        Assert.True(hasDisplay || xvfbRun != null, "this test needs an X display or xvfb-run (Debian package xvfb, which .ci/run installs)");
-        var psi = new System.Diagnostics.ProcessStartInfo(xvfbRun ?? dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (xvfbRun != null)
-        {
-            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) psi.ArgumentList.Add(a);
-        }
-        psi.ArgumentList.Add(testDll);
-        psi.ArgumentList.Add("liquid-probe");
-        psi.ArgumentList.Add(dir);
         try
         {
-            using var child = System.Diagnostics.Process.Start(psi)!;
-            var stderr = child.StandardError.ReadToEndAsync();
-            string output = child.StandardOutput.ReadToEnd();
-            Assert.True(child.WaitForExit(180_000), "the probe did not finish");
-            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            Assert.True(lines.Contains("ready True"), "the board and its sounds were not ready in 90 s: " + output + stderr.Result);
-            Assert.True(lines.Contains("valid True"), output + stderr.Result);
+            var lines = RealWindowChild.Run("liquid-probe", dir);
+            string output = string.Join('\n', lines);
+            Assert.True(lines.Contains("ready True"), "the board and its sounds were not ready in 90 s: " + output);
+            Assert.True(lines.Contains("valid True"), output);
 
             var uniforms = lines.Where(l => l.StartsWith("uniform ")).Select(l => l.Split(' ')).ToDictionary(p => p[1], p => int.Parse(p[2]));
             Assert.Superset(new HashSet<string> { "_Turbulence", "_TurbulenceSpeed", "_CameraDirY", "_LevelPos", "_AllLevelPos", "_AllColor", "_MaxLocalY" }, uniforms.Keys.ToHashSet());
@@ -188,7 +172,27 @@ public class LiquidVolumeTests
         }
     }
 
-    private static string? FindOnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+    /// <summary>
+    /// In a real window (child process, GL driver), a board that poured and came to rest looks
+    /// pixel for pixel the same drawn through the kept picture of what stays still (copied to the
+    /// window, parts of it drawn again where pours ended) as drawn whole.
+    /// </summary>
+    [Fact]
+    public void ARestingBoardThroughTheKeptPictureIsTheSamePixelsAsDrawnWhole()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "pourly-kept-probe-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var lines = RealWindowChild.Run("kept-picture-probe", dir);
+            string output = string.Join('\n', lines);
+            Assert.True(lines.Contains("kept True"), "the second frame was not the kept picture's copy: " + output);
+            Assert.True(lines.Contains("pixels 540 960"), output);
+            Assert.True(lines.Contains("differing 0"), output);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }
