@@ -17,7 +17,8 @@ public class FastPlayScenarioTests
         PlayerPrefs.SetInt(Const.ITEM_GUIDE_SAVE_KEY + "3", 1);
         s.Home.m_jumpInput!.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         s.T.Click("HomePanel/Jump/JumpBtn");
-        s.EnterFromHome();
+        s.T.Click("HomePanel/EnterLevelBtn");
+        s.T.RunUntil(() => s.Level.levelIndex == level && s.Level.levelState != LevelCommand.LevelState.waiting && !s.LoadingUp, 3000, "level " + level + " is entered");
         s.T.Step(30);
         return s;
     }
@@ -45,5 +46,32 @@ public class FastPlayScenarioTests
         t.RunUntil(() => s.Level.movingCount == 0 && s.Level.heldTapCount == 0, 600, "the pours end");
         Assert.Equal(4, s.Level.activeContainerList.Count);
         Assert.Equal([new LevelCommand.MoveStep("0", "2"), new LevelCommand.MoveStep("1", "3")], s.Level.moveSteps);
+    }
+
+    [Fact]
+    public void KeysReachNothingUnderAnItemIntroductionAndEscapeEndsIt()
+    {
+        // Level 6 introduces the hint: a mask over the level screen, the hint button lifted above it.
+        using var s = AtLevel(6);
+        var t = s.T;
+        Assert.NotNull(HomeScene.Panel<LevelPanel>(ScreenNames.LevelPanel).guideHand);
+        Assert.Equal(LevelCommand.LevelState.paused, s.Level.levelState);
+        int moves = s.Level.moveSteps.Count;
+        // Undo and retry lie under the mask, as they do for a click.
+        t.Input.PressKey(Key.Z);
+        t.Input.PressKey(Key.R);
+        t.Step(10);
+        Assert.Equal(0, t.CountNotifications(Msg.LEVEL__USE_ITEM) + t.CountNotifications(Msg.LEVEL__RESET_REQUEST));
+        // Escape ends the introduction; it does not open the pause screen over it.
+        t.Input.PressKey(Key.Escape);
+        t.Step(30);
+        Assert.Null(HomeScene.Panel<LevelPanel>(ScreenNames.LevelPanel).guideHand);
+        Assert.False(s.Shown("PausePanel"));
+        Assert.Equal(LevelCommand.LevelState.running, s.Level.levelState);
+        Assert.Equal(moves, s.Level.moveSteps.Count);
+        // Then it pauses as on any level.
+        t.Input.PressKey(Key.Escape);
+        t.Step(30);
+        Assert.True(s.Shown("PausePanel/Root"));
     }
 }

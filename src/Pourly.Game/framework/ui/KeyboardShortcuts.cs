@@ -62,6 +62,12 @@ public sealed class KeyboardShortcuts : Behaviour
                 else Press(screen.Transform, "HomeBtn");
                 return;
             }
+            // An item's introduction masks the level screen but its item: the key ends the introduction.
+            if (screen.GetComponent<LevelPanel>() is { guideHand: not null } level)
+            {
+                level.EndIntroduction();
+                return;
+            }
             if (screen.Name == ScreenNames.LevelPanel && Press(screen.Transform, "PauseBtn")) return;
             // The mixed rewards close by themselves once shown: the key ends them at once, credited.
             if (screen.GetComponent<RewardGetPanel>() is { } rewards)
@@ -96,6 +102,8 @@ public sealed class KeyboardShortcuts : Behaviour
         var target = slash < 0 ? Find(screen, name) : Find(screen, name[..slash])?.Find(name[(slash + 1)..]);
         var button = target?.GameObject.GetComponent<Button>();
         if (button == null || !target!.GameObject.ActiveInHierarchy || !button.IsInteractable()) return false;
+        // A key presses a button only where a click could: not through a mask over it.
+        if (!UiQuery.IsClickable(target.GameObject)) return false;
         button.Click();
         return true;
     }

@@ -260,6 +260,9 @@ public sealed class LevelPanel : PanelBase
         SendNotification(Msg.LEVEL__PAUSE_REQUEST);
     }
 
+    /// <summary>Ends an item's introduction without using the item (Escape): the level goes on.</summary>
+    public void EndIntroduction() => EndItemGuide(resume: true);
+
     private void EndItemGuide(bool resume)
     {
         if (m_objGuide == null) return;
