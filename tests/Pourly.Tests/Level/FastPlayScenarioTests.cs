@@ -74,4 +74,24 @@ public class FastPlayScenarioTests
         t.Step(30);
         Assert.True(s.Shown("PausePanel/Root"));
     }
+
+    [Fact]
+    public void EscapeCancelsTheStoresDialogAndLeavesTheShopOpenBehindIt()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        var resources = HomeScene.Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
+        int gold = resources.goldCount, bought = HVNTIAPManager.iap_count;
+        s.T.Click("MainPanel/Tabs/Row/ShopBtn");
+        s.T.Advance(0.5f);
+        s.T.Click("ShopPanel/List/Viewport/Content/GoldPack4/BuyBtn");
+        s.T.Step(5);
+        Assert.NotNull(HVNTIAPManager.Instance!.Dialog);
+        s.T.Input.PressKey(Key.Escape);
+        s.T.Advance(1f);
+        Assert.Null(HVNTIAPManager.Instance.Dialog);
+        Assert.True(s.Shown("ShopPanel/List"));
+        Assert.Equal(gold, resources.goldCount);
+        Assert.Equal(bought, HVNTIAPManager.iap_count);
+    }
 }

@@ -162,6 +162,29 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void EscapeClosesAnAdvertisementOverTheVictoryScreenAndGoesNoFurther()
+    {
+        using var t = BootToLevelOne();
+        var resources = SceneSingleton<Facade>.Instance.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
+        foreach (var key in new[] { Key.D1, Key.D2 }) { t.Input.PressKey(key); t.Step(3); }
+        t.Step(200);
+        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
+        t.Step(123);
+        int gold = resources.goldCount;
+        t.Click("VictoryPanel/Content/AdsBtn");
+        t.RunUntil(() => HVNTADManager.Instance?.CurrentAd?.Timeline?.State == AdCountdown.Phase.Showing, 600, "the advertisement shows");
+        t.Input.PressKey(Key.Escape);
+        t.Step(10);
+        // The key closed the advertisement early, as its close button does: no gold, and the
+        // victory screen behind went on to the next level instead of being left for home.
+        Assert.Null(HVNTADManager.Instance!.CurrentAd);
+        Assert.Equal(0, t.CountNotifications(Msg.LEVEL__LEAVE_LEVEL_REQUEST));
+        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running, 1200, "level 2 runs");
+        Assert.Equal(gold, resources.goldCount);
+    }
+
+    [Fact]
     public void ATubeFlyingToPourKeepsItsKeyAndTheOthersKeepTheirs()
     {
         using var t = BootToLevelTwo();

@@ -38,6 +38,18 @@ public sealed class KeyboardShortcuts : Behaviour
 
     private static void OnEscape()
     {
+        // An advertisement or the store's dialog covers every screen: the key is theirs, as their
+        // close and cancel buttons (a rewarded advertisement closed early gives nothing).
+        if (HVNTADManager.Instance?.CurrentAd is { } ad)
+        {
+            ad.Close();
+            return;
+        }
+        if (HVNTIAPManager.Instance?.Dialog is { } store)
+        {
+            store.Answer(false);
+            return;
+        }
         var canvas = MediatorUI.canvas2D;
         if (canvas == null) return;
         // Top screen first: a screen on a layer of its own draws above the plain ones whatever its
