@@ -32,6 +32,16 @@ public class KeyboardShortcutTests
         t.Click("LevelPanel/Top/RetryBtn");
         t.Step(10);
         var byClick = t.Notifications.Skip(before).Select(n => n.Name).ToList();
+        // The retry's advertisement covers the button, for a key as for a click, until it is closed.
+        t.Input.PressKey(Key.R);
+        t.Step(12);
+        Assert.Equal(byClick.Count, t.Notifications.Count - before);
+        t.RunUntil(() =>
+        {
+            HVNTADManager.Instance?.CurrentAd?.Close();
+            return HVNTADManager.Instance?.CurrentAd == null;
+        }, 600, "the advertisement is closed");
+        t.Step(10);
         before = t.Notifications.Count;
         t.Input.PressKey(Key.R);
         t.Step(12);
