@@ -31,7 +31,8 @@ public static class TravelLinePanelPrefab
         var ribbon = Ui.Child(root, "Title", Vector2.Zero, new Vector2(620, 124));
         var rrt = ribbon.RectTransform!;
         rrt.AnchorMin = rrt.AnchorMax = new Vector2(0.5f, 1f);
-        rrt.AnchoredPosition = new Vector2(30, -122);
+        // Centred on the screen like home's country ribbon; the back button stays clear of it at the left.
+        rrt.AnchoredPosition = new Vector2(0, -122);
         UiKit.Card(ribbon, ArtAddresses.Ribbon).RaycastTarget = false;
         var title = UiKit.Label(ribbon, "Text", "", 56, Color.White, bold: true);
         title.RectTransform.Stretch(90, 24, 90, 14);
