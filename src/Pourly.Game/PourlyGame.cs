@@ -38,19 +38,29 @@ public static class PourlyGame
         // The short effects first, on a thread of their own (so the pictures queued for the workers
         // do not hold them up): they are ready long before level 1, and the boot waits for them, so
         // the first pours are heard. The music follows on two workers and starts once it is made.
+        // A first run makes only the effects of the boot and level 1 (its pours and its win) before
+        // level 1; the others (three fifths of the effects' work and of their memory) follow once
+        // the boot is over, in the window, where the boot needs the cores more.
         string sounds = Path.Combine(host.CacheDirectory, "sound");
-        var effects = Task.Factory.StartNew(() => SoundBank.Prepare(sounds, -1, SoundKinds.Effects), CancellationToken.None,
+        Func<string, bool>? first = s_firstRun ? HeardInLevelOne : null;
+        var effects = Task.Factory.StartNew(() => SoundBank.Prepare(sounds, -1, SoundKinds.Effects, first), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        s_booted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var otherStart = MusicAfterBoot ? Task.WhenAll(effects, Task.WhenAny(s_booted.Task, Task.Delay(TimeSpan.FromSeconds(10)))) : effects;
+        var otherEffects = first == null ? null
+            : otherStart.ContinueWith(_ => SoundBank.Prepare(sounds, -1, SoundKinds.Effects, name => !HeardInLevelOne(name)), TaskScheduler.Default);
+        Task effectsMade = otherEffects ?? effects;
         // In the window the music waits for the boot and the pictures it left for later (at most
         // ten seconds): making it takes two cores for seconds, which those need more, and the
         // memory of all of them at once.
         s_bootOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var musicStart = MusicAfterBoot ? Task.WhenAll(effects, Task.WhenAny(s_bootOver.Task, Task.Delay(TimeSpan.FromSeconds(10)))) : effects;
+        var musicStart = MusicAfterBoot ? Task.WhenAll(effectsMade, Task.WhenAny(s_bootOver.Task, Task.Delay(TimeSpan.FromSeconds(10)))) : effectsMade;
         var music = musicStart.ContinueWith(_ => SoundBank.Prepare(sounds, 2, SoundKinds.Music), TaskScheduler.Default);
         s_effects = effects;
         s_effectsRegistered = false;
-        s_sounds = Task.WhenAll(effects, music);
+        s_sounds = Task.WhenAll(effectsMade, music);
         RoutineScheduler.StartUnowned(RegisterSounds(effects));
+        if (otherEffects != null) RoutineScheduler.StartUnowned(RegisterSounds(otherEffects));
         RoutineScheduler.StartUnowned(RegisterSounds(music));
         // The pictures of the first screens and level 1 are made on the other cores meanwhile.
         art.Prefetch(s_firstRun ? NeededForLevelOne : NeededFirst);
@@ -78,7 +88,12 @@ public static class PourlyGame
     }
 
     private static bool s_firstRun;
+    private static TaskCompletionSource? s_booted;
     private static TaskCompletionSource? s_bootOver;
+
+    /// <summary>The effects a first run's boot and level 1 play: the taps, the pours, a full tube, the win and its coins.</summary>
+    private static bool HeardInLevelOne(string sound) => sound is SoundNames.Tap or SoundNames.CupSelect or SoundNames.CupDown
+        or SoundNames.Pour1 or SoundNames.Pour2 or SoundNames.Pour3 or SoundNames.Full or SoundNames.Success or SoundNames.Coin;
 
     /// <summary>Whether the music is made only once the boot is over (the window sets it; headless runs make it at once).</summary>
     public static bool MusicAfterBoot { get; set; }
@@ -122,6 +137,7 @@ public static class PourlyGame
     private static IEnumerator GiveBackAfterStart(GameHost host, ArtAssetProvider art, Task sounds)
     {
         while (Booting) yield return null;
+        s_booted?.TrySetResult();
         // The pictures a first run left for later are drawn now, on two threads, while level 1 plays.
         var ahead = s_firstRun ? art.DrawAhead(NeededFirst, 2) : Task.CompletedTask;
         while (!art.PrefetchDone.IsCompleted || !ahead.IsCompleted) yield return null;

@@ -63,10 +63,11 @@ public sealed class SoundBank
 
     /// <summary>
     /// Makes sure every sound and track of <paramref name="kinds"/> is in <paramref name="cacheFolder"/>
-    /// and returns where they are. Never throws for file-system trouble: what cannot be written is
-    /// logged and left out, and the game plays on without it.
+    /// and returns where they are; with <paramref name="only"/>, only the named sounds it accepts
+    /// (the tracks of the kinds are all made). Never throws for file-system trouble: what cannot be
+    /// written is logged and left out, and the game plays on without it.
     /// </summary>
-    public static SoundBank Prepare(string cacheFolder, int maxParallelism = -1, SoundKinds kinds = SoundKinds.All)
+    public static SoundBank Prepare(string cacheFolder, int maxParallelism = -1, SoundKinds kinds = SoundKinds.All, Func<string, bool>? only = null)
     {
         var watch = Stopwatch.StartNew();
         string folder = Path.GetFullPath(cacheFolder);
@@ -77,10 +78,10 @@ public sealed class SoundBank
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Sound cache folder \"{folder}\" cannot be created: {e.Message}");
-            return new SoundBank(folder, new(), new(), 0, 0, Select(kinds).Count, watch.Elapsed);
+            return new SoundBank(folder, new(), new(), 0, 0, Select(kinds, only).Count, watch.Elapsed);
         }
 
-        var assets = Select(kinds);
+        var assets = Select(kinds, only);
         var ready = new string?[assets.Count];
         int written = 0, reused = 0, failed = 0;
         // The long music tracks start first so that the short sounds fill the remaining cores.
@@ -141,9 +142,12 @@ public sealed class SoundBank
         return new SoundBank(folder, sounds, playlists, written, reused, failed, watch.Elapsed);
     }
 
-    private static IReadOnlyList<SoundAsset> Select(SoundKinds kinds) =>
-        kinds == SoundKinds.All ? SoundCatalog.Assets
+    private static IReadOnlyList<SoundAsset> Select(SoundKinds kinds, Func<string, bool>? only)
+    {
+        var assets = kinds == SoundKinds.All ? SoundCatalog.Assets
             : SoundCatalog.Assets.Where(a => (a.Playlist == null ? SoundKinds.Effects : SoundKinds.Music) == (kinds & (a.Playlist == null ? SoundKinds.Effects : SoundKinds.Music))).ToArray();
+        return only == null ? assets : assets.Where(a => a.Playlist != null || only(a.Name)).ToArray();
+    }
 
     /// <summary>The cache key written into the file: the asset's identity and both versions.</summary>
     internal static string Key(SoundAsset asset) => $"{asset.Id}@g{GeneratorVersion}v{asset.Version}";

@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Pourly.Tests.Sound;
 
-/// <summary>A first run on an empty cache: the sounds of level 1 are there when it can be played, the music follows.</summary>
+/// <summary>A first run on an empty cache: the sounds of level 1 are there when it can be played, the other effects and the music follow.</summary>
 public class FirstRunSoundTests
 {
     [Fact]
@@ -16,7 +16,7 @@ public class FirstRunSoundTests
         using var t = new TestHost(sharedCache: false);
         PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel));
         t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) == 1, 6000, "level 1 is built");
-        foreach (string name in new[] { SoundNames.Tap, SoundNames.CupSelect, SoundNames.CupDown, SoundNames.Pour1, SoundNames.Pour2, SoundNames.Pour3, SoundNames.Full, SoundNames.Success })
+        foreach (string name in new[] { SoundNames.Tap, SoundNames.CupSelect, SoundNames.CupDown, SoundNames.Pour1, SoundNames.Pour2, SoundNames.Pour3, SoundNames.Full, SoundNames.Success, SoundNames.Coin })
             Assert.True(AudioManager.HasSound(name), name + " is not ready when level 1 is");
 
         // The tutorial's pour, by clicks, at once.
@@ -39,5 +39,9 @@ public class FirstRunSoundTests
             Thread.Sleep(5);
         }
         Assert.Equal(SoundNames.MainPlaylist, AudioManager.CurrentPlaylist);
+        // The effects level 1 does not play were made after the boot, before the music.
+        foreach (string name in new[] { SoundNames.Buy, SoundNames.Spin, SoundNames.LoadFinish, SoundNames.TravelUnlock, SoundNames.RankShow,
+            SoundNames.StarGet, SoundNames.RankUp, SoundNames.RankChange, SoundNames.RankDown })
+            Assert.True(AudioManager.HasSound(name), name + " was never made");
     }
 }
