@@ -10,10 +10,11 @@ public static class EditNamePanelPrefab
     {
         var root = UiKit.Screen(EditNamePanel.NAME);
         ScreenLayers.Put(root, ScreenLayers.Popup + 2);
-        var card = UiKit.Popup(root, new Vector2(860, 760), "name_title");
+        // As much room under the confirm button as between the title and the field (a fifth of the card had stood empty at its foot).
+        var card = UiKit.Popup(root, new Vector2(860, 680), "name_title");
         UiKit.CloseButton(card);
 
-        var field = Ui.Child(card, "Input", new Vector2(-70, 90), new Vector2(600, 120));
+        var field = Ui.Child(card, "Input", new Vector2(-70, 80), new Vector2(600, 120));
         UiKit.Card(field, ArtAddresses.InputField);
         var text = UiKit.Label(field, "Text", "", 50, UiKit.BodyColor, bold: true);
         text.RectTransform.Stretch(34, 10, 34, 10);
@@ -26,11 +27,11 @@ public static class EditNamePanelPrefab
         var input = field.AddComponent<InputField>();
         input.TextComponent = text;
         input.Placeholder = hint;
-        var random = UiKit.IconButton(card, "RandomBtn", "retry", new Vector2(305, 90), 120, ArtAddresses.RoundButtonPurple);
-        var randomLabel = UiKit.Translated(card, "RandomText", "name_random", 30, UiKit.BodyColor, bold: true, at: new Vector2(305, 0), box: new Vector2(180, 44));
+        var random = UiKit.IconButton(card, "RandomBtn", "retry", new Vector2(305, 80), 120, ArtAddresses.RoundButtonPurple);
+        var randomLabel = UiKit.Translated(card, "RandomText", "name_random", 30, UiKit.BodyColor, bold: true, at: new Vector2(305, -10), box: new Vector2(180, 44));
         _ = randomLabel;
 
-        var confirm = UiKit.Button(card, "ConfirmBtn", ButtonStyle.Green, new Vector2(0, -170), new Vector2(520, 140), "confirm");
+        var confirm = UiKit.Button(card, "ConfirmBtn", ButtonStyle.Green, new Vector2(0, -180), new Vector2(520, 140), "confirm");
         var sure = UiKit.Icon(confirm.GameObject, "Sure", ArtAddresses.Check, new Vector2(220, 0), new Vector2(70, 70));
         sure.GameObject.SetActive(false);
 

@@ -23,7 +23,8 @@ public static class VictoryStarPanelPrefab
         var top = RankingPrefabParts.Band(root, "Top", top: true, 520);
         var (_, goldCount, _) = VictoryPanelPrefab.GoldWidget(top, new Vector2(330, 200));
 
-        var stars = Ui.Child(top, "Stars", new Vector2(0, 92), new Vector2(520, 200));
+        // A little under the gold counter's row, so the right star does not touch the counter.
+        var stars = Ui.Child(top, "Stars", new Vector2(0, 80), new Vector2(520, 200));
         var glow = UiKit.Icon(stars, "Glow", ArtAddresses.Glow, Vector2.Zero, new Vector2(620, 300));
         glow.Color = new Color(1f, 0.9f, 0.55f, 0.55f);
         for (int i = 1; i <= 3; i++)
