@@ -52,6 +52,9 @@ public static class RewardPanelPrefab
         up.OutlineColor = UiKit.ButtonLabelOutline;
         UiKit.NotReady(ads.GameObject, below: 8f, width: 640f);
         var claim = UiKit.Button(boxBtn, "Claim", ButtonStyle.Blue, new Vector2(0, -100), new Vector2(420, 120), "reward_claim", small: true);
+        // Drawn before the advertisement's button, so that button's "not ready" note, which hangs
+        // over it, reads in front of it.
+        claim.Transform.SetSiblingIndex(0);
 
         var giftBtn = Ui.Child(content, "GiftBtn", new Vector2(0, -560), new Vector2(900, 360));
         UiKit.Button(giftBtn, "AdsClaim", ButtonStyle.Green, new Vector2(0, 80), new Vector2(640, 160), "reward_claim");
