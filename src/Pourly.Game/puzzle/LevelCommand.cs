@@ -97,8 +97,12 @@ public partial class LevelCommand : Command
     /// </summary>
     private readonly record struct HeldTap(ContainerEntity? tube, Action? press, Func<ContainerEntity?>? named = null);
 
-    /// <summary>Taps kept at most while a tube is busy (fast play with the number keys chains many); more are dropped.</summary>
-    public const int MAX_HELD_TAPS = 16;
+    /// <summary>
+    /// Taps kept at most while a tube is busy; more are dropped. Fast play with the number keys
+    /// chains many: a solution typed out ahead of its pours (30 keys a second) held 23 of 26, so
+    /// the bound is far past what hands reach and only stops a runaway.
+    /// </summary>
+    public const int MAX_HELD_TAPS = 128;
 
     /// <summary>Seconds a held tap waits for its tube at most (a pour takes well under one).</summary>
     public const float HELD_TAP_SECONDS = 3f;

@@ -118,6 +118,31 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void ALongSolutionTypedFarAheadOfThePoursPlaysToTheEnd()
+    {
+        // A six-tube board of thirteen pours, typed at about 30 keys a second: most of the 26 keys
+        // wait behind the pours, many more than a short level ever holds.
+        using var t = new TestHost();
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel, "3A38;B383;8BA8;BAAB;____;____\nmin:13:\n"));
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > 0, 3000, "level 1 loaded");
+        t.Step(60);
+        foreach (var key in new[] { Key.D1, Key.D2 }) { t.Input.PressKey(key); t.Step(3); }
+        t.Step(200);
+        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
+        t.Step(123);
+        t.Input.PressKey(Key.Enter);
+        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == 6, 1200, "level 2 runs");
+        t.Step(60);
+        const string solution = "25323643463413151623251524";
+        int most = 0;
+        foreach (char c in solution) { t.Input.PressKey(Key.D0 + (c - '0')); t.Step(2); most = Math.Max(most, Level.heldTapCount); }
+        Assert.True(most > 16, "only " + most + " keys waited at once");
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_FINISH) == 2, 3000, "level 2 is won by the keys typed ahead");
+        Assert.Equal(13, Level.moveSteps.Count);
+    }
+
+    [Fact]
     public void KeysTypedFasterThanTheFramesAreEachActedOnInOrder()
     {
         // A busy frame can hold several keys: "1 2" and, while tube 1 flies back, "1 3" (the space
