@@ -27,7 +27,7 @@ public static class PourlyGame
     public static void RegisterContent(GameHost host, string? contentRoot = null)
     {
         AssetCatalog.AddProvider(new FileTextProvider(contentRoot ?? ContentPaths.DataRoot));
-        var art = new ArtAssetProvider(Path.Combine(host.CacheDirectory, "art"));
+        var art = new ArtAssetProvider(host.CacheFolder("art"));
         // A first run goes from the boot screen straight to level 1: only their pictures are made
         // before it; the other screens built at the boot get theirs when first shown.
         s_firstRun = PlayerPrefs.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1) == 1;
@@ -41,7 +41,7 @@ public static class PourlyGame
         // A first run makes only the effects of the boot and level 1 (its pours and its win) before
         // level 1; the others (three fifths of the effects' work and of their memory) follow once
         // the boot is over, in the window, where the boot needs the cores more.
-        string sounds = Path.Combine(host.CacheDirectory, "sound");
+        string sounds = host.CacheFolder("sound");
         Func<string, bool>? first = s_firstRun ? HeardInLevelOne : null;
         var effects = Task.Factory.StartNew(() => SoundBank.Prepare(sounds, -1, SoundKinds.Effects, first), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);

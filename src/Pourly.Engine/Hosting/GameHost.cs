@@ -250,11 +250,48 @@ public sealed class GameHost : IDisposable
         get
         {
             // A named cache folder, else one inside a folder this run may write, else a temporary one.
+            if (_usableCache != null) return _usableCache;
             string dir = _cacheDirectory != null ? Path.GetFullPath(_cacheDirectory)
                 : DataAccess == DataFolderAccess.Writable ? Path.Combine(DataDirectory!, "cache")
-                : Path.Combine(Path.GetTempPath(), "pourly-cache");
+                : TempCache;
+            return _usableCache = Usable(dir, TempCache);
+        }
+    }
+
+    private string? _usableCache;
+
+    private static string TempCache => Path.Combine(Path.GetTempPath(), "pourly-cache");
+
+    /// <summary>
+    /// A folder of the cache ("art", "sound"), made if needed. One that cannot be made (a file in
+    /// its place, no permission) is replaced for this run by one in the temporary folder, with one
+    /// warning, so the caches still work.
+    /// </summary>
+    public string CacheFolder(string name) => Usable(Path.Combine(CacheDirectory, name), Path.Combine(TempCache, name));
+
+    private static string Usable(string dir, string instead)
+    {
+        string? problem = TryMake(dir);
+        if (problem == null) return dir;
+        if (dir != instead && TryMake(instead) == null)
+        {
+            Log.Warning($"Cache folder '{dir}' cannot be used ({problem}); '{instead}' is used for this run.");
+            return instead;
+        }
+        Log.Warning($"Cache folder '{dir}' cannot be used ({problem}); generated art and sounds are not kept.");
+        return dir;
+    }
+
+    private static string? TryMake(string dir)
+    {
+        try
+        {
             Directory.CreateDirectory(dir);
-            return dir;
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
         }
     }
 

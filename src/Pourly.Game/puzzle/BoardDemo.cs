@@ -54,9 +54,9 @@ public sealed class BoardDemo : Behaviour
     /// <summary>Registers the art and the prefabs on the host and builds the demo scene.</summary>
     public static BoardDemo Start(GameHost host, int style, string[][]? rows = null)
     {
-        AssetCatalog.AddProvider(new ArtAssetProvider(Path.Combine(host.CacheDirectory, "art")));
+        AssetCatalog.AddProvider(new ArtAssetProvider(host.CacheFolder("art")));
         AssetCatalog.AddProvider(GamePrefabs.Create());
-        var sounds = RoutineScheduler.StartUnowned(PourlyGame.RegisterSounds(SoundBank.PrepareAsync(Path.Combine(host.CacheDirectory, "sound"))));
+        var sounds = RoutineScheduler.StartUnowned(PourlyGame.RegisterSounds(SoundBank.PrepareAsync(host.CacheFolder("sound"))));
         var demoObject = new GameObject("BoardDemo");
         var demo = demoObject.AddComponent<BoardDemo>();
         demo.m_sounds = sounds;

@@ -23,9 +23,21 @@ public sealed class ArtCache
         _version = generatorVersion;
         Root = Path.GetFullPath(folder);
         Folder = Path.Combine(Root, "v" + generatorVersion);
-        Directory.CreateDirectory(Folder);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Pictures are then drawn at every start and served from memory: one line, no write attempts.
+            Log.Warning($"Art cache: folder '{Folder}' cannot be used ({ex.Message}); pictures are drawn again at every start.");
+            _unusable = true;
+            return;
+        }
         RemoveOtherVersions();
     }
+
+    private readonly bool _unusable;
 
     /// <summary>
     /// How many bytes of decoded pictures this process keeps to hand out again: 0 (the game's
@@ -97,6 +109,7 @@ public sealed class ArtCache
 
     public void Write(ArtAsset asset, byte[] encoded)
     {
+        if (_unusable) return;
         string path = PathOf(asset.Address);
         string temp = $"{path}.{Environment.ProcessId}.{Interlocked.Increment(ref s_tempCounter)}.tmp";
         try
