@@ -14,6 +14,8 @@ public static class Const
     public const string TABLE_LEVEL_STATIC_VALUE = "LevelStaticValue";
 
     public const string GLOBAL_FIRST_RUN_KEY = "GLOBAL_FIRST_RUN";
+    /// <summary>Set in the same save as the first run's gold and items, so a restart before level 1 is up does not grant them twice.</summary>
+    public const string GLOBAL_START_KIT_KEY = "GLOBAL_START_KIT";
     public const string LANGUAGE_SAVE_KEY = "LANGUAGE_SAVE";
     public const string MAIN_LEVEL_STAR_SAVE_KEY = "MAIN_LEVEL_STAR_";
     public const string MAIN_LEVEL_ID_SAVE_KEY = "MAIN_LEVEL_ID_";

@@ -56,11 +56,20 @@ public class ResourcesProxy : Proxy
     {
         data.items ??= new();
         data.preAddItems ??= new();
+        List<string>? negative = null;
         foreach (var key in data.items.Keys.ToArray())
         {
-            if (data.items[key] < 0) data.items[key] = 0;
+            if (data.items[key] >= 0) continue;
+            (negative ??= new()).Add($"item {key}: {data.items[key]}");
+            data.items[key] = 0;
         }
-        if (data.live < 0) data.live = 0;
+        if (data.live < 0)
+        {
+            (negative ??= new()).Add($"lives: {data.live}");
+            data.live = 0;
+        }
+        if (negative != null)
+            Log.Error($"Stored record '{data.Key}' held negative counts ({string.Join(", ", negative)}); they are set to 0.");
     }
 
     private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);

@@ -61,15 +61,33 @@ public class LevelProxy : Proxy
         m_levelData.mainLevelUserScore ??= new();
         int notFinite = m_levelData.mainLevelUserScore.RemoveAll(score => !float.IsFinite(score));
         if (notFinite > 0) Log.Error($"Stored mainLevelUserScore held {notFinite} score(s) that are not finite numbers; they are dropped.");
-        if (m_levelData.mainLevelIndex < 1 || m_levelData.mainLevelIndex > MAX_MAIN_LEVEL)
-        {
-            Log.Error($"Stored mainLevelIndex {m_levelData.mainLevelIndex} is outside 1 to {MAX_MAIN_LEVEL}; level 1 is used.");
-            m_levelData.mainLevelIndex = 1;
-        }
         if (m_levelData.mainLevelCountryIndex < 0) m_levelData.mainLevelCountryIndex = 0;
+        bool outside = m_levelData.mainLevelIndex < 1 || m_levelData.mainLevelIndex > MAX_MAIN_LEVEL;
+        // A record that was lost or unreadable is rebuilt from the stars kept for each finished level.
+        int next = outside || m_levelData.IsNew || m_levelData.WasDamaged ? LastFinishedLevel() + 1 : 0;
+        if (outside)
+            Log.Error($"Stored mainLevelIndex {m_levelData.mainLevelIndex} is outside 1 to {MAX_MAIN_LEVEL}; level {next} is used{(next > 1 ? ", the one after the last level finished" : "")}.");
+        else if (next > 1)
+            Log.Error($"The level record '{m_levelData.Key}' was lost or unreadable; level {next}, the one after the last level finished, is used.");
         m_mainLevelData = GetMainLevelData(m_levelData.mainLevelIndex);
         m_travelData = TemplateDataManager.Instance.GetModelValue<TravelData>(m_levelData.mainLevelCountryIndex);
+        if (outside || next > 1) JumpLevel(Math.Max(1, next));
         // The remote value "playerGrade" is applied by the services bridge through UseRemoteGradeConfig.
+    }
+
+    // The highest level whose stars are stored (0 when none is): each finished level keeps them under its own key.
+    private static int LastFinishedLevel()
+    {
+        string prefix = Const.MAIN_LEVEL_STAR_SAVE_KEY;
+        int last = 0;
+        foreach (string key in PlayerPrefs.Store.Keys)
+        {
+            if (key.StartsWith(prefix, StringComparison.Ordinal)
+                && int.TryParse(key.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+                && n < MAX_MAIN_LEVEL && n > last)
+                last = n;
+        }
+        return last;
     }
 
     /// <summary>

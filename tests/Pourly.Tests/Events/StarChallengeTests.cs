@@ -179,6 +179,25 @@ public class StarChallengeTests
     }
 
     [Fact]
+    public void A_record_whose_bots_hold_impossible_values_starts_with_them_put_back_in_range_and_one_line()
+    {
+        var (host, c) = Started(Day.AddHours(10));
+        using var _ = host;
+        c = ChallengeScene.WithRecord(c, d =>
+        {
+            d.botPlayerList[0].m_botLevel = (BotPlayer.BotLevel)(-7);
+            d.botPlayerList[1].m_botLevel = (BotPlayer.BotLevel)99;
+            d.botPlayerList[2].m_curStar = -5;
+        });
+        host.Advance(600f);
+        Assert.Equal(1, host.Log.Count("impossible values for 3 simulated player(s)"));
+        Assert.Empty(host.Log.Errors);
+        var bots = ChallengeScene.Bots();
+        Assert.All(bots, b => Assert.InRange((int)b.m_botLevel, 0, BotConfig.LEVEL_COUNT - 1));
+        Assert.All(bots, b => Assert.True(b.m_curStar >= 0));
+    }
+
+    [Fact]
     public void JoiningAfterARestartInTheWaitingStateStillEndsTheContestAtMidnight()
     {
         var (host, c) = Started(Day.AddHours(22));

@@ -116,7 +116,23 @@ public class BotPlayer
     /// <summary>Forgets the name ids taken during the last reset.</summary>
     public static void ClearNames() => m_usedNames.Clear();
 
-    private int Level => (int)m_botLevel;
+    // Within the configuration's levels whatever a damaged record holds.
+    private int Level => Math.Clamp((int)m_botLevel, 0, BotConfig.LEVEL_COUNT - 1);
+
+    /// <summary>
+    /// Puts values a damaged record may hold back in range: a level outside the known ones, negative
+    /// stars or waits. True when something changed.
+    /// </summary>
+    public bool Repair()
+    {
+        bool changed = false;
+        if ((int)m_botLevel != Level) { m_botLevel = (BotLevel)Level; changed = true; }
+        if (m_curStar < 0) { m_curStar = 0; changed = true; }
+        if (m_maxStar < 0) { m_maxStar = 0; changed = true; }
+        if (!float.IsFinite(m_nextGetStarTime) || m_nextGetStarTime < 0) { m_nextGetStarTime = 0; changed = true; }
+        if (!float.IsFinite(m_passTime) || m_passTime < 0) { m_passTime = 0; changed = true; }
+        return changed;
+    }
 
     /// <summary>Draws the bot afresh for a new contest.</summary>
     public void ResetData(int maxAvatarId, int maxFrameId, int maxNameId, float activeLeftMinute, IReadOnlyList<int> historyRank, int lastStar)

@@ -85,6 +85,12 @@ public class StarChallengeProxy : Proxy
         m_data.historyRank ??= new();
         m_data.botPlayerList ??= new();
         m_data.botPlayerList.RemoveAll(b => b == null);
+        int repaired = m_data.botPlayerList.Count(b => b.Repair());
+        if (repaired > 0)
+        {
+            Log.Warning($"The star challenge record held impossible values for {repaired} simulated player(s) (a level, stars or a wait out of range); they are put back in range.");
+            changed = true;
+        }
         if (m_data.historyRank.Count > HISTORY_LENGTH)
         {
             m_data.historyRank.RemoveRange(0, m_data.historyRank.Count - HISTORY_LENGTH);

@@ -23,8 +23,10 @@ public sealed class GlobalCommand : Command
         if (IsFirstRun)
         {
             var resources = m_facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
-            if (resources != null)
+            // The first run lasts until level 1 is up; a restart in between (a kill) grants the kit once.
+            if (resources != null && PlayerPrefs.GetInt(Const.GLOBAL_START_KIT_KEY, 0) == 0)
             {
+                PlayerPrefs.SetInt(Const.GLOBAL_START_KIT_KEY, 1);
                 resources.AddItem("1000", GameUtil.GetStaticValue(Const.TABLE_STATIC_VALUE, "init_gold")?.intValue ?? 0);
                 for (int slot = 1; slot <= 4; slot++)
                 {
