@@ -41,9 +41,10 @@ public static class Program
         string dataDir = options.DataDirectory ?? CommandLine.DefaultDataDirectory();
         // Finding the fonts asks fontconfig; let it run while the window opens.
         _ = Task.Run(() => Pourly.Content.Fonts.SystemFonts.Default);
-        // So are the table readers, which the boot then finds compiled, the list of the art's
-        // recipes and the database engine of the save.
+        // So are the table and record readers, which the boot then finds compiled, the list of the
+        // art's recipes and the database engine of the save.
         _ = TemplateDataManager.WarmUp(Pourly.Content.ContentPaths.DataRoot);
+        _ = RecordJson.WarmUp(typeof(BotConfig), typeof(LeaderBoardConfig), typeof(PlayerGradeConfig), typeof(AllLeaders));
         _ = Task.Run(() => Pourly.Content.Art.ArtLibrary.All.Count);
         _ = Pourly.Engine.Storage.PreferenceStore.WarmUp();
         try
