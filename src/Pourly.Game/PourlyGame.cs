@@ -138,8 +138,9 @@ public static class PourlyGame
     {
         while (Booting) yield return null;
         s_booted?.TrySetResult();
-        // The pictures a first run left for later are drawn now, on two threads, while level 1 plays.
-        var ahead = s_firstRun ? art.DrawAhead(NeededFirst, 2) : Task.CompletedTask;
+        // The pictures a first run left for later are drawn now, one at a time, while level 1 plays
+        // (two threads drew two pictures as big as the screen at once, for a second less).
+        var ahead = s_firstRun ? art.DrawAhead(NeededFirst, 1) : Task.CompletedTask;
         while (!art.PrefetchDone.IsCompleted || !ahead.IsCompleted) yield return null;
         s_bootOver?.TrySetResult();
         art.ReleasePrefetched();
@@ -152,14 +153,15 @@ public static class PourlyGame
     }
 
     /// <summary>
-    /// Runs <paramref name="work"/> (the background fetch of the other themes and the travel
-    /// pictures) once the start's own work is done: the boot, the pictures it left for later and
-    /// the sounds. One after the other, they never all hold memory at once.
+    /// Runs <paramref name="works"/> (the background fetches of the travel pictures and of the
+    /// other themes) one after the other once the start's own work is done: the boot, the pictures
+    /// it left for later and the sounds. In turn, they never all hold memory at once (two fetches
+    /// side by side each drew a picture as big as the screen at the same time).
     /// </summary>
-    public static IEnumerator AfterStartWork(IEnumerator work)
+    public static IEnumerator AfterStartWork(params IEnumerator[] works)
     {
         while (Booting || s_bootOver is { Task.IsCompleted: false } || !BackgroundWork.IsCompleted) yield return null;
-        yield return work;
+        foreach (var work in works) yield return work;
     }
 
     /// <summary>True until the boot module has come and gone.</summary>

@@ -298,7 +298,9 @@ public sealed class ArtAssetProvider : IAssetProvider
         var watch = Stopwatch.StartNew();
         using var image = ArtRenderer.Render(asset);
         Interlocked.Increment(ref _drawCount);
-        Cache.Write(asset, ArtRenderer.Encode(image, asset.Encoding));
+        // Stored straight from the encoder's own buffer: a copy per picture was a megabyte or two
+        // of large-object garbage, which a background fetch of a hundred pictures piled up.
+        using (var encoded = ArtRenderer.Encode(image, asset.Encoding)) Cache.Write(asset, encoded.AsSpan());
         if (watch.ElapsedMilliseconds > 500) Log.Info($"Art: '{asset.Address}' took {watch.ElapsedMilliseconds} ms");
         return keepPixels ? ArtRenderer.ToPixels(image) : null;
     }

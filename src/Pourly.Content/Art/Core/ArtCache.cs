@@ -90,9 +90,11 @@ public sealed class ArtCache
         {
             return Broken(asset, path, ex.Message);
         }
-        string? problem = Parse(bytes, asset, out byte[]? encoded, out ulong sum);
+        // The picture's bytes are read where they lie in the file's (no second copy of a megabyte or two).
+        string? problem = Parse(bytes, asset, out var at, out ulong sum);
         if (problem != null) return Broken(asset, path, problem);
-        var key = (asset.Address, sum, encoded!.Length);
+        var encoded = bytes.AsSpan(at.Offset, at.Length);
+        var key = (asset.Address, sum, encoded.Length);
         if (s_decoded.TryGetValue(key, out var kept)) return Copy(kept);
         PixelImage? image;
         try { image = ArtRenderer.Decode(encoded, asset.Width, asset.Height); }
@@ -107,7 +109,7 @@ public sealed class ArtCache
 
     private int _reportedWriteFailure;
 
-    public void Write(ArtAsset asset, byte[] encoded)
+    public void Write(ArtAsset asset, ReadOnlySpan<byte> encoded)
     {
         if (_unusable) return;
         string path = PathOf(asset.Address);
@@ -138,9 +140,9 @@ public sealed class ArtCache
         }
     }
 
-    private string? Parse(byte[] bytes, ArtAsset asset, out byte[]? encoded, out ulong sum)
+    private string? Parse(byte[] bytes, ArtAsset asset, out (int Offset, int Length) encoded, out ulong sum)
     {
-        encoded = null;
+        encoded = default;
         sum = 0;
         try
         {
@@ -152,8 +154,8 @@ public sealed class ArtCache
             int length = r.ReadInt32();
             sum = r.ReadUInt64();
             if (length <= 0 || length != bytes.Length - r.BaseStream.Position) return "truncated";
-            encoded = r.ReadBytes(length);
-            return Hash64(encoded) == sum ? null : "checksum mismatch";
+            encoded = ((int)r.BaseStream.Position, length);
+            return Hash64(bytes.AsSpan(encoded.Offset, length)) == sum ? null : "checksum mismatch";
         }
         catch (EndOfStreamException) { return "truncated"; }
         catch (Exception ex) when (ex is IOException or FormatException or ArgumentException) { return ex.Message; }
@@ -182,7 +184,7 @@ public sealed class ArtCache
 
     private static ulong Hash64(string text) => Hash64(Encoding.UTF8.GetBytes(text));
 
-    private static ulong Hash64(byte[] data)
+    private static ulong Hash64(ReadOnlySpan<byte> data)
     {
         ulong h = 14695981039346656037UL;
         foreach (byte b in data) { h ^= b; h *= 1099511628211UL; }

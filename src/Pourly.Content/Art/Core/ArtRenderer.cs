@@ -61,17 +61,17 @@ public static class ArtRenderer
         return new PixelImage(image.Width, image.Height, bytes);
     }
 
-    public static byte[] Encode(SKImage image, ArtEncoding encoding)
+    /// <summary>The picture in its stored form, in the encoder's buffer; the caller disposes it.</summary>
+    public static SKData Encode(SKImage image, ArtEncoding encoding)
     {
-        using var data = encoding == ArtEncoding.Jpeg
+        var data = encoding == ArtEncoding.Jpeg
             ? image.Encode(SKEncodedImageFormat.Jpeg, 92)
             : image.Encode(SKEncodedImageFormat.Png, 100);
-        if (data == null) throw new InvalidOperationException("encoding failed");
-        return data.ToArray();
+        return data ?? throw new InvalidOperationException("encoding failed");
     }
 
     /// <summary>Decodes a stored picture; null when the bytes are not a picture of the expected size.</summary>
-    public static PixelImage? Decode(byte[] encoded, int width, int height)
+    public static PixelImage? Decode(ReadOnlySpan<byte> encoded, int width, int height)
     {
         using var bitmap = SKBitmap.Decode(encoded);
         if (bitmap == null || bitmap.Width != width || bitmap.Height != height) return null;
