@@ -9,13 +9,13 @@ namespace Pourly.Content.Sound;
 /// </summary>
 internal static class LoopRenderer
 {
-    private const int BatchSize = 16;
+    private const int BatchSize = 8;
 
     /// <summary>Samples per page of the scratch mixes (about a third of a second; below the large-object size).</summary>
     public const int PageSamples = 16384;
 
     /// <summary>Pages of each mix held in memory: about 12 seconds (a longer note goes through them in turn).</summary>
-    public const int PagesInMemory = 32;
+    public const int PagesInMemory = 16;
 
     /// <summary>Writes the finished track, as a bank file for <paramref name="key"/>, into <paramref name="output"/>.</summary>
     public static void Write(LoopTrack track, Stream output, string key, string scratchFolder, int maxParallelism = -1,
@@ -66,7 +66,7 @@ internal static class LoopRenderer
         var rendered = new (float[] Samples, int Offset)[Math.Min(BatchSize, notes.Length)];
         // The notes' buffers go back once mixed and serve the next batches (8 MB of them at most:
         // about the short notes of a few bars; the long pad chords' buffers are let go).
-        var buffers = new NoteBuffers { KeepBytes = 8 << 20 };
+        var buffers = new NoteBuffers { KeepBytes = 4 << 20 };
         for (int first = 0; first < notes.Length; first += BatchSize)
         {
             int count = Math.Min(BatchSize, notes.Length - first);
