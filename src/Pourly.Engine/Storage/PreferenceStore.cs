@@ -240,9 +240,23 @@ public sealed class PreferenceStore : IDisposable
             // A database file without the table would silently start from nothing.
             if (Convert.ToInt64(find.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
                 throw new InvalidDataException("it holds no table of saved values");
+            // A table of another layout (another program's, or another version's) cannot be read
+            // or written: it is damage to move aside, not a reason to play without saving.
+            var columns = new List<string>();
+            using (var info = db.CreateCommand())
+            {
+                info.CommandText = "PRAGMA table_info(prefs);";
+                using var reader = info.ExecuteReader();
+                while (reader.Read()) columns.Add(reader.GetString(1));
+            }
+            string[] missing = s_columns.Where(c => !columns.Contains(c, StringComparer.OrdinalIgnoreCase)).ToArray();
+            if (missing.Length > 0)
+                throw new InvalidDataException($"its table of saved values has another layout (columns {string.Join(", ", columns)}; {string.Join(", ", missing)} missing)");
         }
         Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
     }
+
+    private static readonly string[] s_columns = ["key", "kind", "ival", "fval", "sval"];
 
     private void Load()
     {

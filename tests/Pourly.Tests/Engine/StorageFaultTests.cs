@@ -62,6 +62,7 @@ public class StorageFaultTests(ITestOutputHelper output)
     [InlineData("empty", "the file is empty (0 bytes)")]
     [InlineData("folder", "it is a folder")]
     [InlineData("no table", "it holds no table of saved values")]
+    [InlineData("another layout", "its table of saved values has another layout (columns key, value; kind, ival, fval, sval missing)")]
     public void A_save_that_would_start_over_in_silence_is_reported_and_really_moved_aside(string damage, string reason)
     {
         string dir = TempDir();
@@ -70,6 +71,11 @@ public class StorageFaultTests(ITestOutputHelper output)
         {
             case "empty": File.WriteAllBytes(path, []); break;
             case "folder": Directory.CreateDirectory(path); break;
+            case "another layout":
+                // Another version's save: the values under the same table name, in two columns.
+                WriteSave(dir, 891);
+                Sql(dir, "CREATE TABLE old (key TEXT PRIMARY KEY, value TEXT); INSERT INTO old SELECT key, coalesce(sval, ival) FROM prefs; DROP TABLE prefs; ALTER TABLE old RENAME TO prefs;");
+                break;
             default:
                 WriteSave(dir, 891);
                 Sql(dir, "DROP TABLE prefs;");
