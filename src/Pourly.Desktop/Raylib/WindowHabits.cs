@@ -40,12 +40,17 @@ public sealed class WindowHabits
             {
                 int monitor = RL.GetCurrentMonitor();
                 int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
-                // A window kept from a larger screen is brought back onto this one.
-                if (mw > 0 && mh > 0) { w = Math.Min(w, mw); h = Math.Min(h, mh); }
+                // A window kept from a larger screen is brought back onto this one, at its edge
+                // where it had to shrink, so none of it is left off the screen.
+                bool narrowed = mw > 0 && w > mw, lowered = mh > 0 && h > mh;
+                if (narrowed) w = mw;
+                if (lowered) h = mh;
                 RL.SetWindowSize(w, h);
                 if (_prefs.HasKey(X_KEY) && _prefs.HasKey(Y_KEY))
                 {
                     int x = _prefs.GetInt(X_KEY, 0), y = _prefs.GetInt(Y_KEY, 0);
+                    if (narrowed) x = 0;
+                    if (lowered) y = 0;
                     if (mw <= 0 || (x > -w / 2 && x < mw - 40 && y >= -10 && y < mh - 40)) RL.SetWindowPosition(x, y);
                 }
             }
