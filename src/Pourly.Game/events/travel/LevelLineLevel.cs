@@ -15,6 +15,8 @@ public sealed class LevelLineLevel : Behaviour, IPointerDownHandler, IPointerUpH
     public GameObject? m_objLocked;
     public GameObject? m_objStarNode;
     public Image[] m_objStars = [];
+    /// <summary>The road's dots under the star chip: hidden while the chip shows.</summary>
+    public GameObject[] m_dotsUnderStars = [];
     public Text? m_level;
 
     public int m_levelIndex;
@@ -36,6 +38,7 @@ public sealed class LevelLineLevel : Behaviour, IPointerDownHandler, IPointerUpH
         m_objLocked?.SetActive(!finished && !isCurrent);
         m_clickable = finished || isCurrent;
         m_objStarNode?.SetActive(finished);
+        foreach (var dot in m_dotsUnderStars) dot.SetActive(!finished);
         if (finished)
         {
             int stars = PlayerPrefs.GetInt(LevelStarRecord.Key(level), 0);

@@ -26,6 +26,14 @@ public static class LevelLineStylePrefab
 
     public enum Kind { Begin, Mid1, Mid2, End }
 
+    // A level's star row above its button, on its chip.
+    private const float STARS_Y = 78f, PLATE_Y = 2f;
+    private static readonly Vector2 PlateSize = new(154, 54);
+
+    /// <summary>Whether a road dot (30 units) <paramref name="dx"/> right of a button's middle and <paramref name="above"/> units above it touches the button's star chip.</summary>
+    private static bool UnderStars(float dx, float above) =>
+        MathF.Abs(dx) < PlateSize.X / 2f + 15f && MathF.Abs(above - (STARS_Y + PLATE_Y)) < PlateSize.Y / 2f + 15f;
+
     /// <summary>A style object named after <paramref name="picStep"/> with its four inactive templates.</summary>
     public static GameObject Build(int picStep, Transform parent)
     {
@@ -67,6 +75,7 @@ public static class LevelLineStylePrefab
         var levels = new LevelLineLevel[picStep];
         var ys = new float[picStep];
         var fades = new List<CanvasGroup>();
+        var underStars = Enumerable.Range(0, picStep).Select(_ => new List<GameObject>()).ToArray();
         for (int i = 0; i < picStep; i++)
         {
             float y = top + ROW_HEIGHT * (i + 0.5f);
@@ -78,12 +87,15 @@ public static class LevelLineStylePrefab
                 float nx = i + 1 < picStep ? RoadX(kind, i + f) : RoadX(kind, i) * (1f - f);
                 var dot = UiKit.Icon(road, "Dot", ArtAddresses.MapDot, new Vector2(nx, -(y + ROW_HEIGHT * f)), new Vector2(30, 30));
                 TopAnchor(dot.GameObject);
+                // A dot the next button's star chip covers goes while the chip shows (it showed through it).
+                if (i + 1 < picStep && UnderStars(nx - RoadX(kind, i + 1), ROW_HEIGHT * (1f - f))) underStars[i + 1].Add(dot.GameObject);
                 fades.Add(dot.GameObject.AddComponent<CanvasGroup>());
             }
             levels[i] = Level(go, i, new Vector2(RoadX(kind, i), -y));
             fades.Add(levels[i].GameObject.AddComponent<CanvasGroup>());
             if (levels[i].Transform.Find("Stars") is { } stars) fades.Add(stars.GameObject.AddComponent<CanvasGroup>());
         }
+        for (int i = 0; i < picStep; i++) levels[i].m_dotsUnderStars = underStars[i].ToArray();
         tile.m_levels = levels;
         tile.m_levelY = ys;
 
@@ -137,7 +149,11 @@ public static class LevelLineStylePrefab
         text.OutlineColor = new Color(0.1f, 0.15f, 0.35f, 0.45f);
         text.RaycastTarget = false;
         level.m_level = text;
-        var stars = Ui.Child(go, "Stars", new Vector2(0, 78), new Vector2(150, 50));
+        var stars = Ui.Child(go, "Stars", new Vector2(0, STARS_Y), new Vector2(150, 50));
+        // The stars sit on a chip: the road's dots run up into the button behind it instead of
+        // showing through the gaps between the stars.
+        var plate = Ui.Child(stars, "Plate", new Vector2(0, PLATE_Y), PlateSize);
+        UiKit.Card(plate, ArtAddresses.Chip).RaycastTarget = false;
         var images = new Image[3];
         for (int s = 0; s < 3; s++)
         {
