@@ -123,6 +123,47 @@ public class TravelMapScenarioTests
         Assert.True(slivers > 0 && cut > slivers && clear > 0, $"the drag passed pieces over the line: {slivers} slivers, {cut} cut, {clear} clear of it");
     }
 
+    /// <summary>The screen rectangle of a piece of the map.</summary>
+    private static (float X0, float Y0, float X1, float Y1) Box(GameObject go)
+    {
+        var c = new System.Numerics.Vector2[4];
+        go.RectTransform!.GetWorldCorners(c);
+        return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
+    private static bool Overlap((float X0, float Y0, float X1, float Y1) a, (float X0, float Y0, float X1, float Y1) b) =>
+        a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
+
+    [Fact]
+    public void TheRoadDoesNotShowThroughAFinishedLevelsStarChipAndStillLeadsOnToTheLevelsAhead()
+    {
+        using var s = new HomeScene(HomeScene.Travel(HomeScene.Row(0, "France", 1, 12, 2, 6)));
+        s.FirstRunToHome();
+        for (int won = 0; won < 2; won++)
+        {
+            s.EnterFromHome();
+            s.WinAndGoHome();
+        }
+        var tile = s.Map.allTiles[0].tile!;
+        var dots = tile.Transform.Find("Road")!.Children.Select(d => d.GameObject).ToList();
+        int covered = 0, ahead = 0;
+        for (int level = 1; level <= 4; level++)
+        {
+            var chip = tile.LevelButton(level)!.Transform.Find("Stars/Plate")!.GameObject;
+            // Where the chip lies, shown (levels 1 and 2, won) or not (the current level 3 and locked 4).
+            bool shown = chip.ActiveInHierarchy;
+            Assert.Equal(level <= 2, shown);
+            var spot = Box(chip);
+            foreach (var dot in dots.Where(d => Overlap(Box(d), spot)))
+            {
+                if (shown) { covered++; Assert.False(dot.ActiveInHierarchy, $"a road dot shows through level {level}'s star chip"); }
+                else if (dot.ActiveInHierarchy) ahead++;
+            }
+        }
+        // Level 2's chip covers the road from level 1, and the road ahead keeps its dots where no stars show yet.
+        Assert.True(covered > 0 && ahead > 0, $"{covered} dots lie under a shown chip, {ahead} dots show where a chip is hidden");
+    }
+
     [Fact]
     public void AFinishedRunUnlocksItsPictureAndANewCountryIsAnnouncedOnceThenFlownTo()
     {
