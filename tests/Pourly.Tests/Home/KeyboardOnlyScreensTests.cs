@@ -132,4 +132,27 @@ public class KeyboardOnlyScreensTests
         Assert.Equal(gold + 300, resources.goldCount);
         Assert.Equal(["MainPanel"], ShownScreens());
     }
+
+    [Theory]
+    [InlineData("ShopBtn")]
+    [InlineData("RankBtn")]
+    [InlineData("CollectionBtn")]
+    [InlineData("TravelBtn")]
+    public void EscapeOnAnotherTabGoesBackToTheHomeTab(string tab)
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        s.T.Click("MainPanel/Tabs/Row/" + tab);
+        s.T.Advance(0.5f);
+        Assert.NotEqual(MainPanel.HOME_TAB, s.Main.m_curSubIndex);
+        s.T.Input.PressKey(Key.Escape);
+        s.T.Advance(0.5f);
+        Assert.Equal(MainPanel.HOME_TAB, s.Main.m_curSubIndex);
+        Assert.True(s.Shown("HomePanel/EnterLevelBtn"));
+        // On the home tab the key leaves everything as it is.
+        s.T.Input.PressKey(Key.Escape);
+        s.T.Advance(0.5f);
+        Assert.Equal(["MainPanel"], ShownScreens());
+        Assert.Equal(MainPanel.HOME_TAB, s.Main.m_curSubIndex);
+    }
 }

@@ -81,6 +81,8 @@ public sealed class KeyboardShortcuts : Behaviour
                 return;
             }
             if (screen.Name == ScreenNames.LevelPanel && Press(screen.Transform, "PauseBtn")) return;
+            // Back from another tab of the main screen is its home tab, as a press on it.
+            if (screen.GetComponent<MainPanel>() is { m_curSubIndex: not MainPanel.HOME_TAB } && Press(screen.Transform, "Tabs/Row/HomeBtn")) return;
             // The mixed rewards close by themselves once shown: the key ends them at once, credited.
             if (screen.GetComponent<RewardGetPanel>() is { } rewards)
             {
