@@ -60,6 +60,39 @@ public class DailyScenarioTests
     }
 
     [Fact]
+    public void ADoubleClickOnAClaimPaysThatTaskOnlyThoughTheRowsMoveUnderThePointer()
+    {
+        using var t = new TestHost(now: new DateTime(2026, 3, 14, 10, 0, 0));
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel, "1212;2121;____;____\nmin:4:\n", "1221;2112;____|____\nmin:4:\n"));
+        var player = new AutoPlayer(t.Input, _ => { });
+        Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(2));
+        t.RunUntil(() => player.Finished, 60 * 200, "two levels played");
+        Assert.Null(player.Failure);
+        // A third level counted (the box it would open is not the point here).
+        Tasks.AddPassMainLevel();
+        MediatorUI.Show(TaskPanel.NAME, true);
+        t.Step(30);
+        // Log in and three levels: two claims wait, in the first two rows.
+        Assert.Equal([1, 2], new[] { Row(0).task!.Id, Row(1).task!.Id });
+        int gold = Resources.goldCount, entered = t.CountNotifications(Msg.LEVEL__ENTER_LEVEL_REQUEST);
+        string claim = Rows + Row(0).GameObject.Name + "/TaskOver/ClaimBtn";
+        var at = UiQuery.ScreenCenter(UiQuery.Find(claim)!);
+        t.Input.Click(at);
+        t.Input.Click(at);
+        t.RunUntil(() => Resources.goldCount > gold, 600, "the claim's gold");
+        t.Step(60);
+        Assert.Equal(gold + 20, Resources.goldCount);
+        Assert.False(Tasks.TaskStateList.Single(x => x.Id == 2).taskOver);
+        Assert.Equal(entered, t.CountNotifications(Msg.LEVEL__ENTER_LEVEL_REQUEST));
+        // A click a moment later claims the task that moved up.
+        t.Advance(2f);
+        Assert.Equal(2, Row(0).task!.Id);
+        t.Input.Click(at);
+        t.Step(10);
+        Assert.True(Tasks.TaskStateList.Single(x => x.Id == 2).taskOver);
+    }
+
+    [Fact]
     public void TheShownTaskScreenTurnsToTheNewDayAt235959AndItsCountdownStartsAgain()
     {
         using var t = new TestHost(now: new DateTime(2026, 3, 14, 23, 59, 50));

@@ -144,11 +144,22 @@ public sealed class TaskPanel : PanelBase
         catch (FormatException) { return text; }
     }
 
+    /// <summary>
+    /// Seconds after a claim during which the rows take no press: the claim sorts the rows again,
+    /// and the second click of a quick double click would land on whatever moved under the pointer
+    /// (another task's claim, or a play button that starts a level).
+    /// </summary>
+    public const float RESORT_GUARD = 0.35f;
+
+    private double m_resortedAt = double.NegativeInfinity;
+
+    private bool JustResorted => Pourly.Engine.Core.Time.UnscaledTime - m_resortedAt < RESORT_GUARD;
+
     /// <summary>Pays a finished task's gold and marks it claimed.</summary>
     private void Claim(DailyTaskData task)
     {
         var tasks = Tasks;
-        if (tasks == null || task.taskOver || !task.taskCanClaim) return;
+        if (tasks == null || task.taskOver || !task.taskCanClaim || JustResorted) return;
         var resources = Resources;
         int gold = task.bonusCount;
         resources?.PreAddGold(gold);
@@ -163,11 +174,13 @@ public sealed class TaskPanel : PanelBase
         if (!shower) resources?.ApplyPreAddItems();
         SendNotification(Msg.TASK__UPDATE_HOME);
         UpdataTask();
+        m_resortedAt = Pourly.Engine.Core.Time.UnscaledTime;
     }
 
     /// <summary>Starts the current main level from the task screen.</summary>
     private void Play()
     {
+        if (JustResorted) return;
         SendNotification(Msg.LEVEL__ENTER_LEVEL_REQUEST, new EnterLevelRequestInfo(LevelType.main, MainLevel,
             () => MediatorUI.Show(ScreenNames.MainPanel, false), () => MediatorUI.Show(ScreenNames.MainPanel, true), true));
         Show(false);
