@@ -27,6 +27,7 @@ internal static unsafe class FramebufferBlit
     private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> s_texImage;
     private static delegate* unmanaged<uint, uint, void> s_bindTexture;
     private static delegate* unmanaged<uint, uint, uint, uint, int, void> s_attach;
+    private static delegate* unmanaged<void> s_finish;
     private static bool s_resolved;
 
     /// <summary>Set to "0" to draw the copy as a quad (for side-by-side measurements).</summary>
@@ -54,6 +55,7 @@ internal static unsafe class FramebufferBlit
             s_texImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Pointer(lib, "glad_glTexImage2D");
             s_bindTexture = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindTexture");
             s_attach = (delegate* unmanaged<uint, uint, uint, uint, int, void>)Pointer(lib, "glad_glFramebufferTexture2D");
+            s_finish = (delegate* unmanaged<void>)Pointer(lib, "glad_glFinish");
         }
         catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException)
         {
@@ -65,6 +67,13 @@ internal static unsafe class FramebufferBlit
 
     private static nint Pointer(nint lib, string slot) =>
         NativeLibrary.TryGetExport(lib, slot, out nint address) && address != 0 ? *(nint*)address : 0;
+
+    /// <summary>Waits until the GL driver has drawn everything asked of it (glFinish), where the entry point was found.</summary>
+    public static void Finish()
+    {
+        if (!s_resolved) Resolve();
+        if (s_finish != null) s_finish();
+    }
 
     /// <summary>
     /// Gives the colour texture of render target <paramref name="framebuffer"/> new, empty storage of

@@ -175,6 +175,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     private void Begin(EColor clear, bool covered)
     {
+        _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         UpdateViewport();
         _frame = default;
         _clips.Clear();
@@ -355,6 +356,31 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Emit(Rlgl.GetTextureIdDefault(), v0, v1, v2, v3);
     }
 
+    /// <summary>Where the time of a drawn frame went, in milliseconds (with <see cref="MeasureFrameParts"/>).</summary>
+    public struct FrameParts
+    {
+        /// <summary>The copy of the kept picture into the window (waiting for its drawing included).</summary>
+        public double Copy;
+        /// <summary>The rest of the frame's drawing calls on this thread, from the frame's start (the driver's setup and binning included).</summary>
+        public double Calls;
+        /// <summary>From the end of the frame's drawing calls until the driver had drawn them all (glFinish).</summary>
+        public double Raster;
+        /// <summary>The swap to the screen and the window's events.</summary>
+        public double Present;
+    }
+
+    private FrameParts _parts;
+    private long _frameStart;
+
+    /// <summary>
+    /// Measures the parts of each frame (<see cref="LastParts"/>); it waits for the driver before
+    /// the swap (glFinish), which the frame otherwise leaves to the swap itself. For benchmarks.
+    /// </summary>
+    public bool MeasureFrameParts { get; set; }
+
+    /// <summary>The parts of the last drawn frame; zero unless <see cref="MeasureFrameParts"/>.</summary>
+    public FrameParts LastParts { get; private set; }
+
     public void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
@@ -363,7 +389,22 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             SaveNow(_pendingScreenshot);
             _pendingScreenshot = null;
         }
-        Raylib_cs.Raylib.EndDrawing();
+        if (MeasureFrameParts)
+        {
+            long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+            _parts.Calls = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart, drawn).TotalMilliseconds - _parts.Copy;
+            FramebufferBlit.Finish();
+            long rasterised = System.Diagnostics.Stopwatch.GetTimestamp();
+            Raylib_cs.Raylib.EndDrawing();
+            _parts.Raster = System.Diagnostics.Stopwatch.GetElapsedTime(drawn, rasterised).TotalMilliseconds;
+            _parts.Present = System.Diagnostics.Stopwatch.GetElapsedTime(rasterised).TotalMilliseconds;
+        }
+        else
+        {
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        LastParts = _parts;
+        _parts = default;
         _stats = _frame;
     }
 
@@ -754,7 +795,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         // Copied one to one: the nearest texel is the exact one, and nothing beneath shows through.
         if (_activeTarget == null && FramebufferBlit.Available && target.Width == _vw && target.Height == _vh)
         {
+            long start = MeasureFrameParts ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             FramebufferBlit.Copy(rt.Id, target.Width, target.Height, _vx, _windowH - _vy - _vh);
+            if (MeasureFrameParts) _parts.Copy += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             return;
         }
         Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);

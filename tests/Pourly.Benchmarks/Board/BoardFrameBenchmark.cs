@@ -12,7 +12,9 @@ namespace Pourly.Benchmarks.Board;
 /// four can be found, drawn through raylib at 1080 × 1920 (run it under Xvfb for the software
 /// renderer). Prints frame-time percentiles over the measured frames, the bytes allocated per
 /// frame, and how many frames allocated nothing, apart and among the frames in which no pour
-/// started (BOARD_BENCH_TRACE=1 lists those that allocate). Options: frames (default 1200), width, height.
+/// started (BOARD_BENCH_TRACE=1 lists those that allocate). BOARD_BENCH_SPLIT=1 also splits each
+/// frame into the kept picture's copy, the rasterising (a glFinish before the swap) and the swap,
+/// and shows the slowest frames so. Options: frames (default 1200), width, height.
 /// </summary>
 public static class BoardFrameBenchmark
 {
@@ -95,6 +97,8 @@ public static class BoardFrameBenchmark
         var times = new double[frames];
         var bytes = new long[frames];
         var started = new bool[frames];
+        var parts = new RaylibGraphics.FrameParts[frames];
+        graphics.MeasureFrameParts = Environment.GetEnvironmentVariable("BOARD_BENCH_SPLIT") == "1";
         int[] inFlight = new int[5];
         int startsBefore = demo.poursStarted;
         var sw = new Stopwatch();
@@ -116,6 +120,7 @@ public static class BoardFrameBenchmark
             swap += Stopwatch.GetElapsedTime(last.At, t3).TotalMilliseconds;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             started[i] = demo.poursStarted != startsAtFrame;
+            parts[i] = graphics.LastParts;
             if (bytes[i] != 0 && !started[i] && Environment.GetEnvironmentVariable("BOARD_BENCH_TRACE") != null)
                 Console.WriteLine($"  frame {i}: {bytes[i]} bytes, in flight {flightAtFrame} -> {demo.inFlight}");
             inFlight[Math.Clamp(demo.inFlight, 0, 4)]++;
@@ -137,6 +142,18 @@ public static class BoardFrameBenchmark
         Console.WriteLine($"  steady frames (no pour started): {steadyAllocating} of {frames - started.Count(x => x)} allocate, {steadyBytes} bytes in all; frames with a pour start: {started.Count(x => x)}");
         Console.WriteLine($"  processor time: {cpu:0.0} ms a frame over all threads (the software renderer's included); machine load average {load:0.0} on {Environment.ProcessorCount} processors");
         Console.WriteLine($"  split: update {update / frames:0.00} ms, drawing submitted {passes / frames:0.00} ms, finishing the frame (flush, swap) {swap / frames:0.00} ms");
+        if (graphics.MeasureFrameParts)
+        {
+            string Of(Func<RaylibGraphics.FrameParts, double> part)
+            {
+                var v = parts.Select(part).OrderBy(x => x).ToArray();
+                return $"mean {v.Average():0.00}, p50 {v[frames / 2]:0.00}, p99 {v[Math.Min(frames - 1, frames * 99 / 100)]:0.00} ms";
+            }
+            Console.WriteLine($"  frame parts (glFinish before the swap): kept picture's copy {Of(p => p.Copy)}; other drawing calls {Of(p => p.Calls)}; rasterising {Of(p => p.Raster)}; swap and events {Of(p => p.Present)}");
+            var slowest = Enumerable.Range(0, frames).OrderByDescending(i => times[i]).Take(10)
+                .Select(i => $"{times[i]:0.0} = copy {parts[i].Copy:0.0} + calls {parts[i].Calls:0.0} + raster {parts[i].Raster:0.0} + swap {parts[i].Present:0.0}{(started[i] ? " (pour start)" : "")}");
+            Console.WriteLine("  slowest frames: " + string.Join("; ", slowest));
+        }
         var cam = BoardScene.FindCamera()!;
         double fill = 0;
         var byKind = new Dictionary<string, double>();
