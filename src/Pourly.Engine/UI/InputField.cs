@@ -49,6 +49,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
     public readonly UiEvent<string> OnValueChanged = new();
     /// <summary>Called with the text when an edit ends.</summary>
     public readonly UiEvent<string> OnEndEdit = new();
+    /// <summary>Called with the text when Enter ends the edit of a one-line field (after <see cref="OnEndEdit"/>).</summary>
+    public readonly UiEvent<string> OnSubmit = new();
 
     public InputField() { PressScale = 1f; }
 
@@ -262,7 +264,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, IBeginDragHan
         if (EngineInput.GetKeyDown(Key.Enter))
         {
             if (_multiLine && !ReadOnly) Replace("\n");
-            else if (!_multiLine) { DeactivateInputField(); return; }
+            else if (!_multiLine)
+            {
+                DeactivateInputField();
+                OnSubmit.Invoke(_text);
+                return;
+            }
         }
         if (EngineInput.GetKeyDown(Key.Escape)) DeactivateInputField();
     }

@@ -94,4 +94,34 @@ public class FastPlayScenarioTests
         Assert.Equal(gold, resources.goldCount);
         Assert.Equal(bought, HVNTIAPManager.iap_count);
     }
+
+    [Fact]
+    public void EnterInATextFieldDoesWhatItsButtonDoes()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        // The level jump: typed, then Enter.
+        s.T.Click("HomePanel/Jump/Input");
+        s.T.Input.Type("7");
+        s.T.Input.PressKey(Key.Enter);
+        s.T.Step(10);
+        Assert.Equal(7, s.Progress.mainLevelIndex);
+        Assert.Equal("Level 7", s.TextAt("HomePanel/EnterLevelBtn/Text"));
+
+        // The player's name: confirmed by Enter, the screen closed.
+        s.T.Click("HomePanel/Top/head");
+        s.T.Advance(0.5f);
+        s.T.Click("EditProfilePanel/Root/Name/SetBtn");
+        s.T.Advance(0.5f);
+        s.T.Click("EditNamePanel/Root/Input");
+        s.T.Input.PressKey(Key.A, Key.LeftControl);
+        s.T.Input.PressKey(Key.Backspace);
+        s.T.Input.Type("Zed");
+        s.T.Step(6);
+        s.T.Input.PressKey(Key.Enter);
+        s.T.Advance(0.5f);
+        Assert.Equal("Zed", HomeScene.Facade.RetrieveProxy<EditProfileProxy>(EditProfileProxy.NAME)!.playerName);
+        Assert.False(s.Shown("EditNamePanel/Root"));
+        Assert.True(s.Shown("EditProfilePanel/Root"));
+    }
 }

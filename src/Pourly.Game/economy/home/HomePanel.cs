@@ -124,6 +124,8 @@ public sealed class HomePanel : PanelBase
         m_jumpBtn?.OnClick.AddListener(OnClickJump);
         m_jumpInput?.OnValueChanged.AddListener(_ => RefreshJumpButton());
         m_jumpInput?.OnEndEdit.AddListener(_ => RefreshJumpButton());
+        // Enter in the field jumps, as its button would.
+        m_jumpInput?.OnSubmit.AddListener(_ => { if (m_jumpBtn is { } go && go.IsInteractable()) go.Click(); });
         RefreshJumpButton();
         if (m_bg != null) UiKit.FitBackgroundHeight(m_bg.RectTransform);
     }

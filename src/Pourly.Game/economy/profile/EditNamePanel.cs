@@ -37,6 +37,8 @@ public sealed class EditNamePanel : PanelBase
         {
             m_inputName.CharacterLimit = m_maxInputLimit;
             m_inputName.OnValueChanged.AddListener(OnInput);
+            // Enter in the field confirms, as the button would (when the name can be kept).
+            m_inputName.OnSubmit.AddListener(_ => { if (m_confirmBtn is { } confirm && confirm.IsInteractable()) confirm.Click(); });
         }
         if (m_confirmBtn != null) m_confirmBtn.Interactable = false;
     }
