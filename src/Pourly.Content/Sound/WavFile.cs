@@ -31,16 +31,30 @@ internal static class WavFile
         return (short)Math.Clamp(scaled, -32767, 32767);
     }
 
-    /// <summary>True when the file is a well-formed bank file for exactly <paramref name="key"/> with intact samples.</summary>
+    /// <summary>
+    /// True when the file is a well-formed bank file for exactly <paramref name="key"/> with intact
+    /// samples. The samples are hashed as they are read, a few pages at a time: reading each track
+    /// whole made megabytes of garbage at every start.
+    /// </summary>
     public static bool IsValid(string path, string key)
     {
         try
         {
             if (!File.Exists(path)) return false;
-            byte[] file = File.ReadAllBytes(path);
-            return TryParse(file, out var data, out var storedKey, out var storedHash)
-                && storedKey == key
-                && SHA256.HashData(file.AsSpan(data.Offset, data.Length)).AsSpan().SequenceEqual(storedHash.Span);
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            long length = RandomAccess.GetLength(file);
+            if (!TryParse(length, (at, into) => ReadExactly(file, at, into), out var data, out var storedKey, out var storedHash)
+                || storedKey != key) return false;
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var buffer = new byte[1 << 16];
+            for (long at = data.Offset, end = data.Offset + data.Length; at < end;)
+            {
+                int n = (int)Math.Min(buffer.Length, end - at);
+                ReadExactly(file, at, buffer.AsSpan(0, n));
+                hash.AppendData(buffer, 0, n);
+                at += n;
+            }
+            return hash.GetHashAndReset().AsSpan().SequenceEqual(storedHash);
         }
         catch (IOException) { return false; }
         catch (UnauthorizedAccessException) { return false; }
@@ -50,45 +64,70 @@ internal static class WavFile
     public static short[]? ReadSamples(string path)
     {
         byte[] file = File.ReadAllBytes(path);
-        if (!TryParse(file, out var data, out _, out _)) return null;
+        if (!TryParse(file.Length, (at, into) => file.AsSpan((int)at, into.Length).CopyTo(into), out var data, out _, out _)) return null;
         var samples = new short[data.Length / 2];
         for (int i = 0; i < samples.Length; i++)
-            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(file.AsSpan(data.Offset + i * 2));
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(file.AsSpan((int)data.Offset + i * 2));
         return samples;
     }
 
-    private static bool TryParse(byte[] file, out (int Offset, int Length) data, out string? key, out ReadOnlyMemory<byte> hash)
+    private delegate void ReadAt(long offset, Span<byte> into);
+
+    private static void ReadExactly(Microsoft.Win32.SafeHandles.SafeFileHandle file, long at, Span<byte> into)
     {
-        data = default; key = null; hash = default;
-        var span = file.AsSpan();
-        if (file.Length < 12 || !IsId(span, 0, "RIFF") || !IsId(span, 8, "WAVE")) return false;
-        if (BinaryPrimitives.ReadInt32LittleEndian(span[4..]) != file.Length - 8) return false;
-        bool formatOk = false, haveData = false;
-        int pos = 12;
-        while (pos + 8 <= file.Length)
+        while (into.Length > 0)
         {
-            int size = BinaryPrimitives.ReadInt32LittleEndian(span[(pos + 4)..]);
-            int body = pos + 8;
-            if (size < 0 || body + size > file.Length) return false;
-            if (IsId(span, pos, "fmt "))
+            int got = RandomAccess.Read(file, into, at);
+            if (got <= 0) throw new EndOfStreamException();
+            into = into[got..];
+            at += got;
+        }
+    }
+
+    /// <summary>Finds the chunks of a bank file of <paramref name="length"/> bytes, read through <paramref name="read"/>.</summary>
+    private static bool TryParse(long length, ReadAt read, out (long Offset, int Length) data, out string? key, out byte[]? hash)
+    {
+        data = default; key = null; hash = null;
+        Span<byte> head = stackalloc byte[16];
+        if (length < 12) return false;
+        read(0, head[..12]);
+        if (!IsId(head, 0, "RIFF") || !IsId(head, 8, "WAVE")) return false;
+        if (BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != length - 8) return false;
+        bool formatOk = false, haveData = false;
+        long pos = 12;
+        while (pos + 8 <= length)
+        {
+            read(pos, head[..8]);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
+            long body = pos + 8;
+            if (size < 0 || body + size > length) return false;
+            if (IsId(head, 0, "fmt "))
             {
-                formatOk = size >= 16
-                    && BinaryPrimitives.ReadInt16LittleEndian(span[body..]) == 1
-                    && BinaryPrimitives.ReadInt16LittleEndian(span[(body + 2)..]) == SoundFormat.Channels
-                    && BinaryPrimitives.ReadInt32LittleEndian(span[(body + 4)..]) == SoundFormat.SampleRate
-                    && BinaryPrimitives.ReadInt16LittleEndian(span[(body + 14)..]) == SoundFormat.BitsPerSample;
+                formatOk = false;
+                if (size >= 16)
+                {
+                    read(body, head);
+                    formatOk = BinaryPrimitives.ReadInt16LittleEndian(head) == 1
+                        && BinaryPrimitives.ReadInt16LittleEndian(head[2..]) == SoundFormat.Channels
+                        && BinaryPrimitives.ReadInt32LittleEndian(head[4..]) == SoundFormat.SampleRate
+                        && BinaryPrimitives.ReadInt16LittleEndian(head[14..]) == SoundFormat.BitsPerSample;
+                }
             }
-            else if (IsId(span, pos, "data"))
+            else if (IsId(head, 0, "data"))
             {
                 data = (body, size);
                 haveData = true;
             }
-            else if (IsId(span, pos, KeyChunkId) && size >= 2 + HashBytes)
+            else if (IsId(head, 0, KeyChunkId) && size >= 2 + HashBytes)
             {
-                int keyLength = BinaryPrimitives.ReadUInt16LittleEndian(span[body..]);
+                // The key's length is 16 bits: a bigger chunk cannot be a key chunk.
+                if (size > 2 + ushort.MaxValue + HashBytes) return false;
+                var chunk = new byte[size];
+                read(body, chunk);
+                int keyLength = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
                 if (2 + keyLength + HashBytes != size) return false;
-                key = Encoding.UTF8.GetString(span.Slice(body + 2, keyLength));
-                hash = file.AsMemory(body + 2 + keyLength, HashBytes);
+                key = Encoding.UTF8.GetString(chunk, 2, keyLength);
+                hash = chunk[(2 + keyLength)..];
             }
             pos = body + size + (size & 1);
         }
