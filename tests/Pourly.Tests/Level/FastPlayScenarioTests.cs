@@ -1,4 +1,5 @@
 using Pourly.Engine.Input;
+using Pourly.Engine.UI;
 using Pourly.Engine.Storage;
 using Pourly.Tests.Home;
 using Xunit;
@@ -76,7 +77,7 @@ public class FastPlayScenarioTests
     }
 
     [Fact]
-    public void EscapeCancelsTheStoresDialogAndLeavesTheShopOpenBehindIt()
+    public void ADoubleClickOnAPriceBuysNothingAndEscapeCancelsTheStoresDialogWithTheShopLeftOpen()
     {
         using var s = new HomeScene();
         s.FirstRunToHome();
@@ -84,7 +85,11 @@ public class FastPlayScenarioTests
         int gold = resources.goldCount, bought = HVNTIAPManager.iap_count;
         s.T.Click("MainPanel/Tabs/Row/ShopBtn");
         s.T.Advance(0.5f);
-        s.T.Click("ShopPanel/List/Viewport/Content/GoldPack4/BuyBtn");
+        // A double click on the price: the second click lands on the dialog's buy button, which
+        // does not take it yet.
+        var price = UiQuery.ScreenCenter(UiQuery.Find("ShopPanel/List/Viewport/Content/GoldPack4/BuyBtn")!);
+        s.T.Input.Click(price);
+        s.T.Input.Click(price);
         s.T.Step(5);
         Assert.NotNull(HVNTIAPManager.Instance!.Dialog);
         s.T.Input.PressKey(Key.Escape);

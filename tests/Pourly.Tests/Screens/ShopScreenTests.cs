@@ -180,6 +180,7 @@ public class ShopScreenTests
                     t.Advance(0.5f);
                     t.Click(Rows + "RemoveAds3/BuyBtn");
                     t.Step(5);
+                    t.Advance(StoreDialog.ARM_SECONDS);
                     t.Click("StoreDialog/Sheet/BuyBtn");
                     t.Step(10);
                     Assert.False(UiQuery.Find(Rows + "RemoveAds3") is { ActiveInHierarchy: true });

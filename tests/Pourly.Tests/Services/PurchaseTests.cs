@@ -17,6 +17,7 @@ public class PurchaseTests
         b.T.Step();
         Assert.Equal("$1.99", UiQuery.Find("StoreDialog/Sheet/Price")!.GetComponent<Text>()!.Content);
         Assert.Empty(got);
+        b.T.Advance(StoreDialog.ARM_SECONDS);
         b.T.Click("StoreDialog/Sheet/BuyBtn");
         var info = Assert.Single(got);
         Assert.Same(row, info.custemData);
@@ -61,6 +62,7 @@ public class PurchaseTests
         b.Iap.Purchase("RemoveAds", "shop", (ok, p) => outcomes.Add(("second", ok)));
         Assert.Equal([("second", false)], outcomes);
         b.T.Step();
+        b.T.Advance(StoreDialog.ARM_SECONDS);
         b.T.Click("StoreDialog/Sheet/BuyBtn");
         Assert.Equal([("second", false), ("first", true)], outcomes);
     }
@@ -73,7 +75,8 @@ public class PurchaseTests
         {
             b.Send(Msg.SDK__PURCHASE, new SDKPurchaseInfo("shop", "RemoveAds", _ => b.Send(Msg.SDK__REMOVE_ADS)));
             b.T.Step();
-            b.T.Click("StoreDialog/Sheet/BuyBtn");
+            b.T.Advance(StoreDialog.ARM_SECONDS);
+        b.T.Click("StoreDialog/Sheet/BuyBtn");
             Assert.True(b.Ads.IsAdRemoved());
         }
         using (var b = new ServiceBench(dataDirectory: dir))
