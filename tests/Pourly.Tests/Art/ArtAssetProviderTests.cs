@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Pourly.Content;
 using Pourly.Content.Art;
+using Pourly.Content.Art.Core;
 using Pourly.Engine.Assets;
 using Pourly.Engine.Core;
 using Pourly.Engine.Rendering;
@@ -309,6 +310,26 @@ public class ArtAssetProviderTests
             Log.RemoveSink(sink);
             AssetCatalog.Reset();
         }
+    }
+
+    [Fact]
+    public void A_write_killed_halfway_leaves_the_entry_whole_and_its_old_temporary_file_goes_at_the_next_start()
+    {
+        using var folder = new ArtTestFolder();
+        var first = new ArtAssetProvider(folder.Path);
+        var good = first.GetPixels(ArtAddresses.Coin)!;
+        string entry = first.Cache.PathOf(ArtAddresses.Coin);
+        // What a kill during two writes leaves: half a temporary file beside each entry, one long ago, one now.
+        string old = entry + ".4242.1.tmp", recent = entry + ".4243.1.tmp";
+        File.WriteAllBytes(old, File.ReadAllBytes(entry)[..100]);
+        File.WriteAllBytes(recent, File.ReadAllBytes(entry)[..100]);
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow - ArtCache.StaleTemporaryAge - TimeSpan.FromMinutes(1));
+
+        var second = new ArtAssetProvider(folder.Path);
+        Assert.Equal(good.Rgba, second.GetPixels(ArtAddresses.Coin)!.Rgba);
+        Assert.Equal(0, second.DrawCount);
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(recent), "a temporary file another copy may be writing now stays");
     }
 
     [Fact]

@@ -35,9 +35,28 @@ public sealed class ArtCache
             return;
         }
         RemoveOtherVersions();
+        RemoveStaleTemporaries();
     }
 
     private readonly bool _unusable;
+
+    /// <summary>How old a temporary file must be to count as left by a write that never finished (a kill).</summary>
+    public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromHours(1);
+
+    // A write killed halfway leaves its temporary file (the entry itself stays whole); another copy
+    // of the game may be writing one right now, so only old ones go.
+    private void RemoveStaleTemporaries()
+    {
+        try
+        {
+            DateTime before = DateTime.UtcNow - StaleTemporaryAge;
+            foreach (string file in Directory.EnumerateFiles(Folder, "*.tmp"))
+            {
+                try { if (File.GetLastWriteTimeUtc(file) < before) File.Delete(file); } catch (Exception) { }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
 
     /// <summary>
     /// How many bytes of decoded pictures this process keeps to hand out again: 0 (the game's
