@@ -259,6 +259,24 @@ public class SettingsScreenTests
         Assert.True(s.Shown("SettingsPanel/Root"));
         Assert.True(s.Shown("SettingsPanel/Root/HowToPlay"));
         Assert.StartsWith("Touche un tube pour le soulever\n", s.TextAt("SettingsPanel/Root/HowToPlay/Text"));
+
+        // Closed with the rules up, either screen opens again without them.
+        s.T.Click("SettingsPanel/Root/CloseBtn");
+        s.T.Advance(0.4f);
+        OpenSettings(s);
+        Assert.False(s.Shown("SettingsPanel/Root/HowToPlay"));
+        s.T.Click("SettingsPanel/Root/CloseBtn");
+        s.T.Advance(0.4f);
+        s.T.Click("LevelPanel/Top/PauseBtn");
+        s.T.Advance(0.4f);
+        s.T.Click("PausePanel/Root/TutorialsBtn");
+        s.T.Advance(0.1f);
+        s.T.Click("PausePanel/Root/ContinueBtn");
+        s.T.Advance(0.4f);
+        s.T.Click("LevelPanel/Top/PauseBtn");
+        s.T.Advance(0.4f);
+        Assert.True(s.Shown("PausePanel/Root"));
+        Assert.False(s.Shown("PausePanel/Root/HowToPlay"));
     }
 
     [Theory]

@@ -66,6 +66,7 @@ public sealed class PausePanel : PanelBase
                 m_topToggle?.SetIsOnWithoutNotify(settings.top);
             }
             SettingsRows.ShowVibration(m_vibrateToggle);
+            if (!wasShown) SettingsRows.HideNotes(Transform.Find("Root")?.GameObject);
             SendNotification(Msg.LEVEL__PAUSE_REQUEST);
         }
         else if (wasShown)

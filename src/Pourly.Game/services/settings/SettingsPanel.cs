@@ -62,6 +62,7 @@ public sealed class SettingsPanel : PanelBase
     {
         if (show)
         {
+            if (!GameObject.ActiveSelf) SettingsRows.HideNotes(Transform.Find("Root")?.GameObject);
             UiKit.CancelClose(GameObject);
             // Loaded before the home and level screens, it is brought over whichever opened it.
             Transform.SetAsLastSibling();

@@ -152,6 +152,16 @@ public static class SettingsRows
         UiKit.Toast(card, ContactNoteName, new Vector2(0, top), 1040, 34, 6f, new Vector2(0.5f, 0f), out _);
     }
 
+    /// <summary>
+    /// Hides the rules and the contact note of <paramref name="card"/>: a screen opened again starts
+    /// without the note it was closed with (the note's own timer stops while the screen is hidden).
+    /// </summary>
+    public static void HideNotes(GameObject? card)
+    {
+        card?.Transform.Find(HowToPlayName)?.GameObject.SetActive(false);
+        card?.Transform.Find(ContactNoteName)?.GameObject.SetActive(false);
+    }
+
     /// <summary>Shows the note of <paramref name="card"/> that says to write to <paramref name="address"/>, in the language in use.</summary>
     public static void ShowContactNote(GameObject? card, string address)
     {
