@@ -61,6 +61,21 @@ public sealed class SoundBank
     public static Task<SoundBank> PrepareAsync(string cacheFolder, int maxParallelism = -1, SoundKinds kinds = SoundKinds.All) =>
         Task.Run(() => Prepare(cacheFolder, maxParallelism, kinds));
 
+    // A write killed halfway (the music takes seconds to make) leaves its temporary file; another
+    // copy of the game may be writing one now, so only those older than the art cache's limit go.
+    private static void RemoveStaleTemporaries(string folder)
+    {
+        try
+        {
+            DateTime before = DateTime.UtcNow - Art.Core.ArtCache.StaleTemporaryAge;
+            foreach (string file in Directory.EnumerateFiles(folder, "*.tmp"))
+            {
+                try { if (File.GetLastWriteTimeUtc(file) < before) File.Delete(file); } catch (Exception) { }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>
     /// Makes sure every sound and track of <paramref name="kinds"/> is in <paramref name="cacheFolder"/>
     /// and returns where they are; with <paramref name="only"/>, only the named sounds it accepts
@@ -80,6 +95,7 @@ public sealed class SoundBank
             Log.Error($"Sound cache folder \"{folder}\" cannot be created: {e.Message}");
             return new SoundBank(folder, new(), new(), 0, 0, Select(kinds, only).Count, watch.Elapsed);
         }
+        RemoveStaleTemporaries(folder);
 
         var assets = Select(kinds, only);
         var ready = new string?[assets.Count];

@@ -52,12 +52,19 @@ public class SoundCacheTests(SoundBankFixture fixture)
                 _ => "RIFF? no, just text"u8.ToArray(),
             };
             File.WriteAllBytes(path, bad);
+            // A write killed halfway also leaves its temporary file: one from long ago goes, one of a copy writing now stays.
+            string stale = path + ".999.1.tmp", writing = path + ".998.1.tmp";
+            File.WriteAllBytes(stale, bad);
+            File.WriteAllBytes(writing, bad);
+            File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-2));
 
             var bank = SoundBank.Prepare(folder);
 
             Assert.Equal(1, bank.Written);
             Assert.Equal(fixture.Bank.Written - 1, bank.Reused);
             Assert.Equal(good, File.ReadAllBytes(path)); // the same bytes as the first build
+            Assert.False(File.Exists(stale));
+            Assert.True(File.Exists(writing));
         }
         finally
         {
