@@ -14,6 +14,28 @@ public class RankingScenarioTests
     private static bool Shown(string path) => UiQuery.Find(path) is { ActiveInHierarchy: true };
 
     [Fact]
+    public void EnterOnTheStarScreenOfALevelWonByKeysGoesOnToTheVictoryScreen()
+    {
+        using var scene = new RankingScene();
+        var t = scene.T;
+        scene.Home.EnterFromHome();
+        t.Step(30);
+        // Level 1 (1122 / 22 / 11): two pours, typed.
+        foreach (var key in new[] { Pourly.Engine.Input.Key.D1, Pourly.Engine.Input.Key.D2, Pourly.Engine.Input.Key.D1, Pourly.Engine.Input.Key.D3 })
+        {
+            t.Input.PressKey(key);
+            t.Step(40);
+        }
+        t.RunUntil(() => Shown("VictoryStarPanel"), 900, "the star screen");
+        var star = RankingScene.Panel<VictoryStarPanel>(ScreenNames.VictoryStarPanel);
+        t.RunUntil(() => star.finished, 60 * 20, "the climb ends");
+        t.Step(70);
+        t.Input.PressKey(Pourly.Engine.Input.Key.Enter);
+        t.RunUntil(() => Shown("VictoryPanel"), 300, "the victory screen");
+        Assert.False(Shown("EditProfilePanel"));
+    }
+
+    [Fact]
     public void AWonLevelInAContestShowsTheStarsArriveAndTheRowClimbToItsNewRankThenTheVictoryScreen()
     {
         using var scene = new RankingScene();

@@ -37,6 +37,7 @@ public static class OverActivePanelPrefab
         not.SetActive(false);
 
         var next = UiKit.Button(card, "NextBtn", ButtonStyle.Green, new Vector2(0, -475), new Vector2(680, 160), "over_active_next");
+        next.FocusPriority = 1; // the keyboard's ring starts on the way on
 
         var panel = root.AddComponent<OverActivePanel>();
         panel.m_rankText = rank;

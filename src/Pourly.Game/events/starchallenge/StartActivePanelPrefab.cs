@@ -24,6 +24,7 @@ public static class StartActivePanelPrefab
         rule.MinSize = 22;
 
         var next = UiKit.Button(card, "NextBtn", ButtonStyle.Green, new Vector2(0, -475), new Vector2(560, 160), "start_active_go");
+        next.FocusPriority = 1; // the keyboard's ring starts on the way on
 
         var panel = root.AddComponent<StartActivePanel>();
         panel.m_main = main;

@@ -59,6 +59,7 @@ public static class VictoryStarPanelPrefab
 
         var bottom = RankingPrefabParts.Band(root, "Bottom", top: false, 240);
         var next = UiKit.Button(bottom, "Continue", ButtonStyle.Green, new Vector2(0, 10), new Vector2(560, 170), "continue");
+        next.FocusPriority = 1; // the keyboard's ring starts on continue, not on a row of the list
 
         var panel = root.AddComponent<VictoryStarPanel>();
         panel.m_bg = bg;

@@ -45,6 +45,7 @@ public static class NewTravelPanelPrefab
         bob.Play("Fly");
 
         var go = UiKit.Button(card, "Unlock", ButtonStyle.Green, new Vector2(0, -390), new Vector2(520, 160), "new_travel_unlock");
+        go.FocusPriority = 1; // the keyboard's ring starts on the way on
         UiKit.ButtonIcon(go, "travel");
 
         var panel = root.AddComponent<NewTravelPanel>();
