@@ -3,9 +3,9 @@ using System.Reflection;
 namespace Pourly.Content;
 
 /// <summary>
-/// Copies of the shipped tables and resource configurations built into the program, read when
-/// the file beside the program is missing, empty or cannot be parsed, so a damaged data folder
-/// still plays with the values the game shipped with.
+/// Copies of the shipped tables, resource configurations and tutorial levels built into the
+/// program, read when the file beside the program is missing, empty or cannot be parsed, so a
+/// damaged data folder still plays with the values the game shipped with.
 /// </summary>
 public static class BuiltInData
 {

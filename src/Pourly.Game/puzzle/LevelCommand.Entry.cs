@@ -91,6 +91,13 @@ public partial class LevelCommand
 
             if (loadError == null && !LevelFileReader.TryRead(text, out file, out string readError))
                 loadError = "the level file '" + m_levelDataPath + "' is malformed: " + readError;
+            // A tutorial level's own file is built in: its tutorial fits no other board.
+            if (loadError != null && Pourly.Content.BuiltInData.Read(m_levelDataPath) is { } copy && LevelFileReader.TryRead(copy, out file, out _))
+            {
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0}: {1}; the copy built into the game is used.", m_levelIndex, loadError));
+                firstId = m_levelId;
+                break;
+            }
             if (loadError == null && file != null) break;
             file = null;
             firstError ??= loadError;

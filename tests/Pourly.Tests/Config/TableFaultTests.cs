@@ -9,7 +9,7 @@ using Xunit;
 namespace Pourly.Tests.Config;
 
 /// <summary>
-/// A damaged content file boots and plays: the game plays three levels by clicks on the tubes
+/// A damaged content file boots and plays: the game plays four levels by clicks on the tubes
 /// over a content folder with one file missing, empty, cut short or garbled, and the whole run
 /// logs exactly one error line, which names the file and what stands in for it.
 /// </summary>
@@ -28,8 +28,9 @@ public class TableFaultTests
         { Tables + "MainLevelData.txt", "missing", "the copy built into the game is used" },
         { "Resources/PlayerGrade.txt", "garbled", "the copy built into the game is used" },
         { "Resources/Bot.txt", "missing", "the copy built into the game is used" },
-        { Levels + "2.txt", "garbled", "the level file '3' is played in its place" },
-        { Levels + "3.txt", "missing", "the level file '4' is played in its place" },
+        { Levels + "1.txt", "garbled", "the copy built into the game is used" },
+        { Levels + "3.txt", "missing", "the copy built into the game is used" },
+        { Levels + "4.txt", "garbled", "the level file '5' is played in its place" },
     };
 
     [Theory]
@@ -44,11 +45,11 @@ public class TableFaultTests
 
         var played = new List<string>();
         var player = new AutoPlayer(t.Input, played.Add);
-        Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(3));
-        t.RunUntil(() => player.Finished, 60 * 300, "three levels played");
+        Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(4));
+        t.RunUntil(() => player.Finished, 60 * 300, "four levels played");
 
         Assert.True(player.Failure == null, player.Failure + "\nerrors: " + string.Join(" | ", t.Log.Errors));
-        Assert.Equal(3, played.Count);
+        Assert.Equal(4, played.Count);
         string line = Assert.Single(t.Log.Errors);
         Assert.Contains(file.StartsWith("Resources/") ? Path.GetFileNameWithoutExtension(file) : file, line);
         Assert.Contains(fallback, line);
