@@ -56,8 +56,11 @@ public sealed class TubeKeys : Behaviour
         m_command ??= FindCommand();
         var command = m_command;
         if (command == null || command.levelState != LevelCommand.LevelState.running) return false;
-        foreach (var tube in command.activeContainerList)
+        // By index: a foreach over the read-only list would box its enumerator in every frame the chips show.
+        var tubes = command.activeContainerList;
+        for (int i = 0; i < tubes.Count; i++)
         {
+            var tube = tubes[i];
             if (tube.m_obj == null || !tube.m_obj.ActiveInHierarchy) continue;
             if (!m_targets.TryGetValue(tube, out var target))
             {

@@ -143,6 +143,23 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void ALevelPlayedByKeysMakesNoGarbageWhileItsKeyChipsShow()
+    {
+        using var t = BootToLevelTwo();
+        Assert.True(UiFocus.KeyboardInUse);
+        t.Notifications.Capacity = t.Notifications.Count + 256;
+        t.Step(30);
+        long bytes = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(bytes == 0, $"{bytes} bytes allocated in 60 still frames of a level with its key chips");
+    }
+
+    [Fact]
     public void KeysTypedFasterThanTheFramesAreEachActedOnInOrder()
     {
         // A busy frame can hold several keys: "1 2" and, while tube 1 flies back, "1 3" (the space
