@@ -39,8 +39,13 @@ public static class Program
         }
         if (options.SimulateDays is int days) return DaySimulation.Run(options, days, options.LevelsPerDay);
         string dataDir = options.DataDirectory ?? CommandLine.DefaultDataDirectory();
-        // Finding the fonts asks fontconfig; let it run while the window opens.
-        _ = Task.Run(() => Pourly.Content.Fonts.SystemFonts.Default);
+        // Finding the fonts asks fontconfig; let it run while the window opens. Its warning (a
+        // damaged font) waits for the game's log file, which the game opens later.
+        _ = Task.Run(() =>
+        {
+            using var quiet = Log.Suppress();
+            return Pourly.Content.Fonts.SystemFonts.Default;
+        });
         // So are the table and record readers, which the boot then finds compiled, the list of the
         // art's recipes and the database engine of the save.
         _ = TemplateDataManager.WarmUp(Pourly.Content.ContentPaths.DataRoot);

@@ -66,6 +66,11 @@ public static class PourlyGame
         art.Prefetch(s_firstRun ? NeededForLevelOne : NeededFirst);
         RoutineScheduler.StartUnowned(GiveBackAfterStart(host, art, s_sounds));
         FontLibrary.Source ??= SystemFonts.Default;
+        if (FontLibrary.Source is SkiaGlyphSource { ProblemsReported: false, Problems: { } fonts } shipped)
+        {
+            shipped.ProblemsReported = true;
+            Log.Warning(fonts);
+        }
         GameScene.Register();
         SceneManager.LoadScene(GameScene.MainSceneName);
     }

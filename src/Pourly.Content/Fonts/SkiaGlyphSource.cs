@@ -63,6 +63,12 @@ public sealed class SkiaGlyphSource : IGlyphSource, IDisposable
 
     public string Description { get; }
 
+    /// <summary>What was missing or damaged when the faces were found (null when nothing was), for the log.</summary>
+    public string? Problems { get; internal set; }
+
+    /// <summary>Whether <see cref="Problems"/> has been logged (not while the log was silenced, as in the program's early warm-up).</summary>
+    public bool ProblemsReported { get; set; }
+
     /// <summary>Whether any face at all was found (without one, nothing is drawn).</summary>
     public bool HasFaces => _regular.Faces.Length > 0;
 

@@ -68,12 +68,17 @@ public static class SystemFonts
         }
         if (cjkRegular != null) used.Add("fallback CJK " + cjkName);
 
-        if (problems.Count > 0) Log.Warning("Fonts: " + string.Join("; ", problems) + ".");
+        string? problemText = problems.Count > 0 ? "Fonts: " + string.Join("; ", problems) + "." : null;
+        if (problemText != null) Log.Warning(problemText);
 
         return new SkiaGlyphSource(
             List(regular), shippedRegular, List(bold), shippedBold,
             List(symbolsRegular), List(cjkRegular), List(symbolsBold), List(cjkBold),
-            used.Count > 0 ? string.Join(", ", used) : "no faces");
+            used.Count > 0 ? string.Join(", ", used) : "no faces")
+        {
+            Problems = problemText,
+            ProblemsReported = problemText == null || !Log.IsSuppressed,
+        };
     }
 
     private static List<SKTypeface> List(params SKTypeface?[] faces) => faces.Where(f => f != null).Distinct().Select(f => f!).ToList();

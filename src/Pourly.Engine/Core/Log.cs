@@ -52,6 +52,9 @@ public static class Log
         return new SuppressScope();
     }
 
+    /// <summary>Whether this thread is silenced (see <see cref="Suppress"/>).</summary>
+    public static bool IsSuppressed => t_suppressed > 0;
+
     public readonly struct SuppressScope : IDisposable
     {
         public void Dispose() => t_suppressed--;
