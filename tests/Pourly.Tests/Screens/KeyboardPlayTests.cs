@@ -143,7 +143,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void ALevelPlayedByKeysMakesNoGarbageWhileItsKeyChipsShow()
+    public void ALevelPlayedByKeysMakesNoGarbageStillOrPouring()
     {
         using var t = BootToLevelTwo();
         Assert.True(UiFocus.KeyboardInUse);
@@ -157,6 +157,25 @@ public class KeyboardPlayTests
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(bytes == 0, $"{bytes} bytes allocated in 60 still frames of a level with its key chips");
+
+        // A pour typed, once through the same paths, then measured from its start to its end.
+        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
+        t.RunUntil(() => Level.movingCount == 0, 600, "the first pour ends");
+        t.Input.PressKey(Key.D2);
+        t.Step(3);
+        t.Input.PressKey(Key.D4);
+        t.Step(2);
+        Assert.True(Level.movingCount > 0, "the pour started");
+        bytes = 0;
+        int frames = 0;
+        while (Level.movingCount > 0 && frames < 600)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+        }
+        Assert.True(bytes == 0, $"{bytes} bytes allocated in the {frames} frames of a typed pour");
     }
 
     [Fact]
