@@ -36,27 +36,37 @@ internal static class Envelope
     /// Writes <see cref="Sustain"/> for every sample of <paramref name="target"/>; only the attack
     /// and release are computed, the held part is filled.
     /// </summary>
-    public static void FillSustain(float[] target, double attack, double noteLength, double release)
+    public static void FillSustain(float[] target, double attack, double noteLength, double release) =>
+        FillSustain(target, 0, target.Length, attack, noteLength, release);
+
+    /// <summary>
+    /// Samples <paramref name="first"/> on of the envelope <see cref="FillSustain(float[], double, double, double)"/>
+    /// writes over <paramref name="length"/> samples, into <paramref name="target"/>: the same
+    /// values, a piece at a time, so a long note needs no envelope buffer as long as itself.
+    /// </summary>
+    public static void FillSustain(Span<float> target, int first, int length, double attack, double noteLength, double release)
     {
         const double sr = SoundFormat.SampleRate;
-        int noteEnd = Math.Min(target.Length, (int)Math.Ceiling(noteLength * sr));
+        int end = first + target.Length;
+        int noteEnd = Math.Min(length, (int)Math.Ceiling(noteLength * sr));
         int attackEnd = Math.Min(noteEnd, attack > 0 ? (int)Math.Ceiling(attack * sr) : 0);
         double toAttack = attack > 0 ? 1 / (attack * sr) : 0;
-        for (int i = 0; i < attackEnd; i++)
+        for (int i = first; i < Math.Min(attackEnd, end); i++)
         {
             double x = Math.Min(1, i * toAttack);
-            target[i] = (float)(x * x * (3 - 2 * x));
+            target[i - first] = (float)(x * x * (3 - 2 * x));
         }
-        if (attackEnd < noteEnd) Array.Fill(target, 1f, attackEnd, noteEnd - attackEnd);
+        int held = Math.Max(first, attackEnd), heldEnd = Math.Min(noteEnd, end);
+        if (held < heldEnd) target.Slice(held - first, heldEnd - held).Fill(1f);
         double atOff = attack > 0 ? SmoothStep(noteLength / attack) : 1;
         double toRelease = 1 / (release * sr);
         double offset = noteLength * sr;
-        for (int i = noteEnd; i < target.Length; i++)
+        for (int i = Math.Max(first, noteEnd); i < end; i++)
         {
             double x = Math.Clamp((i - offset) * toRelease, 0, 1);
             double a = i * toAttack;
             double rise = attack > 0 && a < 1 ? Math.Min(atOff, a * a * (3 - 2 * a)) : atOff;
-            target[i] = (float)(rise * (1 - x * x * (3 - 2 * x)));
+            target[i - first] = (float)(rise * (1 - x * x * (3 - 2 * x)));
         }
     }
 }

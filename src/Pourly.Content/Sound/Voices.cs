@@ -12,8 +12,6 @@ internal static class Voices
 
     private static float[] NewSamples(int length) => t_buffers?.Take(length) ?? new float[length];
 
-    private static void Done(float[] scratch) => t_buffers?.Give(scratch);
-
     private const double Sr = SoundFormat.SampleRate;
     private const double Silence = 3e-4; // about −70 dB: where a decaying tail is cut
 
@@ -125,6 +123,9 @@ internal static class Voices
         return note;
     }
 
+    /// <summary>Samples of an envelope made at a time (on the stack): a long note's envelope needs no buffer of its length.</summary>
+    private const int EnvelopePiece = 1024;
+
     /// <summary>
     /// A warm pad voice: two slightly detuned soft saws (six harmonics each, rolled off),
     /// slow attack and release, a gentle swell of brightness and a slow tremolo.
@@ -132,7 +133,7 @@ internal static class Voices
     public static float[] Pad(double freq, double noteSeconds, float velocity, uint seed, double attack = 0.9, double release = 1.4)
     {
         var output = NewSamples(SoundFormat.Samples(noteSeconds + release));
-        var envelope = NewSamples(output.Length);
+        Span<float> envelope = stackalloc float[EnvelopePiece];
         var noise = new NoiseSource(seed);
         const int harmonics = 6;
         double[] detune = [Math.Pow(2, -5 / 1200.0), Math.Pow(2, 5 / 1200.0)];
@@ -140,7 +141,6 @@ internal static class Voices
         {
             if (freq * h > 12000) break;
             double swell = attack * (1 + 0.35 * (h - 1)); // upper harmonics open later
-            Envelope.FillSustain(envelope, swell, noteSeconds, release);
             double amp = 0.5 / h * Math.Exp(-(h - 1) * 0.55);
             // Two steady sines by recurrence (one per detuned copy), started at random phases.
             double wa = 2 * Math.PI * freq * detune[0] * h / Sr, wb = 2 * Math.PI * freq * detune[1] * h / Sr;
@@ -148,19 +148,23 @@ internal static class Voices
             double ca = 2 * Math.Cos(wa), cb = 2 * Math.Cos(wb);
             double a2 = amp * Math.Sin(pa - wa), a1 = amp * Math.Sin(pa);
             double b2 = amp * Math.Sin(pb - wb), b1 = amp * Math.Sin(pb);
-            for (int i = 0; i < output.Length; i++)
+            for (int first = 0; first < output.Length; first += EnvelopePiece)
             {
-                output[i] += (float)(a1 + b1) * envelope[i];
-                double a = ca * a1 - a2, b = cb * b1 - b2;
-                a2 = a1; a1 = a;
-                b2 = b1; b1 = b;
+                var piece = envelope[..Math.Min(EnvelopePiece, output.Length - first)];
+                Envelope.FillSustain(piece, first, output.Length, swell, noteSeconds, release);
+                for (int k = 0; k < piece.Length; k++)
+                {
+                    output[first + k] += (float)(a1 + b1) * piece[k];
+                    double a = ca * a1 - a2, b = cb * b1 - b2;
+                    a2 = a1; a1 = a;
+                    b2 = b1; b1 = b;
+                }
             }
         }
         double tremRate = 0.21 + noise.NextUnit() * 0.08;
         double tremPhase = noise.NextUnit();
         for (int i = 0; i < output.Length; i++)
             output[i] *= velocity * (0.92f + 0.08f * SineTable.Sin(tremPhase + i / Sr * tremRate));
-        Done(envelope);
         return output;
     }
 
@@ -187,10 +191,13 @@ internal static class Voices
                 fading *= decay;
             }
         }
-        var envelope = NewSamples(output.Length);
-        Envelope.FillSustain(envelope, 0.012, noteSeconds, release);
-        for (int i = 0; i < output.Length; i++) output[i] *= velocity * envelope[i];
-        Done(envelope);
+        Span<float> envelope = stackalloc float[EnvelopePiece];
+        for (int first = 0; first < output.Length; first += EnvelopePiece)
+        {
+            var piece = envelope[..Math.Min(EnvelopePiece, output.Length - first)];
+            Envelope.FillSustain(piece, first, output.Length, 0.012, noteSeconds, release);
+            for (int k = 0; k < piece.Length; k++) output[first + k] *= velocity * piece[k];
+        }
         return output;
     }
 
@@ -200,8 +207,7 @@ internal static class Voices
         const double release = 0.35;
         double held = Math.Min(noteSeconds, 5.0);
         var output = NewSamples(SoundFormat.Samples(held + release));
-        var envelope = NewSamples(output.Length);
-        Envelope.FillSustain(envelope, 0.003, held, release);
+        Span<float> envelope = stackalloc float[EnvelopePiece];
         double inc = freq / Sr;
         double tineInc = freq * 7.03 / Sr;
         double tau = Math.Clamp(2.2 * Math.Pow(262.0 / freq, 0.4), 0.8, 3.5);
@@ -209,16 +215,20 @@ internal static class Voices
         double body = 1, bark = (0.9 * velocity + 0.3) / (2 * Math.PI), tine = 0.05;
         const double floor = 0.18 / (2 * Math.PI);
         double phase = 0, tinePhase = 0;
-        for (int i = 0; i < output.Length; i++)
+        for (int first = 0; first < output.Length; first += EnvelopePiece)
         {
-            double mod = SineTable.Sin(phase) * (bark + floor);
-            double sample = SineTable.Sin(phase + mod) + tine * SineTable.Sin(tinePhase);
-            output[i] = (float)(sample * body * velocity) * envelope[i];
-            phase += inc;
-            tinePhase += tineInc;
-            body *= bodyDecay; bark *= barkDecay; tine *= tineDecay;
+            var piece = envelope[..Math.Min(EnvelopePiece, output.Length - first)];
+            Envelope.FillSustain(piece, first, output.Length, 0.003, held, release);
+            for (int k = 0; k < piece.Length; k++)
+            {
+                double mod = SineTable.Sin(phase) * (bark + floor);
+                double sample = SineTable.Sin(phase + mod) + tine * SineTable.Sin(tinePhase);
+                output[first + k] = (float)(sample * body * velocity) * piece[k];
+                phase += inc;
+                tinePhase += tineInc;
+                body *= bodyDecay; bark *= barkDecay; tine *= tineDecay;
+            }
         }
-        Done(envelope);
         return output;
     }
 

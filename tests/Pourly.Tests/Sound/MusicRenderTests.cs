@@ -27,13 +27,9 @@ public class MusicRenderTests
         var buffers = new NoteBuffers();
         foreach (var note in fresh)
         {
-            // Two per length: the voices with an envelope take a second buffer of the note's length.
-            for (int copy = 0; copy < 2; copy++)
-            {
-                var used = new float[note.Length];
-                Array.Fill(used, 0.37f);
-                buffers.Give(used);
-            }
+            var used = new float[note.Length];
+            Array.Fill(used, 0.37f);
+            buffers.Give(used);
         }
         Voices.t_buffers = buffers;
         try
