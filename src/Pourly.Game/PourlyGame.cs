@@ -143,6 +143,17 @@ public static class PourlyGame
     {
         while (Booting) yield return null;
         s_booted?.TrySetResult();
+        if (s_firstRun && MusicAfterBoot)
+        {
+            // In the window, what the boot left behind goes back first (waiting at most 1.5 s for a
+            // calm moment): the pictures drawn ahead then start from a lean heap, not on top of it.
+            while (!art.PrefetchDone.IsCompleted) yield return null;
+            art.ReleasePrefetched();
+            art.LetGoOfWaitingPixels();
+            host.RequestMemoryGiveBack();
+            long asked = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (host.MemoryGiveBackRequested && System.Diagnostics.Stopwatch.GetElapsedTime(asked).TotalSeconds < 1.5) yield return null;
+        }
         // The pictures a first run left for later are drawn now, one at a time, while level 1 plays
         // (two threads drew two pictures as big as the screen at once, for a second less).
         var ahead = s_firstRun ? art.DrawAhead(NeededFirst, 1) : Task.CompletedTask;
@@ -158,8 +169,8 @@ public static class PourlyGame
     }
 
     /// <summary>
-    /// Runs <paramref name="works"/> (the background fetches of the travel pictures and of the
-    /// other themes) one after the other once the start's own work is done: the boot, the pictures
+    /// Runs <paramref name="works"/> (the background fetches of the other themes and of the travel
+    /// pictures) one after the other once the start's own work is done: the boot, the pictures
     /// it left for later and the sounds. In turn, they never all hold memory at once (two fetches
     /// side by side each drew a picture as big as the screen at the same time).
     /// </summary>

@@ -55,7 +55,7 @@ public sealed class GlobalCommand : Command
         if (assets != null)
         {
             var main = SceneSingleton<CoreMain>.Instance;
-            main.StartRoutine(PourlyGame.AfterStartWork(assets.DownloadTravelAssets(), assets.DownloadThemeAssets()));
+            main.StartRoutine(PourlyGame.AfterStartWork(assets.DownloadThemeAssets(), assets.DownloadTravelAssets()));
         }
     }
 
