@@ -17,15 +17,22 @@ public class DailyScenarioTests
 
     private static TaskItem Row(int shown) => ((TaskPanel)Facade.RetrieveMediator<MediatorUI>(TaskPanel.NAME)!.panel!).rows[shown];
 
-    [Fact]
-    public void WonLevelsCountForTheTasksAndTheStarsAndTheTaskScreenPaysAClaimAndStartsTheLevel()
+    /// <summary>A first run on a March morning whose first two levels the autoplay has won.</summary>
+    private static TestHost BootAndPlayTwoLevels()
     {
-        using var t = new TestHost(now: new DateTime(2026, 3, 14, 10, 0, 0));
+        var t = new TestHost(now: new DateTime(2026, 3, 14, 10, 0, 0));
         PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel, "1212;2121;____;____\nmin:4:\n", "1221;2112;____|____\nmin:4:\n"));
         var player = new AutoPlayer(t.Input, _ => { });
         Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(2));
         t.RunUntil(() => player.Finished, 60 * 200, "two levels played");
         Assert.Null(player.Failure);
+        return t;
+    }
+
+    [Fact]
+    public void WonLevelsCountForTheTasksAndTheStarsAndTheTaskScreenPaysAClaimAndStartsTheLevel()
+    {
+        using var t = BootAndPlayTwoLevels();
         Assert.Equal((1, 2), (Tasks.login, Tasks.passMainLevel));
         int stars = Pourly.Engine.Storage.PlayerPrefs.GetInt("MAIN_LEVEL_STAR_1", 0) + Pourly.Engine.Storage.PlayerPrefs.GetInt("MAIN_LEVEL_STAR_2", 0);
         Assert.Equal(stars, Challenge.starCount);
@@ -62,12 +69,7 @@ public class DailyScenarioTests
     [Fact]
     public void ADoubleClickOnAClaimPaysThatTaskOnlyThoughTheRowsMoveUnderThePointer()
     {
-        using var t = new TestHost(now: new DateTime(2026, 3, 14, 10, 0, 0));
-        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel, "1212;2121;____;____\nmin:4:\n", "1221;2112;____|____\nmin:4:\n"));
-        var player = new AutoPlayer(t.Input, _ => { });
-        Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(2));
-        t.RunUntil(() => player.Finished, 60 * 200, "two levels played");
-        Assert.Null(player.Failure);
+        using var t = BootAndPlayTwoLevels();
         // A third level counted (the box it would open is not the point here).
         Tasks.AddPassMainLevel();
         MediatorUI.Show(TaskPanel.NAME, true);

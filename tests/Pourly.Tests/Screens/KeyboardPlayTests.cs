@@ -16,26 +16,26 @@ public class KeyboardPlayTests
 
     private static LevelCommand Level => (SceneSingleton<Facade>.Instance.GetModule(LevelModule.NAME) as LevelModule)!.command;
 
-    private static TestHost BootToLevelOne()
+    private static TestHost BootToLevelOne(string levelTwo = "1212;2121;____;____\nmin:4:\n")
     {
         var t = new TestHost();
-        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel, "1212;2121;____;____\nmin:4:\n"));
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel, levelTwo));
         t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > 0, 3000, "level 1 loaded");
         t.Step(60);
         return t;
     }
 
-    /// <summary>Level 1 won by keys and level 2 (1212/2121 and two empty tubes) running.</summary>
-    private static TestHost BootToLevelTwo()
+    /// <summary>Level 1 won by keys and level 2 (by default 1212/2121 and two empty tubes) running.</summary>
+    private static TestHost BootToLevelTwo(string levelTwo = "1212;2121;____;____\nmin:4:\n", int tubes = 4)
     {
-        var t = BootToLevelOne();
+        var t = BootToLevelOne(levelTwo);
         foreach (var key in new[] { Key.D1, Key.D2 }) { t.Input.PressKey(key); t.Step(3); }
         t.Step(200);
         foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
         t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
         t.Step(123);
         t.Input.PressKey(Key.Enter);
-        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == 4, 1200, "level 2 runs");
+        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == tubes, 1200, "level 2 runs");
         t.Step(60);
         return t;
     }
@@ -122,18 +122,7 @@ public class KeyboardPlayTests
     {
         // A six-tube board of thirteen pours, typed at about 30 keys a second: most of the 26 keys
         // wait behind the pours, many more than a short level ever holds.
-        using var t = new TestHost();
-        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel, "3A38;B383;8BA8;BAAB;____;____\nmin:13:\n"));
-        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) > 0, 3000, "level 1 loaded");
-        t.Step(60);
-        foreach (var key in new[] { Key.D1, Key.D2 }) { t.Input.PressKey(key); t.Step(3); }
-        t.Step(200);
-        foreach (var key in new[] { Key.D1, Key.D3 }) { t.Input.PressKey(key); t.Step(3); }
-        t.RunUntil(() => Shown("VictoryPanel"), 1200, "victory shown");
-        t.Step(123);
-        t.Input.PressKey(Key.Enter);
-        t.RunUntil(() => Level.levelIndex == 2 && Level.levelState == LevelCommand.LevelState.running && Level.activeContainerList.Count == 6, 1200, "level 2 runs");
-        t.Step(60);
+        using var t = BootToLevelTwo("3A38;B383;8BA8;BAAB;____;____\nmin:13:\n", tubes: 6);
         const string solution = "25323643463413151623251524";
         int most = 0;
         foreach (char c in solution) { t.Input.PressKey(Key.D0 + (c - '0')); t.Step(2); most = Math.Max(most, Level.heldTapCount); }
