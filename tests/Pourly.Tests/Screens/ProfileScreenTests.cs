@@ -65,13 +65,7 @@ public class ProfileScreenTests
     {
         using var s = Scene();
         OpenProfile(s);
-        s.T.Click("EditProfilePanel/Root/Name/SetBtn");
-        s.T.Advance(0.4f);
-        Assert.True(s.Shown("EditNamePanel"));
-        Assert.Equal("aaa", s.Find("EditNamePanel/Root/Input").GetComponent<InputField>()!.Text);
-        s.T.Click("EditNamePanel/Root/Input");
-        s.T.Input.PressKey(Key.A, Key.LeftControl);
-        s.T.Input.PressKey(Key.Backspace);
+        Assert.Equal("aaa", OpenNameFieldAndClearIt(s));
         s.T.Input.Type(typed);
         s.T.Step(typed.Length + 6);
         Assert.Equal(allowed, s.Find("EditNamePanel/Root/ConfirmBtn").GetComponent<Button>()!.Interactable);
@@ -94,11 +88,7 @@ public class ProfileScreenTests
     {
         using var s = Scene();
         OpenProfile(s);
-        s.T.Click("EditProfilePanel/Root/Name/SetBtn");
-        s.T.Advance(0.4f);
-        s.T.Click("EditNamePanel/Root/Input");
-        s.T.Input.PressKey(Key.A, Key.LeftControl);
-        s.T.Input.PressKey(Key.Backspace);
+        OpenNameFieldAndClearIt(s);
         s.T.Input.TypeFast(typed);
         s.T.Step(typed.Length + 6);
         Assert.Equal(name, s.Find("EditNamePanel/Root/Input").GetComponent<InputField>()!.Text);
@@ -130,5 +120,18 @@ public class ProfileScreenTests
         ScreenScene.Facade.RegisterProxy(new EditProfileProxy());
         Assert.Equal(("Mia", 1, 1), (Profile.playerName, Profile.avatarId, Profile.frameId));
         Assert.Equal(2, s.T.Log.Errors.Count(e => e.Contains(EditProfileProxy.NAME)));
+    }
+
+    /// <summary>Opens the name screen from the profile, selects the name and deletes it; returns the name it showed.</summary>
+    private static string OpenNameFieldAndClearIt(ScreenScene s)
+    {
+        s.T.Click("EditProfilePanel/Root/Name/SetBtn");
+        s.T.Advance(0.4f);
+        Assert.True(s.Shown("EditNamePanel"));
+        string shown = s.Find("EditNamePanel/Root/Input").GetComponent<InputField>()!.Text;
+        s.T.Click("EditNamePanel/Root/Input");
+        s.T.Input.PressKey(Key.A, Key.LeftControl);
+        s.T.Input.PressKey(Key.Backspace);
+        return shown;
     }
 }
