@@ -47,8 +47,10 @@ public static class PourlyGame
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
         s_booted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var otherStart = MusicAfterBoot ? Task.WhenAll(effects, Task.WhenAny(s_booted.Task, Task.Delay(TimeSpan.FromSeconds(10)))) : effects;
+        // They are made on two threads: on all cores at once, their buffers were some 50 MB at the
+        // same moment, for hardly less time.
         var otherEffects = first == null ? null
-            : otherStart.ContinueWith(_ => SoundBank.Prepare(sounds, -1, SoundKinds.Effects, name => !HeardInLevelOne(name)), TaskScheduler.Default);
+            : otherStart.ContinueWith(_ => SoundBank.Prepare(sounds, 2, SoundKinds.Effects, name => !HeardInLevelOne(name)), TaskScheduler.Default);
         Task effectsMade = otherEffects ?? effects;
         // In the window the music waits for the boot and the pictures it left for later (at most
         // ten seconds): making it takes two cores for seconds, which those need more, and the

@@ -9,8 +9,6 @@ namespace Pourly.Content.Sound;
 /// </summary>
 internal static class LoopRenderer
 {
-    private const int BatchSize = 8;
-
     /// <summary>Samples per page of the scratch mixes (about a third of a second; below the large-object size).</summary>
     public const int PageSamples = 16384;
 
@@ -18,14 +16,14 @@ internal static class LoopRenderer
     public const int PagesInMemory = 16;
 
     /// <summary>Writes the finished track, as a bank file for <paramref name="key"/>, into <paramref name="output"/>.</summary>
-    public static void Write(LoopTrack track, Stream output, string key, string scratchFolder, int maxParallelism = -1,
+    public static void Write(LoopTrack track, Stream output, string key, string scratchFolder,
         int pageSamples = PageSamples, int pagesInMemory = PagesInMemory)
     {
         int length = track.LengthSamples;
         string scratch = Path.Combine(scratchFolder, $"mix.{Environment.ProcessId}.{Guid.NewGuid():N}");
         using var dry = new PagedSamples(scratch + ".dry.tmp", length, pageSamples, pagesInMemory);
         using var send = new PagedSamples(scratch + ".send.tmp", length, pageSamples, pagesInMemory);
-        Mix(track, dry, send, maxParallelism);
+        Mix(track, dry, send);
 
         // The reverb hears the loop once to fill its tail, then again while its output is added.
         var reverb = new Reverb(track.RoomSize, track.Damping);
@@ -54,38 +52,30 @@ internal static class LoopRenderer
         writer.Finish();
     }
 
-    /// <summary>Mixes every note into the dry mix and the reverb's send, in score order.</summary>
-    private static void Mix(LoopTrack track, PagedSamples dry, PagedSamples send, int maxParallelism)
+    /// <summary>Samples of a note rendered and mixed at a time (on the stack).</summary>
+    private const int NotePiece = 4096;
+
+    /// <summary>
+    /// Mixes every note into the dry mix and the reverb's send, in score order, each a piece at a
+    /// time as it is rendered: no note has a buffer of its own, so the same bytes come out with a
+    /// few kilobytes where the notes' buffers were tens of megabytes of large-object garbage.
+    /// </summary>
+    private static void Mix(LoopTrack track, PagedSamples dry, PagedSamples send)
     {
         double samplesPerBeat = track.SecondsPerBeat * SoundFormat.SampleRate;
         var notes = ScoreOrder(track);
-        var options = new ParallelOptions { MaxDegreeOfParallelism = maxParallelism };
-
-        // Notes are rendered in parallel batches and summed in score order, so the result is
-        // the same bytes on every machine and with any number of cores.
-        var rendered = new (float[] Samples, int Offset)[Math.Min(BatchSize, notes.Length)];
-        // The notes' buffers go back once mixed and serve the next batches (8 MB of them at most:
-        // about the short notes of a few bars; the long pad chords' buffers are let go).
-        var buffers = new NoteBuffers { KeepBytes = 4 << 20 };
-        for (int first = 0; first < notes.Length; first += BatchSize)
+        Span<float> piece = stackalloc float[NotePiece];
+        for (int index = 0; index < notes.Length; index++)
         {
-            int count = Math.Min(BatchSize, notes.Length - first);
-            Parallel.For(0, count, options, k =>
+            var (note, offset) = RenderNote(track, notes[index], index, samplesPerBeat);
+            var (gain, sendLevel) = track.Mix.TryGetValue(notes[index].Instrument, out var mix) ? mix : (0.5f, 0.2f);
+            float sendGain = gain * sendLevel;
+            for (int first = 0; first < note.Length; first += NotePiece)
             {
-                int index = first + k;
-                var outer = Voices.t_buffers;
-                Voices.t_buffers = buffers;
-                try { rendered[k] = RenderNote(track, notes[index], index, samplesPerBeat); }
-                finally { Voices.t_buffers = outer; }
-            });
-            for (int k = 0; k < count; k++)
-            {
-                var note = notes[first + k];
-                var (gain, sendLevel) = track.Mix.TryGetValue(note.Instrument, out var mix) ? mix : (0.5f, 0.2f);
-                dry.MixIntoLoop(rendered[k].Samples, rendered[k].Offset, gain);
-                if (sendLevel > 0) send.MixIntoLoop(rendered[k].Samples, rendered[k].Offset, gain * sendLevel);
-                buffers.Give(rendered[k].Samples);
-                rendered[k] = default;
+                var part = piece[..Math.Min(NotePiece, note.Length - first)];
+                note.Render(part);
+                dry.MixIntoLoop(part, offset + first, gain);
+                if (sendLevel > 0) send.MixIntoLoop(part, offset + first, sendGain);
             }
         }
     }
@@ -94,8 +84,8 @@ internal static class LoopRenderer
     internal static MusicNote[] ScoreOrder(LoopTrack track) =>
         track.Notes.OrderBy(n => n.StartBeat).ThenBy(n => n.Instrument).ThenBy(n => n.Midi).ToArray();
 
-    /// <summary>One note's samples (from the voices' buffers when a render set them) and the sample it starts at.</summary>
-    internal static (float[] Samples, int Offset) RenderNote(LoopTrack track, MusicNote note, int index, double samplesPerBeat)
+    /// <summary>One note, to be rendered, and the sample it starts at.</summary>
+    internal static (VoiceNote Note, int Offset) RenderNote(LoopTrack track, MusicNote note, int index, double samplesPerBeat)
     {
         // A player is never exactly on the grid: a few milliseconds of timing and a little
         // velocity vary from note to note (seeded, so the track is the same every time).
@@ -107,19 +97,19 @@ internal static class LoopRenderer
         double seconds = note.Beats * track.SecondsPerBeat;
         double freq = Voices.MidiToFrequency(note.Midi);
         uint seed = noise.NextUInt();
-        float[] samples = note.Instrument switch
+        VoiceNote voice = note.Instrument switch
         {
-            Instrument.Marimba => Voices.Marimba(freq, velocity, seed, Math.Max(seconds, 0.6) + 0.8),
-            Instrument.Pluck => Voices.Pluck(freq, velocity, ringSeconds: Math.Max(seconds, 0.4) + 0.3),
-            Instrument.Pad => Voices.Pad(freq, seconds, velocity, seed),
-            Instrument.Bass => Voices.Bass(freq, seconds, velocity),
-            Instrument.ElectricPiano => Voices.ElectricPiano(freq, seconds, velocity),
-            Instrument.Flute => Voices.Flute(freq, seconds, velocity, seed),
-            Instrument.Bell => Voices.Bell(freq, velocity, 1.4, Math.Max(seconds, 0.5) + 1.0),
-            Instrument.Shaker => Voices.Shaker(velocity, seed),
-            Instrument.Kick => Voices.SoftKick(velocity),
-            _ => [],
+            Instrument.Marimba => new MarimbaNote(freq, velocity, seed, Math.Max(seconds, 0.6) + 0.8),
+            Instrument.Pluck => new PluckNote(freq, velocity, ringSeconds: Math.Max(seconds, 0.4) + 0.3),
+            Instrument.Pad => new PadNote(freq, seconds, velocity, seed),
+            Instrument.Bass => new BassNote(freq, seconds, velocity),
+            Instrument.ElectricPiano => new ElectricPianoNote(freq, seconds, velocity),
+            Instrument.Flute => new FluteNote(freq, seconds, velocity, seed),
+            Instrument.Bell => ModalNote.Bell(freq, velocity, 1.4, Math.Max(seconds, 0.5) + 1.0),
+            Instrument.Shaker => new ShakerNote(velocity, seed),
+            Instrument.Kick => new KickNote(velocity),
+            _ => throw new ArgumentOutOfRangeException(nameof(note), note.Instrument, "no such instrument"),
         };
-        return (samples, offset);
+        return (voice, offset);
     }
 }

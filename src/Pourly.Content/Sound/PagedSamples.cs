@@ -54,7 +54,7 @@ internal sealed class PagedSamples : IDisposable
     /// Adds <paramref name="source"/> × gain from <paramref name="offset"/> on, as a loop: what
     /// runs past the end comes in again at the start (the same sums as <see cref="SampleOps.MixIntoLoop"/>).
     /// </summary>
-    public void MixIntoLoop(float[] source, int offset, float gain)
+    public void MixIntoLoop(ReadOnlySpan<float> source, int offset, float gain)
     {
         int n = Length;
         int pos = ((offset % n) + n) % n;

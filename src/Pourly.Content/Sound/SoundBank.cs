@@ -102,9 +102,9 @@ public sealed class SoundBank
         int written = 0, reused = 0, failed = 0;
         // The long music tracks start first so that the short sounds fill the remaining cores.
         var order = Enumerable.Range(0, assets.Count).OrderByDescending(i => assets[i].Cost).ToArray();
-        // The music alone is made one track at a time (its notes on the threads given): a track
-        // holds tens of megabytes of buffers while it is made.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = kinds == SoundKinds.Music ? 1 : maxParallelism };
+        // A track is mixed on one thread a piece at a time (a few megabytes of pages); the tracks
+        // and sounds share the threads given.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = maxParallelism };
         Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, i =>
         {
             var asset = assets[i];
@@ -119,11 +119,12 @@ public sealed class SoundBank
             try
             {
                 if (asset.Score is { } score)
-                    WriteAtomically(path, file => LoopRenderer.Write(score(), file, key, folder, maxParallelism));
+                    WriteAtomically(path, file => LoopRenderer.Write(score(), file, key, folder));
                 else
                 {
-                    byte[] bytes = WavFile.Encode(asset.Render!(), key);
-                    WriteAtomically(path, file => file.Write(bytes));
+                    // Written as it is converted: no copy of the file's bytes in memory.
+                    float[] samples = asset.Render!();
+                    WriteAtomically(path, file => WavFile.Write(file, samples, key));
                 }
                 RemoveOlderVersions(folder, asset);
                 Interlocked.Increment(ref written);

@@ -18,10 +18,16 @@ internal static class WavFile
     public static byte[] Encode(float[] samples, string key)
     {
         var file = new MemoryStream();
-        var writer = new WavWriter(file, samples.Length, key);
+        Write(file, samples, key);
+        return file.ToArray();
+    }
+
+    /// <summary>Writes the bank file of <paramref name="samples"/> for <paramref name="key"/> straight into <paramref name="output"/>.</summary>
+    public static void Write(Stream output, float[] samples, string key)
+    {
+        var writer = new WavWriter(output, samples.Length, key);
         writer.Write(samples);
         writer.Finish();
-        return file.ToArray();
     }
 
     /// <summary>Float in [-1, 1] to a 16-bit sample; anything beyond is held at ±32767.</summary>

@@ -51,15 +51,23 @@ internal sealed class WavWriter
     public void Write(ReadOnlySpan<float> samples, float gain = 1f)
     {
         if (m_written + samples.Length > m_samples) throw new InvalidOperationException("more samples than the file was begun for");
-        if (m_pcm.Length < samples.Length * 2) m_pcm = new byte[samples.Length * 2];
-        var pcm = m_pcm.AsSpan(0, samples.Length * 2);
-        // gain == 1 writes the samples as they are (x * 1f is x).
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(pcm[(i * 2)..], WavFile.ToPcm(samples[i] * gain));
-        m_hash.AppendData(pcm);
-        m_output.Write(pcm);
+        // A piece at a time through one small buffer: a whole effect's bytes at once were large-object garbage.
+        for (int first = 0; first < samples.Length; first += PieceSamples)
+        {
+            var piece = samples.Slice(first, Math.Min(PieceSamples, samples.Length - first));
+            if (m_pcm.Length < piece.Length * 2) m_pcm = new byte[Math.Min(PieceSamples, m_samples) * 2];
+            var pcm = m_pcm.AsSpan(0, piece.Length * 2);
+            // gain == 1 writes the samples as they are (x * 1f is x).
+            for (int i = 0; i < piece.Length; i++)
+                BinaryPrimitives.WriteInt16LittleEndian(pcm[(i * 2)..], WavFile.ToPcm(piece[i] * gain));
+            m_hash.AppendData(pcm);
+            m_output.Write(pcm);
+        }
         m_written += samples.Length;
     }
+
+    /// <summary>Samples converted at a time (the buffer stays below the large-object size).</summary>
+    private const int PieceSamples = 16384;
 
     /// <summary>Writes the key chunk; every sample must have been written.</summary>
     public void Finish()

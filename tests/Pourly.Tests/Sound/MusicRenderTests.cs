@@ -3,40 +3,41 @@ using Xunit;
 
 namespace Pourly.Tests.Sound;
 
-/// <summary>A track's notes are rendered into buffers recycled from the notes already mixed.</summary>
+/// <summary>A track's notes are rendered and mixed a piece at a time, through pages that go out to scratch files.</summary>
 public class MusicRenderTests
 {
-    private static readonly Func<float[]>[] s_voices =
+    private static readonly Func<VoiceNote>[] s_notes =
     [
-        () => Voices.Marimba(262, 0.8f, 7, 1.4),
-        () => Voices.Pluck(330, 0.7f, ringSeconds: 0.9),
-        () => Voices.Pad(196, 1.5, 0.6f, 11),
-        () => Voices.Bass(98, 0.75, 0.9f),
-        () => Voices.ElectricPiano(440, 0.5, 0.7f),
-        () => Voices.Flute(523, 0.5, 0.6f, 3),
-        () => Voices.Bell(659, 0.8f, 1.4, 1.5),
-        () => Voices.Shaker(0.5f, 5),
-        () => Voices.SoftKick(0.9f),
+        () => new MarimbaNote(262, 0.8f, 7, 1.4),
+        () => new PluckNote(330, 0.7f, ringSeconds: 0.9),
+        () => new PadNote(196, 1.5, 0.6f, 11),
+        () => new BassNote(98, 0.75, 0.9f),
+        () => new ElectricPianoNote(440, 0.5, 0.7f),
+        () => new FluteNote(523, 0.5, 0.6f, 3),
+        () => ModalNote.Bell(659, 0.8f, 1.4, 1.5),
+        () => new ShakerNote(0.5f, 5),
+        () => new KickNote(0.9f),
     ];
 
-    /// <summary>A recycled buffer still holds the last note's samples; every voice must start from silence.</summary>
+    /// <summary>
+    /// Cut anywhere (after the first sample, inside an envelope piece, across the attack, the
+    /// damping and the final fade), every voice gives the samples it gives in one go: oscillators,
+    /// filters and noise carry on across the cuts.
+    /// </summary>
     [Fact]
-    public void EveryVoiceRendersTheSameIntoARecycledBufferAsIntoANewOne()
+    public void EveryVoiceRendersTheSameInPiecesAsInOneGo()
     {
-        var fresh = s_voices.Select(v => v()).ToArray();
-        var buffers = new NoteBuffers();
-        foreach (var note in fresh)
+        foreach (var make in s_notes)
         {
-            var used = new float[note.Length];
-            Array.Fill(used, 0.37f);
-            buffers.Give(used);
+            var whole = make().ToArray();
+            foreach (int size in new[] { 1, 2, 1000, 1025, 4097 })
+            {
+                var note = make();
+                var pieces = new float[note.Length];
+                for (int at = 0; at < pieces.Length; at += size) note.Render(pieces.AsSpan(at, Math.Min(size, pieces.Length - at)));
+                Assert.True(whole.AsSpan().SequenceEqual(pieces), $"{note.GetType().Name} in pieces of {size} differs");
+            }
         }
-        Voices.t_buffers = buffers;
-        try
-        {
-            for (int i = 0; i < s_voices.Length; i++) Assert.Equal(fresh[i], s_voices[i]());
-        }
-        finally { Voices.t_buffers = null; }
     }
 
     /// <summary>
@@ -68,7 +69,8 @@ public class MusicRenderTests
         var notes = LoopRenderer.ScoreOrder(track);
         for (int k = 0; k < notes.Length; k++)
         {
-            var (samples, offset) = LoopRenderer.RenderNote(track, notes[k], k, track.SecondsPerBeat * SoundFormat.SampleRate);
+            var (note, offset) = LoopRenderer.RenderNote(track, notes[k], k, track.SecondsPerBeat * SoundFormat.SampleRate);
+            var samples = note.ToArray();
             var (gain, sendLevel) = track.Mix[notes[k].Instrument];
             for (int i = 0, pos = ((offset % n) + n) % n; i < samples.Length; i++, pos = (pos + 1) % n)
             {
@@ -85,25 +87,25 @@ public class MusicRenderTests
         return WavFile.Encode(dry, key);
     }
 
-    public static TheoryData<int, int, int> Pagings => new()
+    public static TheoryData<int, int> Pagings => new()
     {
-        { 1, LoopRenderer.PageSamples, LoopRenderer.PagesInMemory },
+        { LoopRenderer.PageSamples, LoopRenderer.PagesInMemory },
         // Pages smaller than a note, two in memory: notes span pages that go out to the file and come back.
-        { 4, 1000, 2 },
-        { 4, 4096, 1 },
+        { 1000, 2 },
+        { 4096, 1 },
     };
 
-    /// <summary>Mixed a page at a time through the scratch files, on any number of threads: the same file bytes as mixed whole.</summary>
+    /// <summary>Mixed a piece and a page at a time through the scratch files: the same file bytes as mixed whole.</summary>
     [Theory]
     [MemberData(nameof(Pagings))]
-    public void ATrackWrittenAPageAtATimeIsTheSameFileAsOneMixedWhole(int threads, int pageSamples, int pagesInMemory)
+    public void ATrackWrittenAPageAtATimeIsTheSameFileAsOneMixedWhole(int pageSamples, int pagesInMemory)
     {
         var track = ShortTrack();
         string folder = Directory.CreateTempSubdirectory("pourly-music-").FullName;
         try
         {
             var file = new MemoryStream();
-            LoopRenderer.Write(track, file, "music.test@g1v1", folder, threads, pageSamples, pagesInMemory);
+            LoopRenderer.Write(track, file, "music.test@g1v1", folder, pageSamples, pagesInMemory);
             Assert.Equal(MixedWhole(track, "music.test@g1v1"), file.ToArray());
             Assert.Empty(Directory.GetFiles(folder));
         }
