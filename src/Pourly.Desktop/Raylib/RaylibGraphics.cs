@@ -248,25 +248,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         }
         else if (_vw >= ww)
         {
-            // A window taller than 9:16: the picture's top and bottom rows, softened, run on above and
-            // below the playing area at the places they have in the picture, darkening outwards.
-            // The rows are those at the playing area's top and bottom edges, not the picture's own
-            // edges, which lie out of sight (the desert's redder sky); dimmed alike in every channel so
-            // the colour runs on unchanged in hue.
-            float top = SurroundVisibleTop, bottom = 1f - top;
-            tint = new EColor(0.9f, 0.9f, 0.9f, 1f);
-            outer = new EColor(0.7f, 0.7f, 0.7f, 1f);
-            float x0 = _vx, x1 = _vx + _vw;
-            Emit(soft.Id,
-                new Vertex(new Vector2(x0, 0), new Vector2(0f, top), outer),
-                new Vertex(new Vector2(x0, _vy), new Vector2(0f, top), tint),
-                new Vertex(new Vector2(x1, _vy), new Vector2(1f, top), tint),
-                new Vertex(new Vector2(x1, 0), new Vector2(1f, top), outer));
-            Emit(soft.Id,
-                new Vertex(new Vector2(x0, _vy + _vh), new Vector2(0f, bottom), tint),
-                new Vertex(new Vector2(x0, _windowH), new Vector2(0f, bottom), outer),
-                new Vertex(new Vector2(x1, _windowH), new Vector2(1f, bottom), outer),
-                new Vertex(new Vector2(x1, _vy + _vh), new Vector2(1f, bottom), tint));
+            DrawTallSurround(sprite, soft, u0, u1, v0, v1);
+            return;
         }
         else
         {
@@ -293,9 +276,153 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         var shade = new EColor(0f, 0f, 0.05f, 0.35f);
         DrawRoundedRect(new RoundedRect
         {
-            Rect = new RectF(_vx, _vy, _vw, _vh), Radius = 4, Top = shade, Bottom = shade, Softness = MathF.Max(12f, _vw * 0.04f),
+            Rect = new RectF(_vx, _vy, _vw, _vh), Radius = FrameRadius, Top = shade, Bottom = shade, Softness = MathF.Max(12f, _vw * 0.04f),
         });
     }
+
+    /// <summary>
+    /// A window taller than 9:16: the picture goes on above and below the playing area as the
+    /// screens' backgrounds place it (2400 units tall, centred on the 1920 of the screen), so the
+    /// sky and its clouds run on across the playing area's edges with no seam. Where the window is
+    /// taller still than the picture, its softened end rows run on to the window's edges, darkening
+    /// outwards, and the picture fades into them.
+    /// </summary>
+    private void DrawTallSurround(Pourly.Engine.Rendering.Sprite sprite, RTexture soft, float u0, float u1, float v0, float v1)
+    {
+        var tex = sprite.Texture;
+        float x0 = _vx, x1 = _vx + _vw;
+        float ph = _vw * SurroundPictureHeight / SurroundScreenWidth;
+        float top = _vy + _vh / 2f - ph / 2f, bottom = top + ph;
+        float V(float y) => v0 + (v1 - v0) * ((y - top) / ph);
+        var white = new EColor(1f, 1f, 1f, 1f);
+        var far = new EColor(0.72f, 0.72f, 0.74f, 1f);
+        void Band(float yPicture, float yPlay, float yWindow, float vSoft)
+        {
+            // yPlay: the playing area's edge; yPicture: the picture's end; yWindow: the window's edge.
+            float dir = MathF.Sign(yWindow - yPlay);
+            if (dir == 0f) return;
+            bool beyond = (yWindow - yPicture) * dir > 0.5f;
+            float fadeStart = yPicture;
+            if (beyond)
+            {
+                // The softened end row from the window's edge to the picture's end.
+                float fade = MathF.Min(MathF.Abs(yPlay - yPicture) * 0.5f, _vw * 0.08f);
+                fadeStart = yPicture - dir * fade;
+                Emit(soft.Id,
+                    new Vertex(new Vector2(x0, yWindow), new Vector2(0f, vSoft), far),
+                    new Vertex(new Vector2(x0, yPicture), new Vector2(0f, vSoft), white),
+                    new Vertex(new Vector2(x1, yPicture), new Vector2(1f, vSoft), white),
+                    new Vertex(new Vector2(x1, yWindow), new Vector2(1f, vSoft), far));
+                // Under the picture's fading rows, the same row at full strength.
+                Emit(soft.Id,
+                    new Vertex(new Vector2(x0, yPicture), new Vector2(0f, vSoft), white),
+                    new Vertex(new Vector2(x0, fadeStart), new Vector2(0f, vSoft), white),
+                    new Vertex(new Vector2(x1, fadeStart), new Vector2(1f, vSoft), white),
+                    new Vertex(new Vector2(x1, yPicture), new Vector2(1f, vSoft), white));
+                // The picture's last rows fade into it.
+                var clear = new EColor(1f, 1f, 1f, 0f);
+                DrawQuad(tex,
+                    new Vertex(new Vector2(x0, yPicture), new Vector2(u0, V(yPicture)), clear),
+                    new Vertex(new Vector2(x0, fadeStart), new Vector2(u0, V(fadeStart)), white),
+                    new Vertex(new Vector2(x1, fadeStart), new Vector2(u1, V(fadeStart)), white),
+                    new Vertex(new Vector2(x1, yPicture), new Vector2(u1, V(yPicture)), clear));
+            }
+            else fadeStart = yWindow;
+            DrawQuad(tex,
+                new Vertex(new Vector2(x0, fadeStart), new Vector2(u0, V(fadeStart)), white),
+                new Vertex(new Vector2(x0, yPlay), new Vector2(u0, V(yPlay)), white),
+                new Vertex(new Vector2(x1, yPlay), new Vector2(u1, V(yPlay)), white),
+                new Vertex(new Vector2(x1, fadeStart), new Vector2(u1, V(fadeStart)), white));
+        }
+        Band(top, _vy, 0f, 0f);
+        Band(bottom, _vy + _vh, _windowH, 1f);
+        // The screen's shades and dims at its edges run on over the bands.
+        var veilTop = Pourly.Engine.Platform.Screen.SurroundVeilTop;
+        var veilBottom = Pourly.Engine.Platform.Screen.SurroundVeilBottom;
+        if (veilTop.A > 0.002f) DrawFlat(x0, 0f, _vw, _vy, veilTop);
+        if (veilBottom.A > 0.002f) DrawFlat(x0, _vy + _vh, _vw, _windowH - _vy - _vh, veilBottom);
+    }
+
+    /// <summary>Radius, in window pixels, of the playing area's corners in a window wider than 9:16.</summary>
+    private float FrameRadius => MathF.Round(_vw * 0.04f);
+
+    /// <summary>The kit's navy, as its titles' outline: the rim round the playing area of a wide window.</summary>
+    private static readonly EColor FrameColor = new(0x3a / 255f, 0x3f / 255f, 0x8f / 255f, 1f);
+
+    private RTexture? _cornerMask;
+
+    /// <summary>
+    /// A window wider than 9:16 frames the playing area as the kit frames its cards: a navy rim
+    /// down both sides and rounded corners, so the screens' bars (tabs, banner) end in a finished
+    /// edge against the picture beside them instead of being cut off. Drawn over the frame's
+    /// drawing, in window pixels; four corner pieces and two thin strips.
+    /// </summary>
+    private void DrawFrameEdge()
+    {
+        int ww = Raylib_cs.Raylib.GetRenderWidth();
+        if (_vx <= 0 || _vw >= ww) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, ww, _windowH);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, ww, _windowH, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        _currentTexture = 0;
+        float rim = MathF.Max(2f, MathF.Round(_vw * 0.008f)), r = FrameRadius;
+        float x0 = _vx, x1 = _vx + _vw, y0 = _vy, y1 = _vy + _vh;
+        DrawFlat(x0 - rim, y0, rim, _vh, FrameColor);
+        DrawFlat(x1, y0, rim, _vh, FrameColor);
+        if (r < 1f) return;
+        uint mask = (_cornerMask ??= MakeCornerMask()).Id;
+        // The mask is opaque outside a quarter circle centred on its far corner (u, v = 1).
+        void Corner(float cx, float cy, float dx, float dy)
+        {
+            // (cx, cy) the playing area's corner; (dx, dy) the way into it.
+            float ax = cx + dx * r, ay = cy + dy * r;
+            Emit(mask,
+                new Vertex(new Vector2(cx, cy), new Vector2(0f, 0f), FrameColor),
+                new Vertex(new Vector2(cx, ay), new Vector2(0f, 1f), FrameColor),
+                new Vertex(new Vector2(ax, ay), new Vector2(1f, 1f), FrameColor),
+                new Vertex(new Vector2(ax, cy), new Vector2(1f, 0f), FrameColor));
+        }
+        Corner(x0, y0, 1, 1);
+        Corner(x1, y0, -1, 1);
+        Corner(x0, y1, 1, -1);
+        Corner(x1, y1, -1, -1);
+    }
+
+    private const int CornerMaskSize = 64;
+
+    // Opaque outside the quarter circle of radius CornerMaskSize about the texture's last texel corner, with an anti-aliased rim.
+    private static RTexture MakeCornerMask()
+    {
+        const int n = CornerMaskSize;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float d = MathF.Sqrt((n - x - 0.5f) * (n - x - 0.5f) + (n - y - 0.5f) * (n - y - 0.5f));
+                float a = Math.Clamp(d - n + 0.5f, 0f, 1f);
+                int i = (y * n + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f + 0.5f);
+            }
+        }
+        fixed (byte* p = px)
+        {
+            var img = new Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            return tex;
+        }
+    }
+
+    /// <summary>Height and width, in canvas units, the screens' backgrounds draw the surround picture at.</summary>
+    private const float SurroundPictureHeight = 2400f, SurroundScreenWidth = 1080f;
 
     /// <summary>
     /// The part of the surround picture's height above the playing area's top edge (and, alike, below
@@ -389,6 +516,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             SaveNow(_pendingScreenshot);
             _pendingScreenshot = null;
         }
+        DrawFrameEdge();
+        Rlgl.DrawRenderBatchActive();
         if (MeasureFrameParts)
         {
             long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -856,5 +985,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         _rings.Clear();
         if (_surroundEdges is { } edges) Raylib_cs.Raylib.UnloadTexture(edges);
         _surroundEdges = null;
+        if (_cornerMask is { } corners) Raylib_cs.Raylib.UnloadTexture(corners);
+        _cornerMask = null;
     }
 }

@@ -60,6 +60,7 @@ public sealed class GameHost : IDisposable
     private ulong _drawnHash;
     private int _drawnWidth, _drawnHeight;
     private Sprite? _drawnSurround;
+    private Pourly.Engine.Core.Color _drawnVeilTop, _drawnVeilBottom;
     private int _movingFrames;
     private bool _redraw = true;
 
@@ -197,6 +198,7 @@ public sealed class GameHost : IDisposable
         EventSystem.Reset();
         UiFocus.Reset();
         Screen.SurroundPicture = null;
+        Screen.SurroundVeilTop = Screen.SurroundVeilBottom = default;
         Button.ResetEvents();
         EngineReset.RunAll();
     }
@@ -350,7 +352,8 @@ public sealed class GameHost : IDisposable
     private void DrawIfChanged()
     {
         bool draw = _redraw || _movingFrames >= 3 || Graphics.Width != _drawnWidth || Graphics.Height != _drawnHeight
-            || !ReferenceEquals(Screen.SurroundPicture, _drawnSurround);
+            || !ReferenceEquals(Screen.SurroundPicture, _drawnSurround)
+            || !Screen.SurroundVeilTop.Equals(_drawnVeilTop) || !Screen.SurroundVeilBottom.Equals(_drawnVeilBottom);
         if (!draw)
         {
             _probe.Begin(forward: false);
@@ -370,6 +373,8 @@ public sealed class GameHost : IDisposable
         _drawnWidth = Graphics.Width;
         _drawnHeight = Graphics.Height;
         _drawnSurround = Screen.SurroundPicture;
+        _drawnVeilTop = Screen.SurroundVeilTop;
+        _drawnVeilBottom = Screen.SurroundVeilBottom;
         _redraw = false;
         LastFrameDrawn = true;
         FramesDrawn++;

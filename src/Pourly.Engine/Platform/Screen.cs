@@ -15,6 +15,16 @@ public static class Screen
     /// </summary>
     public static Pourly.Engine.Rendering.Sprite? SurroundPicture { get; set; }
 
+    /// <summary>
+    /// The translucent veils (a screen's top shade, a pop-up's dim) over the drawing surface's top
+    /// and bottom edges: a window taller than the surface lays them over the picture above and
+    /// below it too, so its edges show no seam. Clear when none.
+    /// </summary>
+    public static Color SurroundVeilTop { get; set; }
+
+    /// <inheritdoc cref="SurroundVeilTop"/>
+    public static Color SurroundVeilBottom { get; set; }
+
     /// <summary>Sets the size (hosts call it when the window changes); the safe area is the whole screen.</summary>
     public static void SetSize(int width, int height)
     {

@@ -50,6 +50,8 @@ public static class HomePanelPrefab
         var bandImage = band.AddComponent<Image>();
         bandImage.Sprite = UiSprites.Get(ArtAddresses.TopBar);
         bandImage.RaycastTarget = false;
+        // The band's picture fades from the kit's navy to clear (PanelDrawing.TopBar).
+        SurroundVeil.On(bandImage, new Color(20 / 255f, 30 / 255f, 80 / 255f, 120 / 255f));
 
         var top = Ui.Child(root, "Top");
         var trt = top.RectTransform!;

@@ -45,6 +45,7 @@ public static class UiKit
         go.RectTransform!.Stretch();
         var image = go.AddComponent<Image>();
         image.Color = new Color(0.05f, 0.06f, 0.16f, alpha);
+        SurroundVeil.On(image);
         return image;
     }
 

@@ -31,6 +31,7 @@ public static class UiKitScreens
         image.Color = top;
         image.GradientBottom = bottom;
         image.RaycastTarget = true;
+        SurroundVeil.On(image);
         return image;
     }
 

@@ -46,6 +46,7 @@ public static class LevelPanelPrefab
         shadeImage.Color = new Color(0.04f, 0.06f, 0.2f, 0.38f);
         shadeImage.GradientBottom = new Color(0.04f, 0.06f, 0.2f, 0f);
         shadeImage.RaycastTarget = false;
+        SurroundVeil.On(shadeImage);
 
         UiKit.IconButton(top, "PauseBtn", "pause", new Vector2(-424, 0), 132, ArtAddresses.RoundButtonPurple);
         UiKit.IconButton(top, "RetryBtn", "retry", new Vector2(424, 0), 132, ArtAddresses.RoundButtonBlue);
