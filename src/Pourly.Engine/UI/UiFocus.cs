@@ -23,6 +23,12 @@ public static class UiFocus
     private static Vector2 s_lastMouse;
     private static bool s_visible;
     private static int s_settling;
+    private static bool s_byDefault;
+    private static int s_recheck;
+    private static readonly Comparison<IFocusTarget> s_readingOrder = ReadingOrder;
+
+    /// <summary>Frames between two looks for a better start while the ring rests where a screen started it.</summary>
+    private const int RECHECK_FRAMES = 15;
 
     /// <summary>Whether the ring shows: a navigation key was used since the last mouse move.</summary>
     public static bool Visible => s_visible;
@@ -46,6 +52,7 @@ public static class UiFocus
     {
         s_current = target;
         s_visible = true;
+        s_byDefault = false;
     }
 
     /// <summary>Hides the ring (the mouse was used).</summary>
@@ -58,6 +65,8 @@ public static class UiFocus
         s_current = null;
         s_visible = false;
         s_settling = 0;
+        s_byDefault = false;
+        s_recheck = 0;
         s_lastMouse = default;
         Pressed = null;
         Selectable.ResetRegistry();
@@ -85,16 +94,19 @@ public static class UiFocus
         if (!back && !next && dir == default && !submit)
         {
             if (s_visible && (s_current == null || !IsUsable(s_current))) PlaceDefault();
-            else if (s_visible && s_settling > 0 && s_current != null)
+            else if (s_visible && s_current != null && (s_settling > 0 || (s_byDefault && ++s_recheck % RECHECK_FRAMES == 0)))
             {
-                // A screen that just opened may show its main action a moment after its first buttons.
-                s_settling--;
+                // A screen that just opened may show its main action a moment after its first buttons,
+                // or only once a mask over it lifts (the home screen's picture unlock): while the player
+                // has not moved the ring, it goes to the better start when one appears.
+                if (s_settling > 0) s_settling--;
                 var better = Default();
                 if (better != null && better.Priority > s_current.Priority) s_current = better;
             }
             return;
         }
         s_settling = 0;
+        s_byDefault = false;
 
         bool wasVisible = s_visible;
         s_visible = true;
@@ -147,7 +159,7 @@ public static class UiFocus
             for (int j = s_candidates.Count - 1; j >= from; j--)
                 if (!IsUsable(s_candidates[j])) s_candidates.RemoveAt(j);
         }
-        s_candidates.Sort(ReadingOrder);
+        s_candidates.Sort(s_readingOrder);
     }
 
     /// <summary>Rows from the top, left to right within a row (centres within half a height count as one row).</summary>
@@ -166,6 +178,7 @@ public static class UiFocus
     {
         s_current = Default();
         s_settling = 60;
+        s_byDefault = true;
     }
 
     private static IFocusTarget? Default()

@@ -155,4 +155,31 @@ public class KeyboardOnlyScreensTests
         Assert.Equal(["MainPanel"], ShownScreens());
         Assert.Equal(MainPanel.HOME_TAB, s.Main.m_curSubIndex);
     }
+
+    [Fact]
+    public void EnterOnTheHomeScreenAfterALevelWonByKeysPlaysTheNextLevel()
+    {
+        // One picture a level: the victory's way on leads home, where the picture unlocks.
+        using var s = new HomeScene(HomeScene.Travel(HomeScene.Row(0, "France", 1, 4, 4, 1), HomeScene.Row(1, "Italy", 5, 8, 4, 1)));
+        s.FirstRunToHome();
+        var t = s.T;
+        s.EnterFromHome();
+        t.Step(30);
+        foreach (var key in new[] { Key.D1, Key.D2, Key.D1, Key.D3 })
+        {
+            t.Input.PressKey(key);
+            t.Step(40);
+        }
+        t.RunUntil(() => ShownScreens().Contains("VictoryPanel") && UiFocus.Current is Button { GameObject.Name: "NextLevelBtn" }, 60 * 10, "the victory screen's way on");
+        t.Step(60);
+        t.Input.PressKey(Key.Enter);
+        s.WaitForHome("home after the victory's way on");
+        // The picture unlocks under the map's mask; then the ring rests where the player goes next.
+        t.Step(60 * 5);
+        Assert.Equal(["MainPanel"], ShownScreens());
+        Assert.Equal("EnterLevelBtn", (UiFocus.Current as Button)?.GameObject.Name);
+        t.Input.PressKey(Key.Enter);
+        t.RunUntil(() => s.Level.levelState == LevelCommand.LevelState.running && !ShownScreens().Contains("MainPanel"), 60 * 5, "level 2 entered by Enter");
+        Assert.Equal(2, s.Level.levelIndex);
+    }
 }

@@ -240,6 +240,7 @@ public static class HomePanelPrefab
         breathe.Play("Breathe");
 
         var button = UiKit.Button(root, "EnterLevelBtn", ButtonStyle.Green, Vector2.Zero, new Vector2(520, 176));
+        button.FocusPriority = 1; // the keyboard's ring starts on the way into the next level
         var rt = button.GameObject.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0f);
         rt.AnchoredPosition = new Vector2(0, TAB_BAR_ROOM + 90);
