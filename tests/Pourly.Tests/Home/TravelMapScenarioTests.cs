@@ -218,6 +218,21 @@ public class TravelMapScenarioTests
     }
 
     [Fact]
+    public void AfterAPictureUnlocksTheMapGlidesOnToTheLevelToPlay()
+    {
+        // A country long enough to scroll: the unlock shows the end of a run, the next level lies past its picture.
+        using var s = new HomeScene(HomeScene.Travel(HomeScene.Row(0, "France", 1, 12, 6, 2)));
+        s.FirstRunToHome();
+        s.Progress.JumpLevel(4);
+        s.EnterFromHome();
+        s.WinAndGoHome();
+        s.T.RunUntil(() => !s.Home.pictureRunning, 600, "the picture's unlock");
+        s.T.Advance(0.8f);
+        var next = s.Map.allTiles[2].tile?.m_levels[0];
+        Assert.True(next != null && UiQuery.IsClickable(next.GameObject), "level 5's button is out of view or covered after the unlock");
+    }
+
+    [Fact]
     public void TheTravelTabListsTheCountriesAndAFinishedOneIsReplayedWithoutMovingTheMainLevel()
     {
         using var s = new HomeScene();

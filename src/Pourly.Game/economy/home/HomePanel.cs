@@ -343,7 +343,13 @@ public sealed class HomePanel : PanelBase
         m_mask?.SetActive(true);
         if (m_levelScrollView != null) yield return m_levelScrollView.UpdatePicture(m_updatePicIndex);
         if (m_updateContry) MediatorUI.Show(ScreenNames.NewTravelPanel, true);
-        else ChallengeOverCheck();
+        else
+        {
+            // The unlock showed the run just finished; the map glides back to the level to play,
+            // which lies past the picture (under the enter button otherwise).
+            m_levelScrollView?.ScrollTo(MainLevel, 0.6f);
+            ChallengeOverCheck();
+        }
         m_mask?.SetActive(false);
         ClearFlags();
     }
