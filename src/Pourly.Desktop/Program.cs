@@ -156,7 +156,8 @@ public static class Program
             // Filling is the software renderer's cost: what stays still is kept, not drawn again.
             // POURLY_RETAIN=0 draws every frame whole (to compare the two).
             RetainSettledDrawing = Environment.GetEnvironmentVariable("POURLY_RETAIN") != "0",
-            Input = options.Autoplay != null ? autoplayInput : new RaylibInput(graphics),
+            // The self-playing run taps through its script; the window's keys still reach the game.
+            Input = options.Autoplay != null ? new KeysAlongside(autoplayInput, new RaylibInput(graphics)) : new RaylibInput(graphics),
             Audio = audio,
         }))
         {

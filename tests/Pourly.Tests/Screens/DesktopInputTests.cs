@@ -97,4 +97,31 @@ public class DesktopInputTests
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void TheRealKeysReachTheGameWhileTheAutoplayTapsAndItsMouseDoesNot()
+    {
+        var keyboard = new ScriptedInput();
+        using var t = new TestHost(input: script => new KeysAlongside(script, keyboard));
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel, "1122;2211;____\nmin:3:\n", "1212;2121;____;____\nmin:4:\n", "1122;2211;____\nmin:3:\n"));
+        var player = new AutoPlayer(t.Input, _ => { });
+        Pourly.Engine.Routines.RoutineScheduler.StartUnowned(player.Play(3));
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) >= 2, 6000, "the autoplay reaches level 2");
+        // A mouse moved and clicked over the window taps nothing under the script: the pause
+        // button stays unpressed and the autoplay plays on.
+        var pause = UiQuery.ScreenCenter(UiQuery.Find("LevelPanel/Top/PauseBtn")!);
+        keyboard.MoveTo(pause);
+        keyboard.Click(pause);
+        t.Step(30);
+        Assert.False(Shown("PausePanel"));
+        // A key held down (Shift) is let go with the real key, not kept for good.
+        keyboard.PressKey(Key.LeftShift);
+        t.Step(4);
+        Assert.False(Pourly.Engine.Input.Input.ShiftHeld);
+        Assert.False(t.Host.QuitRequested);
+        keyboard.PressKey(Key.Q, Key.LeftControl);
+        t.Step(3);
+        Assert.True(t.Host.QuitRequested);
+        Assert.False(player.Finished);
+    }
 }

@@ -1,3 +1,4 @@
+using Pourly.Engine.Input;
 using Pourly.Engine.UI;
 using Pourly.Tests.Support;
 using VelmoProject;
@@ -70,6 +71,49 @@ public sealed class VictoryBonusScenarioTests : IDisposable
         Assert.False(UiQuery.Find("VictoryPanel")!.ActiveInHierarchy);
         Assert.False(UiQuery.Find("LoadingPanel")!.ActiveInHierarchy);
         Assert.Equal("Level 2", UiQuery.Find("LevelPanel/Top/LevelText")!.GetComponent<Text>()!.Content);
+        Assert.Empty(t.Log.Errors);
+    }
+
+    [Fact]
+    public void EscapeWhileTheBonusCoinsFlyCreditsThemAtOnceAndTheVictoryScreenGoesOnToLevelTwo()
+    {
+        using var t = new TestHost();
+        PourlyGame.Start(t.Host, m_content);
+        ServiceOptions.RewardedSeconds = 0.5f;
+        var facade = SceneSingleton<Facade>.Instance;
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) == 1, 6000, "level 1 is built");
+        t.Advance(0.5f);
+        var level = (facade.GetModule(LevelModule.NAME) as LevelModule)!.command;
+        var resources = facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
+        int gold = resources.goldCount;
+        foreach (string id in new[] { "0", "1", "0", "2" })
+        {
+            var point = level.ScreenPositionOf(level.GetContainer(id)!)!.Value;
+            t.Input.Click(point);
+            t.Step(2);
+            t.RunUntil(() => level.movingCount == 0, 600, "the pour ends");
+        }
+        t.RunUntil(() => UiQuery.Find("VictoryPanel") is { ActiveInHierarchy: true }, 300, "the victory screen");
+        t.Advance(1.5f);
+        t.Click("VictoryPanel/Content/AdsBtn");
+        var shower = UiQuery.Find("GoldGetPanel")!;
+        t.RunUntil(() => shower.ActiveInHierarchy, 600, "the bonus coins fly");
+        t.Step(6);
+        Assert.Equal(gold, resources.goldCount);
+
+        t.Input.PressKey(Key.Escape);
+        t.Step(3);
+        Assert.False(shower.ActiveInHierarchy);
+        Assert.Equal(gold + 50, resources.goldCount);
+        Assert.Equal(0, resources.GetPreAddItemCount("1000"));
+        // The coins' flights end with them: none lands later, nothing is credited twice, and the
+        // victory screen goes on at once instead of after the shower's two seconds.
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) == 2, 90, "level 2 is built");
+        Assert.Equal(0, ScreenScene.Panel<GoldGetPanel>(GoldGetPanel.NAME).shower!.VisibleCount);
+        t.Advance(3f);
+        Assert.Equal(gold + 50, resources.goldCount);
+        Assert.Equal(2, level.levelIndex);
+        Assert.DoesNotContain(t.Notifications, n => n.Name == Msg.LEVEL__PAUSE_REQUEST);
         Assert.Empty(t.Log.Errors);
     }
 }

@@ -22,7 +22,7 @@ public sealed class TestHost : IDisposable
     public List<(string Name, object? Body, int Frame)> Notifications { get; } = new();
     private readonly bool _ownsData;
 
-    public TestHost(string? dataDirectory = null, DateTime? now = null, int seed = 1, bool boot = false, Pourly.Engine.Rendering.IGraphics? graphics = null, bool sharedCache = true, bool retain = false)
+    public TestHost(string? dataDirectory = null, DateTime? now = null, int seed = 1, bool boot = false, Pourly.Engine.Rendering.IGraphics? graphics = null, bool sharedCache = true, bool retain = false, Func<ScriptedInput, Pourly.Engine.Input.IInputSource>? input = null)
     {
         _ownsData = dataDirectory == null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "pourly-test-" + Guid.NewGuid().ToString("N"));
@@ -31,7 +31,7 @@ public sealed class TestHost : IDisposable
         {
             DataDirectory = DataDirectory,
             CacheDirectory = sharedCache ? TestFolders.SharedCache : Path.Combine(DataDirectory, "cache"),
-            Input = Input,
+            Input = input?.Invoke(Input) ?? Input,
             Clock = Clock,
             Graphics = graphics,
             RetainSettledDrawing = retain,

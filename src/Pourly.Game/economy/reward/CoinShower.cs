@@ -29,6 +29,8 @@ public sealed class CoinShower
     private readonly Transform m_layer;
     private readonly SceneObjectPool m_goldHitPool;
     private readonly List<GoldEffect> m_coins = new();
+    // Counts the stops: a flight started before the last stop ends where it is.
+    private int m_flights;
 
     public CoinShower(GameObject coinTemplate, GameObject hitTemplate, Transform hitParent)
     {
@@ -129,10 +131,18 @@ public sealed class CoinShower
         yield return null;
     }
 
+    /// <summary>Ends every coin's flight where it is and hides the coins (a shower ended at once).</summary>
+    public void StopFlights()
+    {
+        m_flights++;
+        foreach (var coin in m_coins) coin.obj.SetActive(false);
+    }
+
     private IEnumerator Fly(GoldEffect coin, float wait, Vector3 targetWorld)
     {
+        int flights = m_flights;
         yield return new WaitForSeconds(wait);
-        if (coin.obj.IsDestroyed) yield break;
+        if (coin.obj.IsDestroyed || flights != m_flights) yield break;
         var start = coin.obj.Transform.LocalPosition;
         var end2 = m_layer.InverseTransformPoint(new Vector2(targetWorld.X, targetWorld.Y));
         var end = new Vector3(end2, start.Z);
@@ -146,7 +156,7 @@ public sealed class CoinShower
             float u = 1f - t;
             coin.obj.Transform.LocalPosition = u * u * start + 2f * u * t * control + t * t * end;
             yield return null;
-            if (coin.obj.IsDestroyed) yield break;
+            if (coin.obj.IsDestroyed || flights != m_flights) yield break;
         }
         coin.obj.Transform.LocalPosition = end;
         var hit = m_goldHitPool.Get();

@@ -27,6 +27,8 @@ public sealed class GoldGetPanel : PanelBase
     private Vector3 m_goldTargetPosition;
     private int m_CountingNums;
     private bool m_isGoldFlyOver = true;
+    // The callbacks of the showers still playing, in the order they were asked for.
+    private readonly List<Action?> m_pending = new();
 
     public int countingNums => m_CountingNums;
     public bool isGoldFlyOver => m_isGoldFlyOver;
@@ -61,6 +63,7 @@ public sealed class GoldGetPanel : PanelBase
         }
         int count = CoinShower.CoinCount(show.goldCount);
         int first = m_shower.VisibleCount;
+        m_pending.Add(show.callback);
         StartRoutine(Shower(first, count, m_goldTargetPosition, show.callback));
     }
 
@@ -70,6 +73,7 @@ public sealed class GoldGetPanel : PanelBase
         yield return m_shower!.Play(first, count, target, true,
             () => SceneSingleton<Facade>.Instance.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)?.ApplyPreAddItems());
         m_isGoldFlyOver = true;
+        m_pending.Remove(callback);
         Finish(callback);
     }
 
@@ -80,5 +84,23 @@ public sealed class GoldGetPanel : PanelBase
         m_CountingNums = 0;
         MediatorUI.Show(NAME, false);
         callback?.Invoke();
+    }
+
+    /// <summary>
+    /// Ends every shower at once (Escape; the shower has no button): the coins still flying go,
+    /// what they bring is credited now, and each asking screen goes on as when its last coin landed.
+    /// </summary>
+    public void FinishNow()
+    {
+        if (!GameObject.ActiveSelf || m_CountingNums <= 0) return;
+        StopAllRoutines();
+        m_shower?.StopFlights();
+        SceneSingleton<Facade>.Instance.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)?.ApplyPreAddItems();
+        var callbacks = m_pending.ToArray();
+        m_pending.Clear();
+        m_isGoldFlyOver = true;
+        m_CountingNums = 0;
+        MediatorUI.Show(NAME, false);
+        foreach (var callback in callbacks) callback?.Invoke();
     }
 }

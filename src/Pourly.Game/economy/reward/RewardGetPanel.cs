@@ -114,8 +114,7 @@ public sealed class RewardGetPanel : PanelBase
     {
         if (!GameObject.ActiveSelf || m_rewardItem == null) return;
         StopAllRoutines();
-        if (m_shower != null)
-            foreach (var coin in m_shower.coins) coin.obj.SetActive(false);
+        m_shower?.StopFlights();
         Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)?.ApplyPreAddItems();
         m_isGoldFlyOver = m_isItemFlyOver = true;
         MediatorUI.Show(NAME, false);

@@ -89,7 +89,13 @@ public sealed class KeyboardShortcuts : Behaviour
                 rewards.Finish();
                 return;
             }
-            // A pop-up with no way back yet (a coin shower, a reward counting up) keeps the key from
+            // So does the coin shower: its coins land at once, and the screen that asked for it goes on.
+            if (screen.GetComponent<GoldGetPanel>() is { } shower)
+            {
+                shower.FinishNow();
+                return;
+            }
+            // A pop-up with no way back yet (a reward counting up) keeps the key from
             // the screens it covers: it never pauses the level or closes the screen behind it.
             if (layer > 0) return;
         }
