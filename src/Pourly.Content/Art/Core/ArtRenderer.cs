@@ -65,10 +65,27 @@ public static class ArtRenderer
     public static SKData Encode(SKImage image, ArtEncoding encoding)
     {
         var data = encoding == ArtEncoding.Jpeg
-            ? image.Encode(SKEncodedImageFormat.Jpeg, 92)
+            ? EncodeJpeg(image)
             : image.Encode(SKEncodedImageFormat.Png, 100);
         return data ?? throw new InvalidOperationException("encoding failed");
     }
+
+    private const int JpegQuality = 92;
+
+    /// <summary>
+    /// The library's own JPEG bytes, made 16 rows at a time (<see cref="JpegWriter"/>): its encoder
+    /// holds the whole picture's coefficients, 8 MB for one as big as the screen.
+    /// </summary>
+    private static SKData? EncodeJpeg(SKImage image)
+    {
+        using var pixmap = image.PeekPixels();
+        if (pixmap == null || pixmap.ColorType != SKColorType.Rgba8888) return image.Encode(SKEncodedImageFormat.Jpeg, JpegQuality);
+        var (bytes, length) = JpegWriter.Encode(pixmap.GetPixelSpan(), pixmap.Width, pixmap.Height, pixmap.RowBytes, JpegQuality);
+        return SKData.Create(bytes, length, (address, _) => Marshal.FreeHGlobal(address));
+    }
+
+    /// <summary>The picture as the library's own JPEG encoder writes it (the reference the art tests compare with).</summary>
+    internal static SKData? EncodeJpegByLibrary(SKImage image) => image.Encode(SKEncodedImageFormat.Jpeg, JpegQuality);
 
     /// <summary>Decodes a stored picture; null when the bytes are not a picture of the expected size.</summary>
     public static PixelImage? Decode(ReadOnlySpan<byte> encoded, int width, int height)
