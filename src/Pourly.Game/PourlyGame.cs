@@ -59,6 +59,7 @@ public static class PourlyGame
         var musicStart = MusicAfterBoot ? Task.WhenAll(effectsMade, Task.WhenAny(s_bootOver.Task, Task.Delay(TimeSpan.FromSeconds(10)))) : effectsMade;
         var music = musicStart.ContinueWith(_ => SoundBank.Prepare(sounds, 2, SoundKinds.Music), TaskScheduler.Default);
         s_effects = effects;
+        s_effectsMade = effectsMade;
         s_effectsRegistered = false;
         s_sounds = Task.WhenAll(effectsMade, music);
         RoutineScheduler.StartUnowned(RegisterSounds(effects));
@@ -149,7 +150,9 @@ public static class PourlyGame
         {
             // In the window, what the boot left behind goes back first (waiting at most 1.5 s for a
             // calm moment): the pictures drawn ahead then start from a lean heap, not on top of it.
-            while (!art.PrefetchDone.IsCompleted) yield return null;
+            // The effects left for after the boot (a few tenths of a second) are made by then: their
+            // buffers went back only after the pictures drawn ahead, which were drawn on top of them.
+            while (!art.PrefetchDone.IsCompleted || s_effectsMade is { IsCompleted: false }) yield return null;
             art.ReleasePrefetched();
             art.LetGoOfWaitingPixels();
             host.RequestMemoryGiveBack();
@@ -195,6 +198,7 @@ public static class PourlyGame
 
     private static Task? s_sounds;
     private static Task? s_effects;
+    private static Task? s_effectsMade;
     private static bool s_effectsRegistered;
 
     /// <summary>Work the game started on other threads (the sounds); hosts wait for it before they go.</summary>

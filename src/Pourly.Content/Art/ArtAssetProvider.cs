@@ -88,8 +88,27 @@ public sealed class ArtAssetProvider : IAssetProvider
         return AssetLoad.FromTask(Task.Run<object?>(() =>
         {
             if (!Cache.Contains(address)) DrawAndStore(asset, keepPixels: false);
+            CollectFetchGarbage();
             return address;
         }));
+    }
+
+    private const long FetchGarbageBytes = 2 << 20;
+    private long _allocatedAtCollection = GC.GetTotalAllocatedBytes();
+
+    /// <summary>
+    /// A background fetch draws a hundred pictures and more, each leaving some tens of kilobytes of
+    /// young garbage (the drawing's wrappers, paths, strings). Where the young generation's budget
+    /// is tens of megabytes no collection comes by itself for many seconds, and the garbage piles up
+    /// as resident memory (10 MB over the travel pictures); a young collection, about a millisecond,
+    /// every 2 MB allocated keeps it to that.
+    /// </summary>
+    private void CollectFetchGarbage()
+    {
+        long allocated = GC.GetTotalAllocatedBytes();
+        long last = Interlocked.Read(ref _allocatedAtCollection);
+        if (allocated - last < FetchGarbageBytes || Interlocked.CompareExchange(ref _allocatedAtCollection, allocated, last) != last) return;
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     public void Unload(string address, object asset)
