@@ -57,21 +57,30 @@ public class LevelProxy : Proxy
 
     public override void OnRegister()
     {
-        m_levelData = LevelData.Load(NAME + SAVE_SUFFIX);
+        // A fault of the record is said below in one line with the level it leads to.
+        m_levelData = LevelData.Load(NAME + SAVE_SUFFIX, reportFault: false);
         m_levelData.mainLevelUserScore ??= new();
         int notFinite = m_levelData.mainLevelUserScore.RemoveAll(score => !float.IsFinite(score));
         if (notFinite > 0) Log.Error($"Stored mainLevelUserScore held {notFinite} score(s) that are not finite numbers; they are dropped.");
         if (m_levelData.mainLevelCountryIndex < 0) m_levelData.mainLevelCountryIndex = 0;
         bool outside = m_levelData.mainLevelIndex < 1 || m_levelData.mainLevelIndex > MAX_MAIN_LEVEL;
+        // The record's own value, not a default: every save writes it.
+        bool indexLost = m_levelData.MissingValues.Contains(nameof(LevelData.mainLevelIndex));
         // A record that was lost or unreadable is rebuilt from the stars kept for each finished level.
-        int next = outside || m_levelData.IsNew || m_levelData.WasDamaged ? LastFinishedLevel() + 1 : 0;
-        if (outside)
-            Log.Error($"Stored mainLevelIndex {m_levelData.mainLevelIndex} is outside 1 to {MAX_MAIN_LEVEL}; level {next} is used{(next > 1 ? ", the one after the last level finished" : "")}.");
+        bool rebuild = outside || indexLost || m_levelData.IsNew || m_levelData.WasDamaged;
+        int next = rebuild ? LastFinishedLevel() + 1 : 0;
+        string leads = next > 1 ? $"level {next}, the one after the last level finished, is used" : "level 1 is used (no level is finished)";
+        if (m_levelData.Fault is { } fault)
+            Log.Error(m_levelData.IsNew && next <= 1 ? fault : $"{fault} The level record is rebuilt: {leads}.");
+        else if (outside)
+            Log.Error($"Stored mainLevelIndex {m_levelData.mainLevelIndex} is outside 1 to {MAX_MAIN_LEVEL}; {leads}.");
+        else if (indexLost)
+            Log.Error($"The level record '{m_levelData.Key}' holds no mainLevelIndex; {leads}.");
         else if (next > 1)
-            Log.Error($"The level record '{m_levelData.Key}' was lost or unreadable; level {next}, the one after the last level finished, is used.");
+            Log.Error($"The level record '{m_levelData.Key}' was lost; {leads}.");
         m_mainLevelData = GetMainLevelData(m_levelData.mainLevelIndex);
         m_travelData = TemplateDataManager.Instance.GetModelValue<TravelData>(m_levelData.mainLevelCountryIndex);
-        if (outside || next > 1) JumpLevel(Math.Max(1, next));
+        if (outside || indexLost || next > 1) JumpLevel(Math.Max(1, next));
         // The remote value "playerGrade" is applied by the services bridge through UseRemoteGradeConfig.
     }
 

@@ -23,6 +23,8 @@ public class SaveFaultTests
         { Level, "cut", "level 4", Level },
         { Level, "\"mainLevelIndex\":\\d+ => \"mainLevelIndex\":-5", "level 4", "mainLevelIndex -5" },
         { Level, "\"mainLevelIndex\":\\d+ => \"mainLevelIndex\":\"four\"", "level 4", Level },
+        { Level, "^[\\s\\S]*$ => {}", "level 4", "none of its values" },
+        { Level, "\"mainLevelIndex\":\\d+, => ", "level 4", "no mainLevelIndex" },
         { Resources, "\"1002\":\\d+ => \"1002\":99999999999999999999", "gold kept, item 1002 0, item 1001 kept", "1002" },
         { Resources, "\"1000\":\\d+ => \"1000\":-40", "gold 0, item 1001 kept", "negative" },
         { "SettingsProxy_SettingsData", "\"music\":true => \"music\":null", "level 4", "music" },
@@ -61,6 +63,8 @@ public class SaveFaultTests
             Assert.NotEmpty(t.Log.Errors);
             Assert.All(t.Log.Errors, e => Assert.True(e.Contains(named) || e.Contains(key), e));
             Assert.All(t.Log.Errors.GroupBy(e => e), g => Assert.Single(g));
+            // The level record's fault and the level it leads to are one line.
+            if (key == Level) Assert.Single(t.Log.Errors);
 
             Play(t, 1);
         }

@@ -19,6 +19,11 @@ public abstract class Savable<T> : SerializeAble<T> where T : Savable<T>, new()
     public string Key => m_key;
 
     private bool m_isNew, m_wasDamaged;
+    private IReadOnlyList<string> m_missing = [];
+    private string? m_fault;
+
+    /// <summary>What <see cref="Load(string, bool)"/> found wrong with the stored text, in a sentence; null when nothing.</summary>
+    public string? Fault => m_fault;
 
     /// <summary>True when <see cref="Load"/> found nothing usable and made a new record (a first run, or a lost or unreadable one).</summary>
     public bool IsNew => m_isNew;
@@ -27,19 +32,34 @@ public abstract class Savable<T> : SerializeAble<T> where T : Savable<T>, new()
     public bool WasDamaged => m_wasDamaged;
 
     /// <summary>
+    /// The record's values the stored text did not hold, which took their defaults. Every save
+    /// writes them all, so a missing one was lost, or is one a later version of the game added.
+    /// </summary>
+    public IReadOnlyList<string> MissingValues => m_missing;
+
+    /// <summary>
     /// Reads the record stored under <paramref name="key"/>. When nothing usable is stored a
     /// new record with its constructor defaults is written back at once and returned.
     /// Stored text that cannot be read is first copied aside (see <see cref="CORRUPT_SUFFIX"/>)
     /// and reported, so a damaged save can still be recovered by hand.
     /// </summary>
-    public static T Load(string key)
+    public static T Load(string key) => Load(key, reportFault: true);
+
+    /// <summary>
+    /// As <see cref="Load(string)"/>; with <paramref name="reportFault"/> false a fault found is
+    /// not logged but left in <see cref="Fault"/>, for the owner to say in one line with what it
+    /// recovered.
+    /// </summary>
+    public static T Load(string key, bool reportFault)
     {
+        string? fault = null;
+        T? found = null;
         string text = PlayerPrefs.GetString(key, "");
         if (string.IsNullOrEmpty(text) && PlayerPrefs.Store.DescribeValue(key) is { } other && !other.StartsWith("text ", StringComparison.Ordinal))
         {
             // A number where the record's text belongs: keep it for rescue rather than overwrite it unseen.
             string aside = KeepAside(key, other);
-            Log.Error($"Stored record '{key}' could not be read (it holds {other}, not a record's text); that value was copied to '{aside}' and a new record replaces it.");
+            fault = $"Stored record '{key}' could not be read (it holds {other}, not a record's text); that value was copied to '{aside}' and a new record replaces it.";
         }
         else if (!string.IsNullOrEmpty(text))
         {
@@ -59,24 +79,64 @@ public abstract class Savable<T> : SerializeAble<T> where T : Savable<T>, new()
             if (record != null)
             {
                 record.m_key = key;
-                return record;
+                record.m_missing = Missing(text);
+                if (record.m_missing.Count == 0 || record.m_missing.Count < ValueNames.Length) return record;
+                // Text with none of the record's values ("{}") is as lost as no text: kept for rescue.
+                string kept = KeepAside(key, text);
+                fault = $"Stored record '{key}' holds none of its values ({Shorten(text)}); they take their defaults and its text was copied to '{kept}'.";
+                record.m_wasDamaged = true;
+                record.Save();
+                found = record;
             }
-            string aside = KeepAside(key, text);
-            if (firstFault != null && Salvage(text, firstFault, out var dropped) is { } kept)
+            else
             {
-                // One value that cannot be read (a number too big, a wrong type) costs that value, not the whole record.
-                Log.Error($"Stored record '{key}' could not be read whole ({reason}); {string.Join(", ", dropped)} take their defaults and the rest is kept; its text was copied to '{aside}'.");
-                kept.m_key = key;
-                kept.m_wasDamaged = true;
-                kept.Save();
-                return kept;
+                string aside = KeepAside(key, text);
+                if (firstFault != null && Salvage(text, firstFault, out var dropped) is { } kept)
+                {
+                    // One value that cannot be read (a number too big, a wrong type) costs that value, not the whole record.
+                    fault = $"Stored record '{key}' could not be read whole ({reason}); {string.Join(", ", dropped)} take their defaults and the rest is kept; its text was copied to '{aside}'.";
+                    kept.m_key = key;
+                    kept.m_wasDamaged = true;
+                    kept.Save();
+                    found = kept;
+                }
+                else fault = $"Stored record '{key}' could not be read ({reason}); its text was copied to '{aside}' and a new record replaces it.";
             }
-            Log.Error($"Stored record '{key}' could not be read ({reason}); its text was copied to '{aside}' and a new record replaces it.");
         }
-        var fresh = new T { m_key = key, m_isNew = true };
-        fresh.Save();
-        return fresh;
+        if (found == null)
+        {
+            found = new T { m_key = key, m_isNew = true };
+            found.Save();
+        }
+        found.m_fault = fault;
+        if (fault != null && reportFault) Log.Error(fault);
+        return found;
     }
+
+    private static string[]? s_valueNames;
+
+    // The names the record's values are stored under.
+    private static string[] ValueNames => s_valueNames ??= RecordJson.Options.GetTypeInfo(typeof(T)).Properties.Select(p => p.Name).ToArray();
+
+    // The record's values the stored JSON object does not name (none when the text is not an object).
+    private static IReadOnlyList<string> Missing(string text)
+    {
+        List<string>? missing = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return [];
+            foreach (string name in ValueNames)
+                if (!doc.RootElement.TryGetProperty(name, out _)) (missing ??= new()).Add(name);
+        }
+        catch (JsonException)
+        {
+            return [];
+        }
+        return missing ?? (IReadOnlyList<string>)[];
+    }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     // Most values a record could not be read with that are dropped before it is given up.
     private const int MAX_DROPPED_VALUES = 16;
