@@ -176,9 +176,27 @@ public sealed class TextLayout
             c.Weight = weight;
             c.HasColor = colorDepth > 0;
             c.Color = colorDepth > 0 ? _colorStack[colorDepth - 1] : default;
+            // A Latin letter or digit beside a Chinese or Japanese character gets a little room
+            // ("あと4秒" would set the digit tight against the ideograph).
+            if (_charCount >= 2)
+            {
+                int before = _chars[_charCount - 2].Codepoint;
+                if ((IsLatin(before) && IsIdeographOrKana(cp)) || (IsIdeographOrKana(before) && IsLatin(cp)))
+                    _chars[_charCount - 2].Advance += AutoSpaceEm;
+            }
             i += len;
         }
     }
+
+    /// <summary>The room set between a Latin letter or digit and a Chinese or Japanese character, in em.</summary>
+    public const float AutoSpaceEm = 0.125f;
+
+    private static bool IsLatin(int cp) =>
+        cp is (>= '0' and <= '9') or (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') || (cp is >= 0xC0 and <= 0x24F && cp != 0xD7 && cp != 0xF7);
+
+    // Ideographs, hiragana and katakana (full- and half-width); not the CJK punctuation or full-width forms.
+    private static bool IsIdeographOrKana(int cp) =>
+        cp is (>= 0x3040 and <= 0x30FF) or (>= 0x3400 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFF66 and <= 0xFF9F) or (>= 0x20000 and <= 0x2FFFF);
 
     private static float AdvanceOf(IGlyphSource? source, int cp, FontWeight weight)
     {

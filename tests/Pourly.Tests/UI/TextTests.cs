@@ -90,6 +90,31 @@ public class TextTests
     }
 
     [Theory]
+    // text, the number of places where a Latin letter or digit meets a Chinese or Japanese character
+    [InlineData("あと4秒で閉じます", 2)]
+    [InlineData("4秒后关闭", 1)]
+    [InlineData("Pourlyは楽しい？", 1)]
+    [InlineData("レベル99999", 1)]
+    [InlineData("あと 4 秒", 0)]
+    [InlineData("「4」", 0)]
+    [InlineData("Closes in 4 s", 0)]
+    public void ALatinLetterOrDigitBesideAChineseOrJapaneseCharacterGetsAnEighthOfAnEmOfRoom(string content, int places)
+    {
+        using var t = new TestHost();
+        float Width(string s)
+        {
+            var text = MakeText(s, new Vector2(4000, 200));
+            text.FontSize = 40;
+            text.Wrap = false;
+            return text.Layout.Lines[0].Width;
+        }
+        // A line's width leaves a lone space out: the space's own is what it adds between two letters.
+        float space = Width("x x") - Width("xx");
+        float apart = content.EnumerateRunes().Sum(r => r.Value == ' ' ? space : Width(r.ToString()));
+        Assert.Equal(apart + places * TextLayout.AutoSpaceEm * 40f, Width(content), 2);
+    }
+
+    [Theory]
     // A last line of one word takes the word before it down, when two words or more stay above.
     [InlineData("Race 49 players for stars every day.", "Race 49 players for stars every", "Race 49 players for stars|every day.")]
     [InlineData("Jouez sans interruption : plus de bannières ni de vidéos.", "Jouez sans interruption : plus de bannières ni de", "Jouez sans interruption : plus de bannières ni|de vidéos.")]
