@@ -69,9 +69,14 @@ public sealed class RewardPanel : PanelBase
     private static Facade Facade => SceneSingleton<Facade>.Instance;
     private static ResourcesProxy? Resources => Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME);
 
+    // The rows' places for two rows of contents; one row stands midway between them.
+    private float m_lay1Y, m_lay2Y;
+
     protected override void Awake()
     {
         base.Awake();
+        m_lay1Y = m_lay1?.GameObject.RectTransform?.AnchoredPosition.Y ?? 0f;
+        m_lay2Y = m_lay2?.GameObject.RectTransform?.AnchoredPosition.Y ?? m_lay1Y;
         NotificationAction(Msg.GLOBAL__REWARD_BOX_VICTORY_REQUEST, OnBoxRequest);
         NotificationAction(Msg.GLOBAL__REWARD_GIFT_STAR_REQUEST, OnGiftRequest);
         NotificationAction(Msg.GLOBAL__GOLD_CHANGE, OnGoldChange);
@@ -180,7 +185,12 @@ public sealed class RewardPanel : PanelBase
                 case 1004: m_addCupNum = count; break;
             }
         }
-        m_lay2?.GameObject.SetActive(m_rewardItems.Count > 3);
+        bool twoRows = m_rewardItems.Count > 3;
+        m_lay2?.GameObject.SetActive(twoRows);
+        // One row of contents stands in the middle of the room between the title and the buttons,
+        // where two rows stand together, so no empty band is left above the buttons.
+        if (m_lay1?.GameObject.RectTransform is { } row1)
+            row1.AnchoredPosition = new Vector2(row1.AnchoredPosition.X, twoRows ? m_lay1Y : (m_lay1Y + m_lay2Y) / 2f);
         for (int i = 0; i < m_rewardItems.Count; i++)
         {
             var (id, count) = m_rewardItems[i];
@@ -246,7 +256,14 @@ public sealed class RewardPanel : PanelBase
     private IEnumerator ClaimDelay()
     {
         yield return new WaitForSeconds(CLAIM_DELAY);
-        m_claim?.GameObject.SetActive(true);
+        if (m_claim != null)
+        {
+            m_claim.GameObject.SetActive(true);
+            // It comes in with a small pop rather than all at once.
+            var t = m_claim.Transform;
+            t.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+            t.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
+        }
         m_claimDelay = null;
     }
 
