@@ -9,7 +9,7 @@ public static class GamePrefabs
         foreach (var screen in GameModules.Screens)
         {
             if (screen.Build is not { } build) continue;
-            if (PourlyGame.ShownByFirstRun(screen.Name)) prefabs.Register(screen.Address, build);
+            if (PourlyGame.ShownByStart(screen.Name)) prefabs.Register(screen.Address, build);
             else prefabs.Register(screen.Address, () => { using (PourlyGame.ArtMadeWhenShown()) return build(); });
         }
         prefabs.Register(AssetsProxy.CHANGE_CONTRY, ChangeContryPrefab.Build);

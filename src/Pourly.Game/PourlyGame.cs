@@ -28,8 +28,8 @@ public static class PourlyGame
     {
         AssetCatalog.AddProvider(new FileTextProvider(contentRoot ?? ContentPaths.DataRoot));
         var art = new ArtAssetProvider(host.CacheFolder("art"));
-        // A first run goes from the boot screen straight to level 1: only their pictures are made
-        // before it; the other screens built at the boot get theirs when first shown.
+        // A first run goes from the boot screen straight to level 1, a later start to home: only
+        // what they show is made before it; the other screens built at the boot get theirs when first shown.
         s_firstRun = PlayerPrefs.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1) == 1;
         AssetCatalog.AddProvider(art);
         AssetCatalog.AddProvider(GamePrefabs.Create());
@@ -65,8 +65,10 @@ public static class PourlyGame
         RoutineScheduler.StartUnowned(RegisterSounds(effects));
         if (otherEffects != null) RoutineScheduler.StartUnowned(RegisterSounds(otherEffects));
         RoutineScheduler.StartUnowned(RegisterSounds(music));
-        // The pictures of the first screens and level 1 are made on the other cores meanwhile.
-        art.Prefetch(s_firstRun ? NeededForLevelOne : NeededFirst);
+        // A first run's level 1 pictures are made on the other cores meanwhile; a later start's home
+        // has its pictures made ahead as the boot builds it (all of the boot's pictures at once
+        // took 50-60 MB that only the home's few needed).
+        if (s_firstRun) art.Prefetch(NeededForLevelOne);
         RoutineScheduler.StartUnowned(GiveBackAfterStart(host, art, s_sounds));
         FontLibrary.Source ??= SystemFonts.Default;
         if (FontLibrary.Source is SkiaGlyphSource { ProblemsReported: false, Problems: { } fonts } shipped)
@@ -107,14 +109,24 @@ public static class PourlyGame
     public static bool MusicAfterBoot { get; set; }
 
     /// <summary>
-    /// While a first run boots: a scope in which the pictures asked for (those of the screens built
+    /// While the game boots: a scope in which the pictures asked for (those of the screens built
     /// hidden, the item atlases, the home picture) are made when first drawn instead of before the
     /// boot ends. Elsewhere it changes nothing.
     /// </summary>
-    public static ArtAssetProvider.WhenShownScope ArtMadeWhenShown() => ArtAssetProvider.MadeWhenShown(s_firstRun && Booting);
+    public static ArtAssetProvider.WhenShownScope ArtMadeWhenShown() => ArtAssetProvider.MadeWhenShown(Booting);
 
-    /// <summary>The screens a first run shows before level 1 is playable; the others are built with their pictures made later.</summary>
-    public static bool ShownByFirstRun(string screen) => screen is ScreenNames.InitPanel or ScreenNames.LevelPanel;
+    /// <summary>As <see cref="ArtMadeWhenShown()"/>, for pictures of <paramref name="screen"/>: none when the start shows it.</summary>
+    public static ArtAssetProvider.WhenShownScope ArtMadeWhenShown(string screen) => ArtAssetProvider.MadeWhenShown(Booting && !ShownByStart(screen));
+
+    /// <summary>
+    /// The screens the start shows before it is playable, built with their pictures made: the boot
+    /// screen, and at a first run level 1's. The others are built with their pictures made later.
+    /// </summary>
+    public static bool ShownByStart(string screen) => screen is ScreenNames.InitPanel || (s_firstRun && screen is ScreenNames.LevelPanel);
+
+    /// <summary>The screens a later start shows as its boot ends (home): their pictures are made while the boot runs.</summary>
+    public static bool ShownWhenBootEnds(string screen) =>
+        !s_firstRun && Booting && screen is (ScreenNames.MainPanel or ScreenNames.HomePanel);
 
     /// <summary>
     /// A first run's prefetch: only what the boot screen and the first frames of level 1 show (its
@@ -161,8 +173,14 @@ public static class PourlyGame
         }
         // The pictures a first run left for later are drawn now, one at a time, while level 1 plays
         // (two threads drew two pictures as big as the screen at once, for a second less).
-        var ahead = s_firstRun ? art.DrawAhead(NeededFirst, 1) : Task.CompletedTask;
+        // A later start has them all in the cache, unless it lost some (or a new version of the
+        // drawing left them behind): those are drawn the same way.
+        var ahead = art.DrawAhead(NeededFirst, 1);
         while (!art.PrefetchDone.IsCompleted || !ahead.IsCompleted) yield return null;
+        // The home's pictures made ahead are taken by its first frames (two drawn, at most two seconds).
+        int drawn = host.FramesDrawn;
+        long madeAhead = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (art.MadeAheadWaiting > 0 && host.FramesDrawn < drawn + 2 && System.Diagnostics.Stopwatch.GetElapsedTime(madeAhead).TotalSeconds < 2) yield return null;
         s_bootOver?.TrySetResult();
         art.ReleasePrefetched();
         art.LetGoOfWaitingPixels();

@@ -45,7 +45,9 @@ public sealed class ArtAssetProvider : IAssetProvider
     {
         var asset = ArtLibrary.Find(address);
         if (asset == null) return AssetLoad.Failed($"no art at '{address}'");
-        if (t_whenShown > 0) return AssetLoad.Done(WrapWhenShown(asset));
+        // Served by size unless its pixels are being made already (a load outside the scope, the prefetch).
+        if (t_whenShown > 0 && !_inFlight.ContainsKey(address) && !_prefetched.ContainsKey(address))
+            return AssetLoad.Done(WrapWhenShown(asset));
         var pixels = PixelsAsync(asset);
         return AssetLoad.FromTask(WrapAsync(asset, pixels));
     }
@@ -331,8 +333,8 @@ public sealed class ArtAssetProvider : IAssetProvider
 
     /// <summary>
     /// Lets go of the pixels of every picture made here that has not been shown yet (screens built
-    /// at the start but not opened); they are read from the cache again when first drawn. Call on
-    /// the thread that draws. Returns the bytes let go.
+    /// at the start but not opened, pictures made ahead of a draw that did not come); they are read
+    /// from the cache again when first drawn. Call on the thread that draws. Returns the bytes let go.
     /// </summary>
     public long LetGoOfWaitingPixels()
     {
@@ -343,6 +345,13 @@ public sealed class ArtAssetProvider : IAssetProvider
             foreach (var w in _textures)
                 if (w.TryGetTarget(out var texture)) bytes += texture.LetGoOfPixels();
         }
+        WhenShown[] started;
+        lock (_startedAhead)
+        {
+            started = _startedAhead.ToArray();
+            _startedAhead.Clear();
+        }
+        foreach (var pending in started) bytes += pending.LetGo();
         return bytes;
     }
 
@@ -355,7 +364,66 @@ public sealed class ArtAssetProvider : IAssetProvider
 
     /// <summary>A sprite or atlas over a texture whose pixels are made at its first upload (the recipe fixes the size).</summary>
     private object WrapWhenShown(ArtAsset asset) =>
-        Wrap(asset, new Texture2D(asset.Width, asset.Height, asset.Address, () => ReadAgain(asset)));
+        Wrap(asset, new Texture2D(asset.Width, asset.Height, asset.Address, new WhenShown(this, asset).Take));
+
+    private readonly List<WhenShown> _startedAhead = new();
+
+    /// <summary>How many pictures started by <see cref="MakeAhead"/> no upload has taken yet.</summary>
+    public int MadeAheadWaiting
+    {
+        get { lock (_startedAhead) return _startedAhead.Count; }
+    }
+
+    /// <summary>
+    /// Starts making, on a worker, the pixels of a picture served by size (see <see cref="MadeWhenShown"/>)
+    /// that is about to be drawn: its first upload then takes them, waiting only for what is not made
+    /// yet, so a screen's pictures are made side by side instead of one after another in its first
+    /// frame. Anything else (pixels in memory, already uploaded, not served here) is left as it is.
+    /// Returns whether it started.
+    /// </summary>
+    public static bool MakeAhead(Texture2D texture)
+    {
+        if (texture.HasPixels || texture.BackendHandle != null || texture.IsDisposed) return false;
+        return texture.Reload?.Target is WhenShown pending && pending.Start();
+    }
+
+    /// <summary>The pixels of a picture served by size: made at its first upload, or started ahead of it.</summary>
+    private sealed class WhenShown(ArtAssetProvider provider, ArtAsset asset)
+    {
+        private Task<PixelImage?>? _ahead;
+
+        public bool Start()
+        {
+            lock (this)
+            {
+                if (_ahead != null) return false;
+                _ahead = Task.Run(() => provider.ReadAgain(asset));
+            }
+            lock (provider._startedAhead) provider._startedAhead.Add(this);
+            return true;
+        }
+
+        /// <summary>The pixels for an upload: those started ahead (waiting for them if need be), else made now.</summary>
+        public PixelImage? Take()
+        {
+            Task<PixelImage?>? ahead;
+            lock (this) { ahead = _ahead; _ahead = null; }
+            if (ahead == null) return provider.ReadAgain(asset);
+            lock (provider._startedAhead) provider._startedAhead.Remove(this);
+            return ahead.GetAwaiter().GetResult();
+        }
+
+        /// <summary>Drops pixels started ahead that no upload took (the screen was not drawn after all); returns their bytes.</summary>
+        public long LetGo()
+        {
+            lock (this)
+            {
+                if (_ahead == null) return 0;
+                _ahead = null;
+            }
+            return asset.PixelBytes;
+        }
+    }
 
     private static object Wrap(ArtAsset asset, Texture2D texture)
     {

@@ -220,6 +220,46 @@ public class ArtAssetProviderTests
     }
 
     /// <summary>
+    /// A picture served by size and started ahead of its first draw hands that draw the same pixels
+    /// as a load that waited for them, and is started once; pixels started for a draw that never
+    /// came are let go with the waiting ones and read again if the draw comes after all. A texture
+    /// that has its pixels, or is not served by size, is not started.
+    /// </summary>
+    [Fact]
+    public void APictureStartedAheadOfItsFirstDrawIsTakenByItOrLetGo()
+    {
+        using var folder = new ArtTestFolder();
+        var provider = new ArtAssetProvider(folder.Path);
+        AssetCatalog.Reset();
+        AssetCatalog.AddProvider(provider);
+        try
+        {
+            Sprite drawn, skipped;
+            using (ArtAssetProvider.MadeWhenShown())
+            {
+                drawn = AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(1))!;
+                skipped = AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(2))!;
+            }
+            var eager = AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(3))!;
+            Assert.False(ArtAssetProvider.MakeAhead(eager.Texture));
+            Assert.False(ArtAssetProvider.MakeAhead(new Texture2D(4, 4, "target")));
+
+            Assert.True(ArtAssetProvider.MakeAhead(drawn.Texture));
+            Assert.False(ArtAssetProvider.MakeAhead(drawn.Texture));
+            Assert.True(ArtAssetProvider.MakeAhead(skipped.Texture));
+            Assert.Equal(2, provider.MadeAheadWaiting);
+            Assert.Equal(provider.GetPixels(ArtAddresses.TubeSmall(1))!.Rgba, drawn.Texture.Image!.Rgba);
+            Assert.Equal(1, provider.MadeAheadWaiting);
+
+            long eagerBytes = eager.Texture.Image!.Rgba.Length;
+            Assert.Equal(eagerBytes + skipped.Texture.Width * skipped.Texture.Height * 4, provider.LetGoOfWaitingPixels());
+            Assert.Equal(0, provider.MadeAheadWaiting);
+            Assert.Equal(provider.GetPixels(ArtAddresses.TubeSmall(2))!.Rgba, skipped.Texture.Image!.Rgba);
+        }
+        finally { AssetCatalog.Reset(); }
+    }
+
+    /// <summary>
     /// What a first start leaves for later is drawn ahead into the cache without keeping pixels;
     /// a picture asked for meanwhile is drawn once, not again by the drawing ahead.
     /// </summary>

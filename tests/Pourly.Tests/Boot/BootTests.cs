@@ -135,6 +135,46 @@ public class BootTests
         Assert.Equal(1, t.Host.Preferences.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1));
     }
 
+    /// <summary>
+    /// A later start builds every screen at its boot but makes the pixels only of what its boot
+    /// screen and home show: the screens it builds hidden hold none of their own, so the boot never
+    /// holds the pictures of all its screens at once.
+    /// </summary>
+    [Fact]
+    public void ALaterStartsBootHoldsNoPixelsOfTheScreensItBuildsHidden()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "pourly-boot-" + Guid.NewGuid().ToString("N"));
+        using (var first = new TestHost(dataDirectory: dir))
+        {
+            PlayerPrefs.SetInt(Const.GLOBAL_FIRST_RUN_KEY, 0);
+        }
+        using var t = new TestHost(dataDirectory: dir);
+        PourlyGame.Start(t.Host, TestContent.WithLevels(TestContent.TutorialLevel));
+        // Every screen built, the boot screen still up.
+        List<PanelBase> screens = [];
+        t.RunUntil(() =>
+        {
+            var facade = SceneSingleton<Facade>.Instance;
+            screens = GameModules.Screens.Where(s => s.IsBuilt)
+                .Select(s => facade.RetrieveMediator<MediatorUI>(s.Name)?.panel).OfType<PanelBase>().ToList();
+            return screens.Count == GameModules.Screens.Count(s => s.IsBuilt);
+        }, 3000, "every screen built");
+        Assert.Equal(0, t.CountNotifications(Msg.INIT__FINISH));
+
+        static IEnumerable<Pourly.Engine.Rendering.Texture2D> Pictures(PanelBase panel) =>
+            panel.GameObject.GetComponentsInChildren<Pourly.Engine.UI.Image>(includeInactive: true)
+                .Select(i => i.Sprite?.Texture).OfType<Pourly.Engine.Rendering.Texture2D>();
+        string[] shown = [InitPanel.NAME, ScreenNames.MainPanel, ScreenNames.HomePanel];
+        var theirs = screens.Where(p => shown.Contains(p.GameObject.Name)).SelectMany(Pictures).ToHashSet();
+        var hidden = screens.Where(p => !shown.Contains(p.GameObject.Name)).ToList();
+        Assert.Contains(hidden, p => p.GameObject.Name == ScreenNames.ShopPanel);
+        var holding = hidden.SelectMany(p => Pictures(p).Where(t => t.HasPixels && !theirs.Contains(t)).Select(t => $"{p.GameObject.Name}: {t.Name}"))
+            .Distinct().ToList();
+        Assert.True(holding.Count == 0, string.Join("\n", holding));
+        t.RunUntil(() => t.CountNotifications(Msg.INIT__FINISH) > 0, 3000, "INIT__FINISH");
+        Assert.Empty(t.Log.Errors);
+    }
+
     [Fact]
     public void ALaterRunRemovesTheBootModuleAndItsScreenAndItsLevelLoadsLeaveTheFirstRunFlagAlone()
     {

@@ -87,12 +87,32 @@ public static class ArtRenderer
     /// <summary>The picture as the library's own JPEG encoder writes it (the reference the art tests compare with).</summary>
     internal static SKData? EncodeJpegByLibrary(SKImage image) => image.Encode(SKEncodedImageFormat.Jpeg, JpegQuality);
 
-    /// <summary>Decodes a stored picture; null when the bytes are not a picture of the expected size.</summary>
+    /// <summary>
+    /// Decodes a stored picture straight into its pixel buffer; null when the bytes are not a
+    /// picture of the expected size. A picture with transparency is decoded premultiplied and then
+    /// made straight in place, the same values as decoding it to a bitmap and reading that out (two
+    /// more copies of the picture, which many pictures decoded at once held at the same time).
+    /// </summary>
     public static PixelImage? Decode(ReadOnlySpan<byte> encoded, int width, int height)
     {
-        using var bitmap = SKBitmap.Decode(encoded);
-        if (bitmap == null || bitmap.Width != width || bitmap.Height != height) return null;
-        using var image = SKImage.FromBitmap(bitmap);
-        return image == null ? null : ToPixels(image);
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        if (codec == null || codec.Info.Width != width || codec.Info.Height != height) return null;
+        bool opaque = codec.Info.AlphaType == SKAlphaType.Opaque;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
+        var bytes = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+        try
+        {
+            IntPtr pixels = handle.AddrOfPinnedObject();
+            if (codec.GetPixels(info, pixels) != SKCodecResult.Success) return null;
+            if (!opaque)
+            {
+                using var premultiplied = new SKPixmap(info, pixels, width * 4);
+                if (!premultiplied.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), pixels, width * 4, 0, 0)) return null;
+            }
+        }
+        finally { handle.Free(); }
+        return new PixelImage(width, height, bytes);
     }
 }

@@ -141,7 +141,9 @@ public sealed class AssetsProxy : Proxy
             prograss?.Invoke(home.PercentComplete * 0.5f);
             yield return null;
         }
-        var level = AssetCatalog.LoadAssetAsync<Sprite>(ThemeLevelAddress(id));
+        // A later start opens home, not a level: the level picture is made when a level first shows it.
+        AssetHandle<Sprite> level;
+        using (PourlyGame.ArtMadeWhenShown(ScreenNames.LevelPanel)) level = AssetCatalog.LoadAssetAsync<Sprite>(ThemeLevelAddress(id));
         while (!level.IsDone)
         {
             prograss?.Invoke(0.5f + level.PercentComplete * 0.5f);

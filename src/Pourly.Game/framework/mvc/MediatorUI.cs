@@ -47,6 +47,7 @@ public class MediatorUI : Mediator
                 {
                     existing.m_panel.GameObject.SetActive(true);
                     existing.m_panel.Show(true);
+                    ScreenPictures.MakeAhead(existing.m_panel.GameObject);
                 }
                 else
                 {
@@ -84,11 +85,16 @@ public class MediatorUI : Mediator
         {
             instance.SetActive(false);
         }
+        // A screen on its way (shown now, or the first a start shows once it ends) has its pictures
+        // made meanwhile, not in its first frame.
+        if (show || PourlyGame.ShownWhenBootEnds(name)) ScreenPictures.MakeAhead(instance);
     }
 
     public static void Show(string name, bool show)
     {
-        if (Facade.RetrieveMediator<MediatorUI>(name) is { m_panel: { } panel }) panel.Show(show);
+        if (Facade.RetrieveMediator<MediatorUI>(name) is not { m_panel: { } panel }) return;
+        panel.Show(show);
+        if (show) ScreenPictures.MakeAhead(panel.GameObject);
     }
 
     public static void Unload(string name)
