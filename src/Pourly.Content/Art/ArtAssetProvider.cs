@@ -387,39 +387,102 @@ public sealed class ArtAssetProvider : IAssetProvider
         return texture.Reload?.Target is WhenShown pending && pending.Start();
     }
 
+    private readonly ConcurrentQueue<WhenShown> _aheadQueue = new();
+    private int _aheadWorkers;
+
+    /// <summary>
+    /// Threads that make pictures started ahead: a screen's dozens of small pictures are made in a
+    /// few milliseconds on these, and few threads leave few native heaps holding what decoding took.
+    /// </summary>
+    private const int AheadThreads = 4;
+
+    private void QueueAhead(WhenShown item)
+    {
+        lock (_startedAhead) _startedAhead.Add(item);
+        _aheadQueue.Enqueue(item);
+        if (Interlocked.Increment(ref _aheadWorkers) <= AheadThreads) Task.Run(MakeQueuedAhead);
+        else Interlocked.Decrement(ref _aheadWorkers);
+    }
+
+    private void MakeQueuedAhead()
+    {
+        while (true)
+        {
+            while (_aheadQueue.TryDequeue(out var item)) item.Make();
+            Interlocked.Decrement(ref _aheadWorkers);
+            // One queued after the last look but before the count went down must not wait for the next start.
+            if (_aheadQueue.IsEmpty) return;
+            if (Interlocked.Increment(ref _aheadWorkers) > AheadThreads) { Interlocked.Decrement(ref _aheadWorkers); return; }
+        }
+    }
+
     /// <summary>The pixels of a picture served by size: made at its first upload, or started ahead of it.</summary>
     private sealed class WhenShown(ArtAssetProvider provider, ArtAsset asset)
     {
-        private Task<PixelImage?>? _ahead;
+        private enum State { Idle, Queued, Making, Made }
+
+        private State _state;
+        private PixelImage? _pixels;
 
         public bool Start()
         {
             lock (this)
             {
-                if (_ahead != null) return false;
-                _ahead = Task.Run(() => provider.ReadAgain(asset));
+                if (_state != State.Idle) return false;
+                _state = State.Queued;
             }
-            lock (provider._startedAhead) provider._startedAhead.Add(this);
+            provider.QueueAhead(this);
             return true;
         }
 
-        /// <summary>The pixels for an upload: those started ahead (waiting for them if need be), else made now.</summary>
-        public PixelImage? Take()
+        /// <summary>On a worker: makes the pixels unless the upload took the picture first or they were let go.</summary>
+        public void Make()
         {
-            Task<PixelImage?>? ahead;
-            lock (this) { ahead = _ahead; _ahead = null; }
-            if (ahead == null) return provider.ReadAgain(asset);
-            lock (provider._startedAhead) provider._startedAhead.Remove(this);
-            return ahead.GetAwaiter().GetResult();
+            lock (this)
+            {
+                if (_state != State.Queued) return;
+                _state = State.Making;
+            }
+            var pixels = provider.ReadAgain(asset);
+            lock (this)
+            {
+                if (_state == State.Making)
+                {
+                    _pixels = pixels;
+                    _state = State.Made;
+                }
+                Monitor.PulseAll(this);
+            }
         }
 
-        /// <summary>Drops pixels started ahead that no upload took (the screen was not drawn after all); returns their bytes.</summary>
+        /// <summary>
+        /// The pixels for an upload: those made ahead, waiting for a worker that is making them, or
+        /// else made here at once (one whose turn has not come does not wait behind the others).
+        /// </summary>
+        public PixelImage? Take()
+        {
+            PixelImage? made;
+            State was;
+            lock (this)
+            {
+                while (_state == State.Making) Monitor.Wait(this);
+                (was, made) = (_state, _pixels);
+                _state = State.Idle;
+                _pixels = null;
+            }
+            if (was != State.Idle) lock (provider._startedAhead) provider._startedAhead.Remove(this);
+            return was == State.Made ? made : provider.ReadAgain(asset);
+        }
+
+        /// <summary>Drops a start that no upload took (the screen was not drawn after all); returns the picture's bytes.</summary>
         public long LetGo()
         {
             lock (this)
             {
-                if (_ahead == null) return 0;
-                _ahead = null;
+                if (_state == State.Idle) return 0;
+                _state = State.Idle;
+                _pixels = null;
+                Monitor.PulseAll(this);
             }
             return asset.PixelBytes;
         }

@@ -116,7 +116,7 @@ public sealed class ArtCache
         var key = (asset.Address, sum, encoded.Length);
         if (s_decoded.TryGetValue(key, out var kept)) return Copy(kept);
         PixelImage? image;
-        try { image = ArtRenderer.Decode(encoded, asset.Width, asset.Height); }
+        try { image = ArtRenderer.Decode(bytes, at.Offset, at.Length, asset.Width, asset.Height); }
         catch (Exception ex) { image = null; problem = ex.Message; }
         if (image == null) return Broken(asset, path, problem ?? "picture does not decode");
         if (Interlocked.Add(ref s_decodedBytes, image.Rgba.Length) <= KeepDecodedBytes && s_decoded.TryAdd(key, Copy(image))) return image;

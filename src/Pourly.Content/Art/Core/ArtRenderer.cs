@@ -93,17 +93,20 @@ public static class ArtRenderer
     /// made straight in place, the same values as decoding it to a bitmap and reading that out (two
     /// more copies of the picture, which many pictures decoded at once held at the same time).
     /// </summary>
-    public static PixelImage? Decode(ReadOnlySpan<byte> encoded, int width, int height)
+    public static PixelImage? Decode(byte[] file, int offset, int length, int width, int height)
     {
-        using var data = SKData.CreateCopy(encoded);
-        using var codec = SKCodec.Create(data);
-        if (codec == null || codec.Info.Width != width || codec.Info.Height != height) return null;
-        bool opaque = codec.Info.AlphaType == SKAlphaType.Opaque;
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
+        if (offset < 0 || length <= 0 || offset > file.Length - length) return null;
+        // The encoded bytes are read where they lie (no native copy of them either).
+        var source = GCHandle.Alloc(file, GCHandleType.Pinned);
         var bytes = GC.AllocateUninitializedArray<byte>(width * height * 4);
         var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {
+            using var data = SKData.Create(source.AddrOfPinnedObject() + offset, length);
+            using var codec = data == null ? null : SKCodec.Create(data);
+            if (codec == null || codec.Info.Width != width || codec.Info.Height != height) return null;
+            bool opaque = codec.Info.AlphaType == SKAlphaType.Opaque;
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
             IntPtr pixels = handle.AddrOfPinnedObject();
             if (codec.GetPixels(info, pixels) != SKCodecResult.Success) return null;
             if (!opaque)
@@ -112,7 +115,11 @@ public static class ArtRenderer
                 if (!premultiplied.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), pixels, width * 4, 0, 0)) return null;
             }
         }
-        finally { handle.Free(); }
+        finally
+        {
+            handle.Free();
+            source.Free();
+        }
         return new PixelImage(width, height, bytes);
     }
 }
