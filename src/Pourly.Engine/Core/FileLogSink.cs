@@ -4,7 +4,9 @@ using System.Text;
 namespace Pourly.Engine.Core;
 
 /// <summary>
-/// Appends lines to a log file and flushes after every warning and error. When the file grows past
+/// Appends lines to a log file and flushes after every warning and error; other lines are flushed
+/// together a moment after the first of them (<see cref="FlushDelay"/>), so a killed program loses
+/// at most that moment's lines and a burst of lines costs one write. When the file grows past
 /// <see cref="MaxBytes"/> it is rotated (see <see cref="FileRotation"/>), so a long run keeps at
 /// most <see cref="KeepFiles"/> + 1 files of that size. A file that cannot be written (a full
 /// disk) never throws: lines are dropped, one line on standard error says so, and writing is tried
@@ -22,6 +24,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private long _retryAt;
     private bool _reportedFailure;
     private bool _disposed;
+    private Timer? _flushTimer;
+    private bool _flushPending;
+
+    /// <summary>How long an info or debug line may wait in the buffer before it is written out.</summary>
+    public static readonly TimeSpan FlushDelay = TimeSpan.FromMilliseconds(250);
 
     public string Path { get; }
     public long MaxBytes { get; }
@@ -66,7 +73,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 _writer.Write(mark);
                 _writer.WriteLine(message);
                 _bytes += time.Length + mark.Length + Encoding.UTF8.GetByteCount(message) + 1;
-                if (level >= LogLevel.Warning) _writer.Flush();
+                if (level >= LogLevel.Warning)
+                {
+                    _writer.Flush();
+                    _flushPending = false;
+                }
+                else if (!_flushPending)
+                {
+                    // The lines of this moment go out together once it is over.
+                    _flushPending = true;
+                    (_flushTimer ??= new Timer(_ => Flush(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan))
+                        .Change(FlushDelay, Timeout.InfiniteTimeSpan);
+                }
                 if (_bytes > MaxBytes) Rotate();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -126,6 +144,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
+            _flushPending = false;
+            if (_disposed) return;
             try { _writer?.Flush(); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { Fail(ex); }
         }
@@ -137,6 +157,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             if (_disposed) return;
             _disposed = true;
+            _flushTimer?.Dispose();
             try { _writer?.Flush(); } catch { }
             CloseQuietly();
         }

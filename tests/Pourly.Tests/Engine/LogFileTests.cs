@@ -32,6 +32,28 @@ public class LogFileTests
     }
 
     [Fact]
+    public void Info_lines_reach_the_file_a_moment_after_they_are_written_without_a_flush_or_a_close()
+    {
+        string path = Path.Combine(TempDir(), "logs", "pourly.log");
+        using var sink = new FileLogSink(path);
+        // What a killed program leaves: the file as it is on disk while the sink stays open.
+        string OnDisk()
+        {
+            using var read = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(read).ReadToEnd();
+        }
+        for (int i = 0; i < 50; i++) sink.Write(LogLevel.Info, $"burst line {i}");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!OnDisk().Contains("burst line 49") && waited.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+        Assert.Contains("burst line 49", OnDisk());
+        // A later line starts a new moment of its own.
+        sink.Write(LogLevel.Info, "later line");
+        waited.Restart();
+        while (!OnDisk().Contains("later line") && waited.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+        Assert.Contains("later line", OnDisk());
+    }
+
+    [Fact]
     public void The_analytics_file_rotates_the_same_way()
     {
         string path = Path.Combine(TempDir(), AnalyticsLog.FILE_NAME);
