@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Pourly.Engine.Platform;
 using Pourly.Engine.Routines;
+using Pourly.Engine.Storage;
 using TemplateData;
 using VelmoProject.Core;
 using VelmoProject.MVC;
@@ -10,7 +11,8 @@ using VelmoProject.MVC;
 /// Counts what the player took today: claims of the shop's two freebies and items obtained
 /// through the item offer. The record's key holds the local date, so every count starts at 0
 /// on a new day; the switch happens on the first use after midnight, and a routine also checks
-/// every second.
+/// every second. The records of past days are never read again: they are removed at the start and
+/// at each day's switch, so the save does not grow by one record a day.
 /// </summary>
 public class DailyProxy : Proxy
 {
@@ -48,6 +50,43 @@ public class DailyProxy : Proxy
         m_key = key;
         m_data = DailyData.Load(key);
         m_data.items ??= new();
+        RemovePastDays(GameClock.Now.Date);
+    }
+
+    // The cultures a record's date may have been written in: the player's now, and those of the
+    // game's languages (the system's language may have changed since).
+    private static readonly string[] s_dateCultures = ["en-US", "zh-CN", "ja-JP", "es-ES", "pt-BR", "fr-FR", "en-GB"];
+
+    /// <summary>
+    /// Removes the records of days before <paramref name="today"/>. Only keys whose rest reads as a
+    /// date are touched: today's, a later day's (a clock put back), a record's rescue copy and any
+    /// other key stay.
+    /// </summary>
+    private void RemovePastDays(DateTime today)
+    {
+        List<string>? past = null;
+        foreach (string key in PlayerPrefs.Store.Keys)
+        {
+            if (!key.StartsWith(NAME, StringComparison.Ordinal) || key.Length == NAME.Length || key == m_key) continue;
+            if (DateOf(key.Substring(NAME.Length)) is { } day && day < today) (past ??= new()).Add(key);
+        }
+        if (past == null) return;
+        foreach (string key in past) PlayerPrefs.DeleteKey(key);
+        Pourly.Engine.Core.Log.Info($"Daily records of {past.Count} past day(s) removed.");
+    }
+
+    private static DateTime? DateOf(string text)
+    {
+        if (DateTime.TryParseExact(text, "D", CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces, out var date)) return date.Date;
+        if (DateTime.TryParseExact(text, "D", CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out date)) return date.Date;
+        foreach (string name in s_dateCultures)
+        {
+            CultureInfo culture;
+            try { culture = CultureInfo.GetCultureInfo(name); }
+            catch (CultureNotFoundException) { continue; }
+            if (DateTime.TryParseExact(text, "D", culture, DateTimeStyles.AllowWhiteSpaces, out date)) return date.Date;
+        }
+        return null;
     }
 
     /// <summary>The record of today, switching to a new one when the date (or the culture's date text) changed.</summary>

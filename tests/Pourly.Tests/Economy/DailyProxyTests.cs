@@ -76,14 +76,51 @@ public class DailyProxyTests : IDisposable
         Assert.True(PlayerPrefs.HasKey(daily.currentKey));
         Assert.Equal(0, daily.leftFreeCount);
         daily.FreeItem("1");
-        Assert.Equal((1, 1), (StoredLeft(saturday), StoredLeft(daily.currentKey)));
+        // Yesterday's record is never read again: it went with the switch.
+        Assert.Equal(1, StoredLeft(daily.currentKey));
+        Assert.False(PlayerPrefs.HasKey(saturday));
 
         // A claim right after midnight, before the watch wakes, still goes to the new day.
         host.Clock.Advance(TimeSpan.FromDays(1));
         daily.FreeItem("1");
         Assert.Equal("DailyProxyMonday, March 16, 2026", daily.currentKey);
         Assert.Equal(1, daily.leftFreeCount);
-        Assert.Equal(1, StoredLeft("DailyProxySunday, March 15, 2026"));
+        Assert.False(PlayerPrefs.HasKey("DailyProxySunday, March 15, 2026"));
+    }
+
+    [Fact]
+    public void AnOldSavesRecordsOfPastDaysGoAtTheStartAndTodaysLaterDaysAndOtherKeysStay()
+    {
+        using var host = new TestHost(now: new DateTime(2026, 3, 14, 9, 0, 0));
+        // As an earlier build left them: one record per day played, never removed, some written
+        // while the system spoke French.
+        var past = new List<string>();
+        for (int d = 1; d <= 40; d++)
+        {
+            string key = DailyProxy.KeyOf(host.Clock.Now.AddDays(-d));
+            PlayerPrefs.SetString(key, "{\"leftFreeCount\":2}");
+            past.Add(key);
+        }
+        string french = "DailyProxy" + new DateTime(2026, 2, 1).ToString("D", CultureInfo.GetCultureInfo("fr-FR"));
+        PlayerPrefs.SetString(french, "{\"leftFreeCount\":1}");
+        past.Add(french);
+        string today = DailyProxy.KeyOf(host.Clock.Now);
+        PlayerPrefs.SetString(today, "{\"leftFreeCount\":1,\"items\":{\"1003\":2}}");
+        string later = DailyProxy.KeyOf(host.Clock.Now.AddDays(3));
+        PlayerPrefs.SetString(later, "{\"leftFreeCount\":3}");
+        string[] kept = [today, later, past[0] + Savable<DailyData>.CORRUPT_SUFFIX, "DailyProxy", "DailyProxyNotes", "DailyTask"];
+        foreach (string key in kept.Skip(2)) PlayerPrefs.SetString(key, "x");
+
+        var daily = Register();
+        Assert.All(past, key => Assert.False(PlayerPrefs.HasKey(key), key));
+        Assert.All(kept, key => Assert.True(PlayerPrefs.HasKey(key), key));
+        // Today's counts are read as they were.
+        Assert.Equal((1, 2), (daily.leftFreeCount, daily.itemNums("1003")));
+
+        // The same store read again after a restart: nothing more goes, today's record stays.
+        daily = Reload();
+        Assert.All(kept, key => Assert.True(PlayerPrefs.HasKey(key), key));
+        Assert.Equal(1, daily.leftFreeCount);
     }
 
     [Fact]
