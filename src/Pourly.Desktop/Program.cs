@@ -131,7 +131,9 @@ public static class Program
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.HighDpiWindow);
+        DepthlessWindow.Prepare();
         RL.InitWindow(options.Width, options.Height, GameInfo.Title);
+        DepthlessWindow.Finish();
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine($"Pourly: no window of {options.Width}x{options.Height} could be opened on this display (see the lines above); try a smaller --size, another display, or --headless.");

@@ -28,6 +28,7 @@ internal static unsafe class FramebufferBlit
     private static delegate* unmanaged<uint, uint, void> s_bindTexture;
     private static delegate* unmanaged<uint, uint, uint, uint, int, void> s_attach;
     private static delegate* unmanaged<void> s_finish;
+    private static delegate* unmanaged<uint, void> s_clear;
     private static bool s_resolved;
 
     /// <summary>Set to "0" to draw the copy as a quad (for side-by-side measurements).</summary>
@@ -46,10 +47,11 @@ internal static unsafe class FramebufferBlit
     private static void Resolve()
     {
         s_resolved = true;
-        if (Environment.GetEnvironmentVariable(SWITCH) == "0") return;
         try
         {
             nint lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
+            s_clear = (delegate* unmanaged<uint, void>)Pointer(lib, "glad_glClear");
+            if (Environment.GetEnvironmentVariable(SWITCH) == "0") return;
             s_blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Pointer(lib, "glad_glBlitFramebuffer");
             s_bind = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindFramebuffer");
             s_texImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Pointer(lib, "glad_glTexImage2D");
@@ -62,6 +64,7 @@ internal static unsafe class FramebufferBlit
             s_blit = null;
             s_bind = null;
             s_texImage = null;
+            s_clear = null;
         }
     }
 
@@ -73,6 +76,19 @@ internal static unsafe class FramebufferBlit
     {
         if (!s_resolved) Resolve();
         if (s_finish != null) s_finish();
+    }
+
+    /// <summary>
+    /// Clears the colour of the bound framebuffer (within the scissor, when it is on) to the clear
+    /// colour. raylib's own clear also clears the depth buffer, which the 2D drawing never tests: the
+    /// software renderer would write the window's whole depth buffer (8 MB at 1080 × 1920) with every
+    /// clear and keep it in memory for the whole run.
+    /// </summary>
+    public static void ClearColor()
+    {
+        if (!s_resolved) Resolve();
+        if (s_clear != null) s_clear(ColorBufferBit);
+        else Raylib_cs.Rlgl.ClearScreenBuffers();
     }
 
     /// <summary>

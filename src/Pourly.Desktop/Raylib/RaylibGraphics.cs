@@ -199,7 +199,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             ApplyViewport();
             return;
         }
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rlgl.ClearColor(0, 0, 0, 255);
+        FramebufferBlit.ClearColor();
         DrawSurround();
         ApplyViewport();
         if (covered) return;
@@ -207,7 +208,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(_vx, _windowH - _vy - _vh, _vw, _vh);
         Rlgl.ClearColor(clear.R8, clear.G8, clear.B8, 255);
-        Rlgl.ClearScreenBuffers();
+        FramebufferBlit.ClearColor();
         Rlgl.DisableScissorTest();
     }
 
@@ -892,7 +893,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         _activeTarget = target;
         Raylib_cs.Raylib.BeginTextureMode(rt);
         TopDown(rt);
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, clear.A8));
+        Rlgl.ClearColor(clear.R8, clear.G8, clear.B8, clear.A8);
+        FramebufferBlit.ClearColor();
         _currentTexture = 0;
     }
 

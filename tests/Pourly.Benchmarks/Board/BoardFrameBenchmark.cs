@@ -35,7 +35,9 @@ public static class BoardFrameBenchmark
 
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         SoftwareRendererThreads.Limit(); // as the game does
+        DepthlessWindow.Prepare(); // as the game does
         RL.InitWindow(width, height, "Pourly board benchmark");
+        DepthlessWindow.Finish();
         RL.SetTargetFPS(0);
         var graphics = new RaylibGraphics();
         var meter = new Pourly.Engine.Rendering.FillMeter(graphics);

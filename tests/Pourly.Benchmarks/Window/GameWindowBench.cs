@@ -19,7 +19,9 @@ public static class GameWindowBench
         string dataDir = Path.Combine(Path.GetTempPath(), $"pourly-{name}-bench-" + Environment.ProcessId);
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Pourly.Desktop.Raylib.SoftwareRendererThreads.Limit(); // as the game does
+        Pourly.Desktop.Raylib.DepthlessWindow.Prepare(); // as the game does
         RL.InitWindow(width, height, $"Pourly {name} benchmark");
+        Pourly.Desktop.Raylib.DepthlessWindow.Finish();
         RL.SetTargetFPS(0);
         var graphics = new RaylibGraphics();
         int code;

@@ -10,7 +10,8 @@ namespace Pourly.Tests.Board;
 /// demo pours for a while, stops and rests, once drawn whole every frame and once through the kept
 /// picture of what stays still; the last frame of each is saved. Prints "kept True/False" (whether
 /// the second frame was the kept picture's copy), "pixels W H" and "differing N", the pixels whose
-/// colour differs between the two.
+/// colour differs between the two. The window is opened as the game opens it, without a depth buffer:
+/// "depth asked True/False" and "depth buffer none/window" (as GL reports it).
 /// </summary>
 public static class KeptPictureProbe
 {
@@ -18,7 +19,11 @@ public static class KeptPictureProbe
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        DepthlessWindow.Prepare();
         RL.InitWindow(540, 960, "kept picture probe");
+        DepthlessWindow.Finish();
+        Console.WriteLine("depth asked " + DepthlessWindow.Asked);
+        Console.WriteLine("depth buffer " + WindowDepth());
         var graphics = new RaylibGraphics();
         string whole = Path.Combine(dataDir, "whole.png"), kept = Path.Combine(dataDir, "kept.png");
         Shoot(graphics, dataDir, keep: false, whole);
@@ -33,6 +38,22 @@ public static class KeptPictureProbe
         graphics.Dispose();
         RL.CloseWindow();
         return 0;
+    }
+
+    private delegate void GetAttachmentParameter(uint target, uint attachment, uint name, ref int value);
+
+    // Whether the window's framebuffer has a depth buffer, as GL reports the kind of its depth
+    // attachment: "none", "window", or the number GL gave; "unknown" when GL cannot be asked.
+    private static string WindowDepth()
+    {
+        const uint Framebuffer = 0x8D40, Depth = 0x1801, ObjectType = 0x8CD0, None = 0, Default = 0x8218;
+        var lib = System.Runtime.InteropServices.NativeLibrary.Load("raylib", typeof(RL).Assembly, null);
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glGetFramebufferAttachmentParameteriv", out nint slot)) return "unknown";
+        nint function = System.Runtime.InteropServices.Marshal.ReadIntPtr(slot);
+        if (function == 0) return "unknown";
+        int kind = -1;
+        System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<GetAttachmentParameter>(function)(Framebuffer, Depth, ObjectType, ref kind);
+        return kind == None ? "none" : kind == Default ? "window" : kind.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // Pours, then rests; saves the frame drawn after the rest. Returns whether it came from the kept picture.
