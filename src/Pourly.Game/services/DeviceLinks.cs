@@ -5,7 +5,9 @@ using Pourly.Engine.Hosting;
 /// <summary>
 /// Opens mail and web addresses with the desktop's handler. Only "mailto:" and "https:"
 /// addresses are opened, by starting xdg-open with the address as its single argument (never
-/// through a shell). A headless run only logs what it would open.
+/// through a shell). A headless run only logs what it would open. A desktop with no such program,
+/// or whose program finds nothing to open the address with, costs a warning and nothing else: the
+/// screen that asked goes on as when the page opened.
 /// </summary>
 public static class DeviceLinks
 {
@@ -44,6 +46,12 @@ public static class DeviceLinks
         {
             return Launcher(address!);
         }
+        catch (System.ComponentModel.Win32Exception ex)
+        {
+            // The program that opens addresses is not there (a desktop without xdg-utils).
+            Log.Warning($"Links: no program opens '{address}' on this desktop ({ex.Message}); not opened.");
+            return false;
+        }
         catch (Exception ex)
         {
             Log.Error($"Links: cannot open '{address}' ({ex.Message}).");
@@ -62,9 +70,30 @@ public static class DeviceLinks
             return true;
         }
         var start = StartInfoFor(address, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
-        using var process = Process.Start(start);
+        var process = Process.Start(start);
         // The shell may hand the address to a handler that is already running and start nothing.
-        return process != null || start.UseShellExecute;
+        if (process == null) return start.UseShellExecute;
+        // xdg-open and open say by their exit code when nothing could open the address (no browser
+        // or mail program); the game does not wait for them.
+        _ = WatchExit(process, start.FileName, address);
+        return true;
+    }
+
+    private static async Task WatchExit(Process process, string program, string address)
+    {
+        using (process)
+        {
+            try
+            {
+                await process.WaitForExitAsync().ConfigureAwait(false);
+                if (process.ExitCode != 0)
+                    Log.Warning($"Links: {program} could not open '{address}' (exit code {process.ExitCode}: no program here handles it).");
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                // Nothing to report on: the process went its own way.
+            }
+        }
     }
 
     /// <summary>

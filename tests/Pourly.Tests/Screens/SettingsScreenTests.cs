@@ -280,13 +280,21 @@ public class SettingsScreenTests
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public void StarsLightUpToTheTappedOneAndOnlyFiveOpenTheReviewPageWhileTheCallbackRunsOnce(int stars, bool review)
+    [InlineData(1, false, false)]
+    [InlineData(4, false, false)]
+    [InlineData(5, true, false)]
+    // A desktop with no program that opens web addresses: a warning, and the victory screen goes on.
+    [InlineData(5, true, true)]
+    public void StarsLightUpToTheTappedOneAndOnlyFiveOpenTheReviewPageWhileTheCallbackRunsOnce(int stars, bool review, bool noOpener)
     {
         var opened = new List<string>();
         using var s = Scene(opened);
+        if (noOpener)
+            DeviceLinks.Launcher = url =>
+            {
+                opened.Add(url);
+                throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+            };
         int calls = 0;
         s.Send(Msg.GLOBAL__RATE_SHOW, new RatePanelShow(() => calls++));
         s.T.Advance(0.4f);
@@ -303,6 +311,8 @@ public class SettingsScreenTests
         Assert.False(s.Find("RatePanel").ActiveSelf);
         Assert.Equal(1, calls);
         Assert.Equal(review ? ["https://www.plimco.com/pourly/reviews?app=com.plimco.app.pourly"] : [], opened);
+        Assert.Empty(s.T.Log.Errors);
+        Assert.Equal(noOpener ? 1 : 0, s.T.Log.Count("no program opens"));
     }
 
     [Fact]
