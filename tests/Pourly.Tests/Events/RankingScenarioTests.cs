@@ -13,6 +13,13 @@ public class RankingScenarioTests
 {
     private static bool Shown(string path) => UiQuery.Find(path) is { ActiveInHierarchy: true };
 
+    private static (float X0, float X1) ScreenBox(RectTransform rt)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        rt.GetWorldCorners(c);
+        return (MathF.Min(c[0].X, c[2].X), MathF.Max(c[0].X, c[2].X));
+    }
+
     [Fact]
     public void EnterOnTheStarScreenOfALevelWonByKeysGoesOnToTheVictoryScreen()
     {
@@ -60,14 +67,22 @@ public class RankingScenarioTests
         Assert.Equal(50, star.playerRank!.rankNum);
 
         var slots = new List<int>();
-        bool arrow = false;
+        bool arrow = false, clipped = false;
         t.RunUntil(() =>
         {
             slots.Add(star.playerSlot);
-            arrow |= star.playerRank?.Transform.Find("Uparrow")?.GameObject.ActiveSelf == true;
+            if (star.playerRank?.Transform.Find("Uparrow") is { GameObject.ActiveSelf: true } up)
+            {
+                arrow = true;
+                // Wholly inside the list's clip, on the grown row too.
+                var view = ScreenBox(up.GameObject.GetComponentInParent<ScrollRect>()!.Viewport!);
+                var box = ScreenBox((RectTransform)up);
+                clipped |= box.X0 < view.X0 || box.X1 > view.X1;
+            }
             return star.finished;
         }, 60 * 20, "the climb ends");
         Assert.True(arrow, "the up arrow shows during the climb");
+        Assert.False(clipped, "the list's clip cuts the up arrow");
         Assert.Equal(expected, star.playerSlot);
         // One place at a time, never back down.
         Assert.True(slots.Zip(slots.Skip(1)).All(p => p.Second == p.First || p.Second == p.First - 1));

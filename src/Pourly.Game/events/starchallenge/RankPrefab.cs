@@ -131,10 +131,17 @@ public static class RankPrefab
 
         if (hasGift) BuildGift(node, rank);
 
-        var up = UiKit.Icon(node, "Uparrow", ArtAddresses.Arrow, new Vector2(-446, 0), new Vector2(64, 74));
-        up.Transform.LocalRotation = -90f;
-        up.Color = Color.Hex("#34d27b");
-        up.GameObject.SetActive(false);
+        // The climb's up arrow: a badge on the avatar's lower left, inside the card (at the
+        // card's edge the list's clip cut the grown row's arrow down to a sliver).
+        var up = Ui.Child(node, "Uparrow", new Vector2(-306, -42), new Vector2(60, 60));
+        var upDisc = up.AddComponent<Image>();
+        upDisc.Sprite = UiSprites.Get(ArtAddresses.Circle);
+        upDisc.Color = Color.White;
+        upDisc.RaycastTarget = false;
+        var upArrow = UiKit.Icon(up, "Arrow", ArtAddresses.Arrow, new Vector2(0, 2), new Vector2(40, 46));
+        upArrow.Transform.LocalRotation = 180f;
+        upArrow.Color = Color.Hex("#34d27b");
+        up.SetActive(false);
         var bomb = UiKit.Icon(node, "Bombstar", ArtAddresses.EffectStarBurst, new Vector2(figureX - 62, 2), new Vector2(220, 220));
         bomb.GameObject.SetActive(false);
 
