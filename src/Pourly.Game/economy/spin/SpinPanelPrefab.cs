@@ -86,7 +86,8 @@ public static class SpinPanelPrefab
             var over = UiKit.Icon(mark, "Over", ArtAddresses.Check, Vector2.Zero, new Vector2(70, 70));
             over.GameObject.SetActive(false);
         }
-        var countOver = UiKit.Translated(dates, "DateCountOver", "spin_count_over", 46, Color.White, bold: true);
+        // Says what happened; the grey button under it says when to come back (the same words twice looked unfinished).
+        var countOver = UiKit.Translated(dates, "DateCountOver", "spin_all_used", 46, Color.White, bold: true);
         countOver.OutlineWidth = 2.5f;
         countOver.OutlineColor = UiKit.TitleOutline;
         countOver.GameObject.SetActive(false);
