@@ -25,6 +25,28 @@ internal sealed class EffectCanvas
         if (send > 0) SampleOps.MixInto(Send, samples, offset, gain * send);
     }
 
+    /// <summary>Samples of a note rendered and placed at a time (on the stack).</summary>
+    private const int NotePiece = 2048;
+
+    /// <summary>
+    /// Places <paramref name="note"/> at <paramref name="time"/> as <see cref="Add(float[], double, float, float)"/>
+    /// does its samples, rendering it a piece at a time and only as far as the canvas reaches: a
+    /// bell's six-second tail in a two-second sound was a buffer of a megabyte, mostly dropped.
+    /// </summary>
+    public void Add(VoiceNote note, double time, float gain = 1f, float send = 0.3f)
+    {
+        int offset = SoundFormat.Samples(time);
+        int end = Math.Min(note.Length, Length - offset);
+        Span<float> piece = stackalloc float[NotePiece];
+        for (int first = 0; first < end; first += NotePiece)
+        {
+            var part = piece[..Math.Min(NotePiece, end - first)];
+            note.Render(part);
+            SampleOps.MixInto(Dry, part, offset + first, gain);
+            if (send > 0) SampleOps.MixInto(Send, part, offset + first, gain * send);
+        }
+    }
+
     /// <summary>Adds the room, removes any offset, fades the ends and scales to <paramref name="peak"/>.</summary>
     public float[] Finish(float peak, float roomSize = 0.5f, float wet = 1f, double fadeOut = 0.05, double roomScale = 0.7)
     {

@@ -4,7 +4,7 @@ namespace Pourly.Content.Sound;
 internal static class SampleOps
 {
     /// <summary>Adds <paramref name="source"/> × gain into <paramref name="target"/> from <paramref name="offset"/>; what falls outside is dropped.</summary>
-    public static void MixInto(float[] target, float[] source, int offset, float gain = 1f)
+    public static void MixInto(float[] target, ReadOnlySpan<float> source, int offset, float gain = 1f)
     {
         int start = Math.Max(0, -offset);
         int end = Math.Min(source.Length, target.Length - offset);

@@ -61,6 +61,6 @@ internal static class UiSounds
         return canvas.Finish(0.55f, roomSize: 0.45f, fadeOut: 0.12);
     }
 
-    private static float[] CoinNote(double freq, double tau, float velocity) =>
+    private static VoiceNote CoinNote(double freq, double tau, float velocity) =>
         Voices.Modal(freq, [1, 2, 3, 2.76, 5.4], [1, 0.35, 0.12, 0.15, 0.05], [tau, tau * 0.7, tau * 0.5, tau * 0.6, tau * 0.3], 0.0015, velocity);
 }

@@ -1,10 +1,9 @@
 namespace Pourly.Content.Sound;
 
 /// <summary>
-/// The instruments. Each call renders one note, from its onset to the end of its tail, into a
-/// new buffer; the music renders the same notes a piece at a time (<see cref="VoiceNote"/>). All
-/// voices are built from sine partials and filtered noise, so none of them has the hard edges
-/// of square or saw waves.
+/// The instruments. Each call makes one note, from its onset to the end of its tail, to be
+/// rendered a piece at a time where it is mixed (<see cref="VoiceNote"/>). All voices are built
+/// from sine partials and filtered noise, so none of them has the hard edges of square or saw waves.
 /// </summary>
 internal static class Voices
 {
@@ -15,35 +14,35 @@ internal static class Voices
     internal const int EnvelopePiece = 1024;
 
     /// <summary>A struck object with independent modes (see <see cref="ModalNote"/>).</summary>
-    public static float[] Modal(double freq, double[] ratios, double[] amps, double[] taus, double attack, float velocity,
+    public static VoiceNote Modal(double freq, double[] ratios, double[] amps, double[] taus, double attack, float velocity,
         double ringSeconds = 6, double damp = 0.3) =>
-        new ModalNote(freq, ratios, amps, taus, attack, velocity, ringSeconds, damp).ToArray();
+        new ModalNote(freq, ratios, amps, taus, attack, velocity, ringSeconds, damp);
 
-    public static float[] Marimba(double freq, float velocity, uint seed, double ringSeconds = 2.5) =>
-        new MarimbaNote(freq, velocity, seed, ringSeconds).ToArray();
+    public static VoiceNote Marimba(double freq, float velocity, uint seed, double ringSeconds = 2.5) =>
+        new MarimbaNote(freq, velocity, seed, ringSeconds);
 
-    public static float[] Bell(double freq, float velocity, double decay = 1.2, double ringSeconds = 6) =>
-        ModalNote.Bell(freq, velocity, decay, ringSeconds).ToArray();
+    public static VoiceNote Bell(double freq, float velocity, double decay = 1.2, double ringSeconds = 6) =>
+        ModalNote.Bell(freq, velocity, decay, ringSeconds);
 
-    public static float[] Glass(double freq, float velocity, double decay) => ModalNote.Glass(freq, velocity, decay).ToArray();
+    public static VoiceNote Glass(double freq, float velocity, double decay) => ModalNote.Glass(freq, velocity, decay);
 
-    public static float[] Pluck(double freq, float velocity, double brightness = 1.0, double ringSeconds = 3) =>
-        new PluckNote(freq, velocity, brightness, ringSeconds).ToArray();
+    public static VoiceNote Pluck(double freq, float velocity, double brightness = 1.0, double ringSeconds = 3) =>
+        new PluckNote(freq, velocity, brightness, ringSeconds);
 
-    public static float[] Pad(double freq, double noteSeconds, float velocity, uint seed, double attack = 0.9, double release = 1.4) =>
-        new PadNote(freq, noteSeconds, velocity, seed, attack, release).ToArray();
+    public static VoiceNote Pad(double freq, double noteSeconds, float velocity, uint seed, double attack = 0.9, double release = 1.4) =>
+        new PadNote(freq, noteSeconds, velocity, seed, attack, release);
 
-    public static float[] Bass(double freq, double noteSeconds, float velocity) => new BassNote(freq, noteSeconds, velocity).ToArray();
+    public static VoiceNote Bass(double freq, double noteSeconds, float velocity) => new BassNote(freq, noteSeconds, velocity);
 
-    public static float[] ElectricPiano(double freq, double noteSeconds, float velocity) =>
-        new ElectricPianoNote(freq, noteSeconds, velocity).ToArray();
+    public static VoiceNote ElectricPiano(double freq, double noteSeconds, float velocity) =>
+        new ElectricPianoNote(freq, noteSeconds, velocity);
 
-    public static float[] Flute(double freq, double noteSeconds, float velocity, uint seed) =>
-        new FluteNote(freq, noteSeconds, velocity, seed).ToArray();
+    public static VoiceNote Flute(double freq, double noteSeconds, float velocity, uint seed) =>
+        new FluteNote(freq, noteSeconds, velocity, seed);
 
-    public static float[] Shaker(float velocity, uint seed) => new ShakerNote(velocity, seed).ToArray();
+    public static VoiceNote Shaker(float velocity, uint seed) => new ShakerNote(velocity, seed);
 
-    public static float[] SoftKick(float velocity) => new KickNote(velocity).ToArray();
+    public static VoiceNote SoftKick(float velocity) => new KickNote(velocity);
 
     /// <summary>Equal temperament: MIDI note number to frequency (69 = A4 = 440 Hz).</summary>
     public static double MidiToFrequency(double midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
