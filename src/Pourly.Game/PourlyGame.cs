@@ -39,27 +39,28 @@ public static class PourlyGame
         // do not hold them up): they are ready long before level 1, and the boot waits for them, so
         // the first pours are heard. The music follows on two workers and starts once it is made.
         // A first run makes only the effects of the boot and level 1 (its pours and its win) before
-        // level 1; the others (three fifths of the effects' work and of their memory) follow once
-        // the boot is over, in the window, where the boot needs the cores more.
+        // level 1; in the window the others (three fifths of the effects' work) follow the pictures
+        // the boot left for later (at most four seconds after the start): made at the end of the
+        // boot, their buffers sat on the boot's own garbage, the highest the memory went.
         string sounds = host.CacheFolder("sound");
         Func<string, bool>? first = s_firstRun ? HeardInLevelOne : null;
         var effects = Task.Factory.StartNew(() => SoundBank.Prepare(sounds, -1, SoundKinds.Effects, first), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        s_booted = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var otherStart = MusicAfterBoot ? Task.WhenAll(effects, Task.WhenAny(s_booted.Task, Task.Delay(TimeSpan.FromSeconds(10)))) : effects;
+        s_bootOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var otherStart = MusicAfterBoot ? Task.WhenAll(effects, Task.WhenAny(s_bootOver.Task, Task.Delay(TimeSpan.FromSeconds(4)))) : effects;
         // They are made on two threads: on all cores at once, their buffers were some 50 MB at the
         // same moment, for hardly less time.
         var otherEffects = first == null ? null
             : otherStart.ContinueWith(_ => SoundBank.Prepare(sounds, 2, SoundKinds.Effects, name => !HeardInLevelOne(name)), TaskScheduler.Default);
         Task effectsMade = otherEffects ?? effects;
-        // In the window the music waits for the boot and the pictures it left for later (at most
-        // ten seconds): making it takes two cores for seconds, which those need more, and the
-        // memory of all of them at once.
-        s_bootOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var musicStart = MusicAfterBoot ? Task.WhenAll(effectsMade, Task.WhenAny(s_bootOver.Task, Task.Delay(TimeSpan.FromSeconds(10)))) : effectsMade;
+        // In the window the music waits for the boot, the pictures it left for later and the other
+        // effects, and for what they left to go back (at most ten seconds): making it takes two cores
+        // for seconds, which those need more, and the memory of all of them at once.
+        s_musicGo = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var musicStart = MusicAfterBoot ? Task.WhenAll(effectsMade, Task.WhenAny(s_musicGo.Task, Task.Delay(TimeSpan.FromSeconds(10)))) : effectsMade;
         var music = musicStart.ContinueWith(_ => SoundBank.Prepare(sounds, 2, SoundKinds.Music), TaskScheduler.Default);
         s_effects = effects;
-        s_effectsMade = effectsMade;
+        s_otherEffects = otherEffects;
         s_effectsRegistered = false;
         s_sounds = Task.WhenAll(effectsMade, music);
         RoutineScheduler.StartUnowned(RegisterSounds(effects));
@@ -98,8 +99,9 @@ public static class PourlyGame
     }
 
     private static bool s_firstRun;
-    private static TaskCompletionSource? s_booted;
     private static TaskCompletionSource? s_bootOver;
+    private static TaskCompletionSource? s_musicGo;
+    private static Task? s_otherEffects;
 
     /// <summary>The effects a first run's boot and level 1 play: the taps, the pours, a full tube, the win and its coins.</summary>
     private static bool HeardInLevelOne(string sound) => sound is SoundNames.Tap or SoundNames.CupSelect or SoundNames.CupDown
@@ -157,14 +159,11 @@ public static class PourlyGame
     private static IEnumerator GiveBackAfterStart(GameHost host, ArtAssetProvider art, Task sounds)
     {
         while (Booting) yield return null;
-        s_booted?.TrySetResult();
         if (s_firstRun && MusicAfterBoot)
         {
             // In the window, what the boot left behind goes back first (waiting at most 1.5 s for a
             // calm moment): the pictures drawn ahead then start from a lean heap, not on top of it.
-            // The effects left for after the boot (a few tenths of a second) are made by then: their
-            // buffers went back only after the pictures drawn ahead, which were drawn on top of them.
-            while (!art.PrefetchDone.IsCompleted || s_effectsMade is { IsCompleted: false }) yield return null;
+            while (!art.PrefetchDone.IsCompleted) yield return null;
             art.ReleasePrefetched();
             art.LetGoOfWaitingPixels();
             host.RequestMemoryGiveBack();
@@ -184,7 +183,16 @@ public static class PourlyGame
         s_bootOver?.TrySetResult();
         art.ReleasePrefetched();
         art.LetGoOfWaitingPixels();
+        // The effects left for later are made now (a tenth of a second or two); what they and the
+        // pictures left goes back before the music starts, which was otherwise made on top of them.
+        while (s_otherEffects is { IsCompleted: false }) yield return null;
         host.RequestMemoryGiveBack();
+        if (s_firstRun && MusicAfterBoot)
+        {
+            long asked = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (host.MemoryGiveBackRequested && System.Diagnostics.Stopwatch.GetElapsedTime(asked).TotalSeconds < 1.5) yield return null;
+        }
+        s_musicGo?.TrySetResult();
         // A first start is still making its music: what that takes goes back once it is done.
         if (sounds.IsCompleted) yield break;
         while (!sounds.IsCompleted) yield return null;
@@ -216,7 +224,6 @@ public static class PourlyGame
 
     private static Task? s_sounds;
     private static Task? s_effects;
-    private static Task? s_effectsMade;
     private static bool s_effectsRegistered;
 
     /// <summary>Work the game started on other threads (the sounds); hosts wait for it before they go.</summary>

@@ -90,27 +90,10 @@ public sealed class ArtAssetProvider : IAssetProvider
         return AssetLoad.FromTask(Task.Run<object?>(() =>
         {
             if (!Cache.Contains(address)) DrawAndStore(asset, keepPixels: false);
-            CollectFetchGarbage();
+            // A hundred pictures and more, each leaving some tens of kilobytes of young garbage.
+            YoungGarbage.Collect();
             return address;
         }));
-    }
-
-    private const long FetchGarbageBytes = 2 << 20;
-    private long _allocatedAtCollection = GC.GetTotalAllocatedBytes();
-
-    /// <summary>
-    /// A background fetch draws a hundred pictures and more, each leaving some tens of kilobytes of
-    /// young garbage (the drawing's wrappers, paths, strings). Where the young generation's budget
-    /// is tens of megabytes no collection comes by itself for many seconds, and the garbage piles up
-    /// as resident memory (10 MB over the travel pictures); a young collection, about a millisecond,
-    /// every 2 MB allocated keeps it to that.
-    /// </summary>
-    private void CollectFetchGarbage()
-    {
-        long allocated = GC.GetTotalAllocatedBytes();
-        long last = Interlocked.Read(ref _allocatedAtCollection);
-        if (allocated - last < FetchGarbageBytes || Interlocked.CompareExchange(ref _allocatedAtCollection, allocated, last) != last) return;
-        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     public void Unload(string address, object asset)
@@ -320,8 +303,11 @@ public sealed class ArtAssetProvider : IAssetProvider
         using var image = ArtRenderer.Render(asset);
         Interlocked.Increment(ref _drawCount);
         // Stored straight from the encoder's own buffer: a copy per picture was a megabyte or two
-        // of large-object garbage, which a background fetch of a hundred pictures piled up.
-        using (var encoded = ArtRenderer.Encode(image, asset.Encoding)) Cache.Write(asset, encoded.AsSpan());
+        // of large-object garbage, which a background fetch of a hundred pictures piled up. What is
+        // drawn in the background (no pixels kept) is encoded a band at a time: slower, but without
+        // the library's 8 MB for a picture as big as the screen.
+        using (var encoded = keepPixels ? ArtRenderer.Encode(image, asset.Encoding) : ArtRenderer.EncodeLean(image, asset.Encoding))
+            Cache.Write(asset, encoded.AsSpan());
         if (watch.ElapsedMilliseconds > 500) Log.Info($"Art: '{asset.Address}' took {watch.ElapsedMilliseconds} ms");
         return keepPixels ? ArtRenderer.ToPixels(image) : null;
     }

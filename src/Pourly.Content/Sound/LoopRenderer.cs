@@ -67,6 +67,7 @@ internal static class LoopRenderer
         Span<float> piece = stackalloc float[NotePiece];
         for (int index = 0; index < notes.Length; index++)
         {
+            if (index % 256 == 255) YoungGarbage.Collect();
             var (note, offset) = RenderNote(track, notes[index], index, samplesPerBeat);
             var (gain, sendLevel) = track.Mix.TryGetValue(notes[index].Instrument, out var mix) ? mix : (0.5f, 0.2f);
             float sendGain = gain * sendLevel;

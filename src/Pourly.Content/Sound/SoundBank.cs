@@ -129,6 +129,7 @@ public sealed class SoundBank
                 RemoveOlderVersions(folder, asset);
                 Interlocked.Increment(ref written);
                 ready[i] = path;
+                YoungGarbage.Collect();
             }
             catch (Exception e)
             {

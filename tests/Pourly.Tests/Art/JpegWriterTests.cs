@@ -35,7 +35,7 @@ public class JpegWriterTests
 
     private static void AssertSameAsLibrary(SKImage image, string what)
     {
-        using var expected = ArtRenderer.EncodeJpegByLibrary(image)!;
+        using var expected = ArtRenderer.Encode(image, ArtEncoding.Jpeg);
         using var pixmap = image.PeekPixels();
         var (bytes, length) = JpegWriter.Encode(pixmap.GetPixelSpan(), pixmap.Width, pixmap.Height, pixmap.RowBytes, 92);
         try

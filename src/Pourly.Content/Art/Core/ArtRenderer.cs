@@ -61,31 +61,31 @@ public static class ArtRenderer
         return new PixelImage(image.Width, image.Height, bytes);
     }
 
+    private const int JpegQuality = 92;
+
     /// <summary>The picture in its stored form, in the encoder's buffer; the caller disposes it.</summary>
     public static SKData Encode(SKImage image, ArtEncoding encoding)
     {
         var data = encoding == ArtEncoding.Jpeg
-            ? EncodeJpeg(image)
+            ? image.Encode(SKEncodedImageFormat.Jpeg, JpegQuality)
             : image.Encode(SKEncodedImageFormat.Png, 100);
         return data ?? throw new InvalidOperationException("encoding failed");
     }
 
-    private const int JpegQuality = 92;
-
     /// <summary>
-    /// The library's own JPEG bytes, made 16 rows at a time (<see cref="JpegWriter"/>): its encoder
-    /// holds the whole picture's coefficients, 8 MB for one as big as the screen.
+    /// The same bytes as <see cref="Encode"/>, a JPEG made 16 rows at a time (<see cref="JpegWriter"/>):
+    /// the library's JPEG encoder holds the whole picture's coefficients, 8 MB for one as big as the
+    /// screen. It takes two to three times as long, so it serves the pictures drawn in the
+    /// background, which nobody waits for.
     /// </summary>
-    private static SKData? EncodeJpeg(SKImage image)
+    public static SKData EncodeLean(SKImage image, ArtEncoding encoding)
     {
+        if (encoding != ArtEncoding.Jpeg) return Encode(image, encoding);
         using var pixmap = image.PeekPixels();
-        if (pixmap == null || pixmap.ColorType != SKColorType.Rgba8888) return image.Encode(SKEncodedImageFormat.Jpeg, JpegQuality);
+        if (pixmap == null || pixmap.ColorType != SKColorType.Rgba8888) return Encode(image, encoding);
         var (bytes, length) = JpegWriter.Encode(pixmap.GetPixelSpan(), pixmap.Width, pixmap.Height, pixmap.RowBytes, JpegQuality);
         return SKData.Create(bytes, length, (address, _) => Marshal.FreeHGlobal(address));
     }
-
-    /// <summary>The picture as the library's own JPEG encoder writes it (the reference the art tests compare with).</summary>
-    internal static SKData? EncodeJpegByLibrary(SKImage image) => image.Encode(SKEncodedImageFormat.Jpeg, JpegQuality);
 
     /// <summary>
     /// Decodes a stored picture straight into its pixel buffer; null when the bytes are not a

@@ -67,6 +67,9 @@ internal sealed class JpegWriter
 
     private int m_width, m_height, m_rowBytes;
     private readonly int[][] m_quant = [new int[64], new int[64]];
+    // Per table and coefficient: the step (× 8, the DCT's scale) as a multiplier and a shift.
+    private readonly long[][] m_multiplier = [new long[64], new long[64]];
+    private readonly int[][] m_shift = [new int[64], new int[64]];
     private int m_mcusAcross, m_mcuRows, m_yBlocksAcross, m_yBlocksDown, m_cCols, m_cRows;
     // One band of 16 rows: the luma plane (a row per pixel row) and the two chroma planes (8 rows, downsampled).
     private byte[] m_y = [], m_cb = [], m_cr = [], m_cbPair = [], m_crPair = [];
@@ -86,6 +89,8 @@ internal sealed class JpegWriter
         int scale = quality < 50 ? 5000 / quality : 200 - quality * 2;
         Scale(s_luminance, scale, m_quant[0]);
         Scale(s_chrominance, scale, m_quant[1]);
+        for (int t = 0; t < 2; t++)
+            for (int i = 0; i < 64; i++) Reciprocal(m_quant[t][i] << 3, out m_multiplier[t][i], out m_shift[t][i]);
         m_mcusAcross = (width + 15) / 16;
         m_mcuRows = (height + 15) / 16;
         m_yBlocksAcross = (width + 7) / 8;
@@ -99,6 +104,18 @@ internal sealed class JpegWriter
         Fit(ref m_cbPair, 4 * m_cCols);
         Fit(ref m_crPair, 4 * m_cCols);
         foreach (var counts in m_dcCounts.Concat(m_acCounts)) Array.Clear(counts);
+    }
+
+    /// <summary>
+    /// n / <paramref name="divisor"/> rounded down, for every n below 2^16, as (n × multiplier) &gt;&gt; shift
+    /// (division by an invariant integer: a multiplier rounded up, 16 + ⌈log2 d⌉ bits of shift).
+    /// </summary>
+    private static void Reciprocal(int divisor, out long multiplier, out int shift)
+    {
+        int log = 0;
+        while ((1 << log) < divisor) log++;
+        shift = 16 + log;
+        multiplier = ((1L << shift) + divisor - 1) / divisor;
     }
 
     private static void Fit(ref byte[] buffer, int length)
@@ -193,12 +210,12 @@ internal sealed class JpegWriter
                         Code(block, 0, gather);
                         continue;
                     }
-                    Transform(m_y, yStride, row * 8, bx * 8, m_quant[0], block);
+                    Transform(m_y, yStride, row * 8, bx * 8, 0, block);
                     Code(block, 0, gather);
                     int first = block[0];
                     if (bx + 1 < m_yBlocksAcross)
                     {
-                        Transform(m_y, yStride, row * 8, (bx + 1) * 8, m_quant[0], right);
+                        Transform(m_y, yStride, row * 8, (bx + 1) * 8, 0, right);
                         Code(right, 0, gather);
                         dcLeft = right[0];
                     }
@@ -209,9 +226,9 @@ internal sealed class JpegWriter
                         dcLeft = first;
                     }
                 }
-                Transform(m_cb, m_cCols, 0, mx * 8, m_quant[1], below);
+                Transform(m_cb, m_cCols, 0, mx * 8, 1, below);
                 Code(below, 1, gather);
-                Transform(m_cr, m_cCols, 0, mx * 8, m_quant[1], below);
+                Transform(m_cr, m_cCols, 0, mx * 8, 1, below);
                 Code(below, 2, gather);
             }
         }
@@ -226,20 +243,7 @@ internal sealed class JpegWriter
     /// <summary>Converts the 16 rows of MCU row <paramref name="my"/> into the luma and downsampled chroma planes (edges repeated).</summary>
     private void Band(ReadOnlySpan<byte> rgba, int my)
     {
-        var t = s_ycc;
         int yStride = m_yBlocksAcross * 8;
-        int last = m_width - 1;
-        for (int r = 0; r < 16; r++)
-        {
-            int source = Math.Min(my * 16 + r, m_height - 1);
-            var row = rgba.Slice(source * m_rowBytes, m_width * 4);
-            var y = m_y.AsSpan(r * yStride, yStride);
-            for (int x = 0; x < yStride; x++)
-            {
-                int p = Math.Min(x, last) * 4;
-                y[x] = (byte)((t[row[p]] + t[256 + row[p + 1]] + t[512 + row[p + 2]]) >> 16);
-            }
-        }
         int pairCols = m_cCols * 2;
         for (int k = 0; k < 8; k++)
         {
@@ -247,20 +251,59 @@ internal sealed class JpegWriter
             int c = Math.Min(my * 8 + k, m_cRows - 1);
             for (int half = 0; half < 2; half++)
             {
-                int source = Math.Min(c * 2 + half, m_height - 1);
-                var row = rgba.Slice(source * m_rowBytes, m_width * 4);
+                int luma = Math.Min(my * 16 + k * 2 + half, m_height - 1);
+                int chroma = Math.Min(c * 2 + half, m_height - 1);
+                var y = m_y.AsSpan((k * 2 + half) * yStride, yStride);
                 var cb = m_cbPair.AsSpan(half * pairCols, pairCols);
                 var cr = m_crPair.AsSpan(half * pairCols, pairCols);
-                for (int x = 0; x < pairCols; x++)
+                if (luma == chroma) Convert(Row(rgba, luma), y, cb, cr);
+                else
                 {
-                    int p = Math.Min(x, last) * 4;
-                    int red = row[p], green = row[p + 1], blue = row[p + 2];
-                    cb[x] = (byte)((t[768 + red] + t[1024 + green] + t[1280 + blue]) >> 16);
-                    cr[x] = (byte)((t[1280 + red] + t[1536 + green] + t[1792 + blue]) >> 16);
+                    Convert(Row(rgba, luma), y, default, default);
+                    Convert(Row(rgba, chroma), default, cb, cr);
                 }
             }
             Downsample(m_cbPair, m_cb.AsSpan(k * m_cCols, m_cCols), pairCols);
             Downsample(m_crPair, m_cr.AsSpan(k * m_cCols, m_cCols), pairCols);
+        }
+    }
+
+    private ReadOnlySpan<byte> Row(ReadOnlySpan<byte> rgba, int row) => rgba.Slice(row * m_rowBytes, m_width * 4);
+
+    /// <summary>One row's luma and/or chroma (an empty span is not made); past the right edge the last column repeats.</summary>
+    private void Convert(ReadOnlySpan<byte> row, Span<byte> y, Span<byte> cb, Span<byte> cr)
+    {
+        var t = s_ycc;
+        int width = m_width;
+        if (y.Length > 0 && cb.Length > 0)
+        {
+            for (int x = 0, p = 0; x < width; x++, p += 4)
+            {
+                int red = row[p], green = row[p + 1], blue = row[p + 2];
+                y[x] = (byte)((t[red] + t[256 + green] + t[512 + blue]) >> 16);
+                cb[x] = (byte)((t[768 + red] + t[1024 + green] + t[1280 + blue]) >> 16);
+                cr[x] = (byte)((t[1280 + red] + t[1536 + green] + t[1792 + blue]) >> 16);
+            }
+        }
+        else if (y.Length > 0)
+        {
+            for (int x = 0, p = 0; x < width; x++, p += 4)
+                y[x] = (byte)((t[row[p]] + t[256 + row[p + 1]] + t[512 + row[p + 2]]) >> 16);
+        }
+        else
+        {
+            for (int x = 0, p = 0; x < width; x++, p += 4)
+            {
+                int red = row[p], green = row[p + 1], blue = row[p + 2];
+                cb[x] = (byte)((t[768 + red] + t[1024 + green] + t[1280 + blue]) >> 16);
+                cr[x] = (byte)((t[1280 + red] + t[1536 + green] + t[1792 + blue]) >> 16);
+            }
+        }
+        if (y.Length > 0) y[width..].Fill(y[width - 1]);
+        if (cb.Length > 0)
+        {
+            cb[width..].Fill(cb[width - 1]);
+            cr[width..].Fill(cr[width - 1]);
         }
     }
 
@@ -275,8 +318,11 @@ internal sealed class JpegWriter
     }
 
     /// <summary>The quantized DCT of the 8 × 8 samples at (<paramref name="top"/>, <paramref name="left"/>) of a plane.</summary>
-    private static void Transform(byte[] plane, int stride, int top, int left, int[] quant, Span<int> d)
+    private void Transform(byte[] plane, int stride, int top, int left, int table, Span<int> d)
     {
+        var multiplier = m_multiplier[table];
+        var shift = m_shift[table];
+        var quant = m_quant[table];
         for (int r = 0; r < 8; r++)
         {
             int at = (top + r) * stride + left;
@@ -286,9 +332,10 @@ internal sealed class JpegWriter
         for (int i = 0; i < 64; i++)
         {
             // Rounded to the nearest step, halves away from zero (the DCT's output is 8 times too large).
-            int q = quant[i] << 3;
+            int half = quant[i] << 2;
             int v = d[i];
-            d[i] = v < 0 ? -((-v + (q >> 1)) / q) : (v + (q >> 1)) / q;
+            int q = (int)(((v < 0 ? -v : v) + half) * multiplier[i] >> shift[i]);
+            d[i] = v < 0 ? -q : q;
         }
     }
 
