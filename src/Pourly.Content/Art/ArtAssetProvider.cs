@@ -349,8 +349,11 @@ public sealed class ArtAssetProvider : IAssetProvider
     }
 
     /// <summary>A sprite or atlas over a texture whose pixels are made at its first upload (the recipe fixes the size).</summary>
-    private object WrapWhenShown(ArtAsset asset) =>
-        Wrap(asset, new Texture2D(asset.Width, asset.Height, asset.Address, new WhenShown(this, asset).Take));
+    private object WrapWhenShown(ArtAsset asset)
+    {
+        var pending = new WhenShown(this, asset);
+        return Wrap(asset, new Texture2D(asset.Width, asset.Height, asset.Address, pending.Take) { TakeUploadPixels = pending.TakeNative });
+    }
 
     private readonly List<WhenShown> _startedAhead = new();
 
@@ -382,6 +385,11 @@ public sealed class ArtAssetProvider : IAssetProvider
     /// </summary>
     private const int AheadThreads = 4;
 
+    private void ForgetAhead(WhenShown item)
+    {
+        lock (_startedAhead) _startedAhead.Remove(item);
+    }
+
     private void QueueAhead(WhenShown item)
     {
         lock (_startedAhead) _startedAhead.Add(item);
@@ -402,12 +410,36 @@ public sealed class ArtAssetProvider : IAssetProvider
         }
     }
 
-    /// <summary>The pixels of a picture served by size: made at its first upload, or started ahead of it.</summary>
+    /// <summary>
+    /// Whether a texture's upload would find its pixels ready: they are in memory, already uploaded,
+    /// or made ahead (see <see cref="MakeAhead"/>); a texture not served by size counts as ready.
+    /// </summary>
+    public static bool ReadyToUpload(Texture2D texture) =>
+        texture.HasPixels || texture.BackendHandle != null || texture.Reload?.Target is not WhenShown pending || pending.IsMade;
+
+    /// <summary>
+    /// A picture's pixels in native memory for its upload, read from the cache; null when it is not
+    /// there as a finished file (being drawn, or never drawn): the managed path makes it then.
+    /// </summary>
+    private NativePixels? ReadNative(ArtAsset asset)
+    {
+        string address = asset.Address;
+        if (_prefetched.ContainsKey(address) || _inFlight.ContainsKey(address) || _ahead.ContainsKey(address)) return null;
+        try { return Cache.TryReadNative(asset); }
+        catch (Exception) { return null; }
+    }
+
+    /// <summary>
+    /// The pixels of a picture served by size: made at its first upload, or started ahead of it on
+    /// a worker. They are made in native memory, which the upload frees at once; only a picture not
+    /// in the cache (drawn now) or asked for as a <see cref="PixelImage"/> is made in managed memory.
+    /// </summary>
     private sealed class WhenShown(ArtAssetProvider provider, ArtAsset asset)
     {
         private enum State { Idle, Queued, Making, Made }
 
         private State _state;
+        private NativePixels? _native;
         private PixelImage? _pixels;
 
         public bool Start()
@@ -429,47 +461,77 @@ public sealed class ArtAssetProvider : IAssetProvider
                 if (_state != State.Queued) return;
                 _state = State.Making;
             }
-            var pixels = provider.ReadAgain(asset);
+            var native = provider.ReadNative(asset);
+            var pixels = native == null ? provider.ReadAgain(asset) : null;
             lock (this)
             {
                 if (_state == State.Making)
                 {
-                    _pixels = pixels;
-                    _state = State.Made;
+                    (_native, _pixels, _state) = (native, pixels, State.Made);
+                    native = null;
                 }
                 Monitor.PulseAll(this);
+            }
+            native?.Dispose();
+        }
+
+        /// <summary>Waits for a worker making the picture, then takes what it holds (back to idle).</summary>
+        private (State Was, NativePixels? Native, PixelImage? Pixels) Claim(bool leaveManaged)
+        {
+            lock (this)
+            {
+                while (_state == State.Making) Monitor.Wait(this);
+                var was = (_state, _native, _pixels);
+                if (leaveManaged && _state == State.Made && _native == null) return (State.Made, null, null);
+                (_state, _native, _pixels) = (State.Idle, null, null);
+                if (was._state != State.Idle) provider.ForgetAhead(this);
+                return was;
             }
         }
 
         /// <summary>
-        /// The pixels for an upload: those made ahead, waiting for a worker that is making them, or
-        /// else made here at once (one whose turn has not come does not wait behind the others).
+        /// The pixels for the upload, in native memory: those made ahead (waiting for a worker that is
+        /// making them), or else made here at once (one whose turn has not come does not wait behind
+        /// the others). Null when they are in managed memory or not in the cache: <see cref="Take"/> gives them then.
         /// </summary>
+        public NativePixels? TakeNative()
+        {
+            if (_notInCache) return null;
+            var (was, native, _) = Claim(leaveManaged: true);
+            if (native != null || was == State.Made) return native;
+            native = provider.ReadNative(asset);
+            // Not asked again at every frame: the managed path makes it (or reports it) once.
+            _notInCache = native == null;
+            return native;
+        }
+
+        private bool _notInCache;
+
+        public bool IsMade
+        {
+            get { lock (this) return _state == State.Made; }
+        }
+
+        /// <summary>The pixels as a <see cref="PixelImage"/>: those made ahead, or else made here at once.</summary>
         public PixelImage? Take()
         {
-            PixelImage? made;
-            State was;
-            lock (this)
-            {
-                while (_state == State.Making) Monitor.Wait(this);
-                (was, made) = (_state, _pixels);
-                _state = State.Idle;
-                _pixels = null;
-            }
-            if (was != State.Idle) lock (provider._startedAhead) provider._startedAhead.Remove(this);
-            return was == State.Made ? made : provider.ReadAgain(asset);
+            var (_, native, pixels) = Claim(leaveManaged: false);
+            if (native == null) return pixels ?? provider.ReadAgain(asset);
+            using (native) return native.ToPixelImage();
         }
 
         /// <summary>Drops a start that no upload took (the screen was not drawn after all); returns the picture's bytes.</summary>
         public long LetGo()
         {
+            NativePixels? native;
             lock (this)
             {
                 if (_state == State.Idle) return 0;
-                _state = State.Idle;
-                _pixels = null;
+                native = _native;
+                (_state, _native, _pixels) = (State.Idle, null, null);
                 Monitor.PulseAll(this);
             }
+            native?.Dispose();
             return asset.PixelBytes;
         }
     }

@@ -574,37 +574,46 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         texture.DrawnFrame = _drawnFrame;
         if (texture.BackendHandle is RTexture t) return t.Id;
         if (texture.BackendHandle is RenderTexture2D rt) return rt.Texture.Id;
+        // Pixels that only this upload needs come in native memory and go as soon as they are up.
+        if (!texture.HasPixels && !texture.KeepPixels && texture.TakeUploadPixels?.Invoke() is { } native)
+        {
+            using (native) Upload(texture, (byte*)native.Data, native.Width, native.Height);
+            return ((RTexture)texture.BackendHandle!).Id;
+        }
         var image = texture.Image;
         if (image == null) return Rlgl.GetTextureIdDefault();
-        fixed (byte* p = image.Rgba)
-        {
-            var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
-            if (texture.Smooth && !texture.KeepPixels && (!texture.Trilinear || (long)image.Width * image.Height >= MipmapsWhenSmallerPixels))
-            {
-                // A picture as big as the screen is drawn at about its own size: its mipmaps (a third
-                // more memory) are made only once it is drawn clearly smaller. A picture sampled from
-                // the nearest mipmap (the tube glass and its mask) is sampled from its own pixels
-                // anyway while it is drawn at more than 0.71 of its size, and the software renderer
-                // samples a texture without mipmaps for less: it gets them only when drawn smaller.
-                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-                _withoutMipmaps.Add(tex.Id);
-            }
-            else if (texture.Smooth)
-            {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-                // Bilinear within the nearest mipmap costs half the texel reads of trilinear.
-                Raylib_cs.Raylib.SetTextureFilter(tex, texture.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            }
-            else
-            {
-                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Point);
-            }
-            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            texture.BackendHandle = tex;
-        }
+        fixed (byte* p = image.Rgba) Upload(texture, p, image.Width, image.Height);
         if (!texture.KeepPixels) texture.Image = null;
-        return ((RTexture)texture.BackendHandle).Id;
+        return ((RTexture)texture.BackendHandle!).Id;
+    }
+
+    /// <summary>Makes the texture from RGBA pixels, with the filter and mipmaps its use asks for.</summary>
+    private void Upload(ETexture texture, byte* pixels, int width, int height)
+    {
+        var img = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        if (texture.Smooth && !texture.KeepPixels && (!texture.Trilinear || (long)width * height >= MipmapsWhenSmallerPixels))
+        {
+            // A picture as big as the screen is drawn at about its own size: its mipmaps (a third
+            // more memory) are made only once it is drawn clearly smaller. A picture sampled from
+            // the nearest mipmap (the tube glass and its mask) is sampled from its own pixels
+            // anyway while it is drawn at more than 0.71 of its size, and the software renderer
+            // samples a texture without mipmaps for less: it gets them only when drawn smaller.
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            _withoutMipmaps.Add(tex.Id);
+        }
+        else if (texture.Smooth)
+        {
+            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+            // Bilinear within the nearest mipmap costs half the texel reads of trilinear.
+            Raylib_cs.Raylib.SetTextureFilter(tex, texture.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+        else
+        {
+            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        }
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        texture.BackendHandle = tex;
     }
 
     /// <summary>

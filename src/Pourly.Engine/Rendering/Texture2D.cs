@@ -70,6 +70,12 @@ public sealed class Texture2D
     public Func<PixelImage?>? Reload { get; set; }
 
     /// <summary>
+    /// For a texture whose pixels only its upload needs: gives them in native memory, which the
+    /// backend frees once it has uploaded them (null: it takes <see cref="Image"/> as usual).
+    /// </summary>
+    public Func<NativePixels?>? TakeUploadPixels { get; set; }
+
+    /// <summary>
     /// Lets go of pixels still waiting for their first upload (the picture of a screen not shown
     /// yet), when they can be read again; the first use reads them back. Returns the bytes let go.
     /// </summary>

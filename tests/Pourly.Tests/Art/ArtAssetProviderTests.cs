@@ -220,10 +220,10 @@ public class ArtAssetProviderTests
     }
 
     /// <summary>
-    /// A picture served by size and started ahead of its first draw hands that draw the same pixels
-    /// as a load that waited for them, and is started once; pixels started for a draw that never
-    /// came are let go with the waiting ones and read again if the draw comes after all. A texture
-    /// that has its pixels, or is not served by size, is not started.
+    /// A picture served by size and started ahead of its first draw hands its upload the same pixels
+    /// as a load that waited for them (in native memory, freed by the upload), and is started once;
+    /// pixels started for a draw that never came are let go with the waiting ones and read again if
+    /// the draw comes after all. A texture that has its pixels, or is not served by size, is not started.
     /// </summary>
     [Fact]
     public void APictureStartedAheadOfItsFirstDrawIsTakenByItOrLetGo()
@@ -234,6 +234,8 @@ public class ArtAssetProviderTests
         AssetCatalog.AddProvider(provider);
         try
         {
+            var stored = new ArtAssetProvider(folder.Path);
+            byte[] drawnPixels = stored.GetPixels(ArtAddresses.TubeSmall(1))!.Rgba, skippedPixels = stored.GetPixels(ArtAddresses.TubeSmall(2))!.Rgba;
             Sprite drawn, skipped;
             using (ArtAssetProvider.MadeWhenShown())
             {
@@ -248,13 +250,22 @@ public class ArtAssetProviderTests
             Assert.False(ArtAssetProvider.MakeAhead(drawn.Texture));
             Assert.True(ArtAssetProvider.MakeAhead(skipped.Texture));
             Assert.Equal(2, provider.MadeAheadWaiting);
-            Assert.Equal(provider.GetPixels(ArtAddresses.TubeSmall(1))!.Rgba, drawn.Texture.Image!.Rgba);
+            using (var upload = drawn.Texture.TakeUploadPixels!()!)
+                Assert.Equal(drawnPixels, upload.Span.ToArray());
             Assert.Equal(1, provider.MadeAheadWaiting);
+            drawn.Texture.BackendHandle = "uploaded";
+            Assert.False(ArtAssetProvider.MakeAhead(drawn.Texture));
 
             long eagerBytes = eager.Texture.Image!.Rgba.Length;
             Assert.Equal(eagerBytes + skipped.Texture.Width * skipped.Texture.Height * 4, provider.LetGoOfWaitingPixels());
             Assert.Equal(0, provider.MadeAheadWaiting);
-            Assert.Equal(provider.GetPixels(ArtAddresses.TubeSmall(2))!.Rgba, skipped.Texture.Image!.Rgba);
+            Assert.Equal(skippedPixels, skipped.Texture.Image!.Rgba);
+            // Not stored yet: started ahead, it is drawn, and its upload takes it as a picture in managed memory.
+            Sprite drawnNow;
+            using (ArtAssetProvider.MadeWhenShown()) drawnNow = AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(5))!;
+            Assert.True(ArtAssetProvider.MakeAhead(drawnNow.Texture));
+            Assert.Null(drawnNow.Texture.TakeUploadPixels!());
+            Assert.Equal(stored.GetPixels(ArtAddresses.TubeSmall(5))!.Rgba, drawnNow.Texture.Image!.Rgba);
         }
         finally { AssetCatalog.Reset(); }
     }

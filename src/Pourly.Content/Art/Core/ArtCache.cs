@@ -99,20 +99,9 @@ public sealed class ArtCache
     public PixelImage? TryRead(ArtAsset asset)
     {
         string path = PathOf(asset.Address);
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return Broken(asset, path, ex.Message);
-        }
-        // The picture's bytes are read where they lie in the file's (no second copy of a megabyte or two).
-        string? problem = Parse(bytes, asset, out var at, out ulong sum);
-        if (problem != null) return Broken(asset, path, problem);
+        if (!TryLoad(asset, path, out var bytes, out var at, out ulong sum)) return null;
         var encoded = bytes.AsSpan(at.Offset, at.Length);
+        string? problem = null;
         var key = (asset.Address, sum, encoded.Length);
         if (s_decoded.TryGetValue(key, out var kept)) return Copy(kept);
         PixelImage? image;
@@ -122,6 +111,53 @@ public sealed class ArtCache
         if (Interlocked.Add(ref s_decodedBytes, image.Rgba.Length) <= KeepDecodedBytes && s_decoded.TryAdd(key, Copy(image))) return image;
         Interlocked.Add(ref s_decodedBytes, -image.Rgba.Length);
         return image;
+    }
+
+    /// <summary>
+    /// As <see cref="TryRead"/>, with the pixels in native memory (for a picture only its upload
+    /// needs): no copy of them is left for the garbage collector. Null when there are none.
+    /// </summary>
+    public NativePixels? TryReadNative(ArtAsset asset)
+    {
+        string path = PathOf(asset.Address);
+        if (!TryLoad(asset, path, out var bytes, out var at, out ulong sum)) return null;
+        var pixels = new NativePixels(asset.Width, asset.Height);
+        if (s_decoded.TryGetValue((asset.Address, sum, at.Length), out var kept))
+        {
+            kept.Rgba.CopyTo(pixels.Span);
+            return pixels;
+        }
+        string? problem = null;
+        bool decoded;
+        try { decoded = ArtRenderer.DecodeInto(bytes, at.Offset, at.Length, asset.Width, asset.Height, pixels.Data); }
+        catch (Exception ex) { decoded = false; problem = ex.Message; }
+        if (decoded) return pixels;
+        pixels.Dispose();
+        Broken(asset, path, problem ?? "picture does not decode");
+        return null;
+    }
+
+    /// <summary>The file of an entry, checked; false when there is none or it is unusable (then reported and deleted).</summary>
+    private bool TryLoad(ArtAsset asset, string path, out byte[] bytes, out (int Offset, int Length) at, out ulong sum)
+    {
+        at = default;
+        sum = 0;
+        bytes = [];
+        try
+        {
+            if (!File.Exists(path)) return false;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Broken(asset, path, ex.Message);
+            return false;
+        }
+        // The picture's bytes are read where they lie in the file's (no second copy of a megabyte or two).
+        string? problem = Parse(bytes, asset, out at, out sum);
+        if (problem == null) return true;
+        Broken(asset, path, problem);
+        return false;
     }
 
     private static PixelImage Copy(PixelImage image) => new(image.Width, image.Height, (byte[])image.Rgba.Clone());

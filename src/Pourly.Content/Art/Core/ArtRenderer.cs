@@ -95,31 +95,37 @@ public static class ArtRenderer
     /// </summary>
     public static PixelImage? Decode(byte[] file, int offset, int length, int width, int height)
     {
-        if (offset < 0 || length <= 0 || offset > file.Length - length) return null;
-        // The encoded bytes are read where they lie (no native copy of them either).
-        var source = GCHandle.Alloc(file, GCHandleType.Pinned);
         var bytes = GC.AllocateUninitializedArray<byte>(width * height * 4);
         var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {
+            if (!DecodeInto(file, offset, length, width, height, handle.AddrOfPinnedObject())) return null;
+        }
+        finally { handle.Free(); }
+        return new PixelImage(width, height, bytes);
+    }
+
+    /// <summary>
+    /// As <see cref="Decode(byte[], int, int, int, int)"/>, into <paramref name="pixels"/> (width × height × 4
+    /// bytes the caller owns); false when the bytes are not a picture of the expected size.
+    /// </summary>
+    public static bool DecodeInto(byte[] file, int offset, int length, int width, int height, IntPtr pixels)
+    {
+        if (offset < 0 || length <= 0 || offset > file.Length - length) return false;
+        // The encoded bytes are read where they lie (no native copy of them either).
+        var source = GCHandle.Alloc(file, GCHandleType.Pinned);
+        try
+        {
             using var data = SKData.Create(source.AddrOfPinnedObject() + offset, length);
             using var codec = data == null ? null : SKCodec.Create(data);
-            if (codec == null || codec.Info.Width != width || codec.Info.Height != height) return null;
+            if (codec == null || codec.Info.Width != width || codec.Info.Height != height) return false;
             bool opaque = codec.Info.AlphaType == SKAlphaType.Opaque;
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
-            IntPtr pixels = handle.AddrOfPinnedObject();
-            if (codec.GetPixels(info, pixels) != SKCodecResult.Success) return null;
-            if (!opaque)
-            {
-                using var premultiplied = new SKPixmap(info, pixels, width * 4);
-                if (!premultiplied.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), pixels, width * 4, 0, 0)) return null;
-            }
+            if (codec.GetPixels(info, pixels) != SKCodecResult.Success) return false;
+            if (opaque) return true;
+            using var premultiplied = new SKPixmap(info, pixels, width * 4);
+            return premultiplied.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), pixels, width * 4, 0, 0);
         }
-        finally
-        {
-            handle.Free();
-            source.Free();
-        }
-        return new PixelImage(width, height, bytes);
+        finally { source.Free(); }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Pourly.Content.Art;
 using Pourly.Engine.Assets;
@@ -28,16 +29,28 @@ public sealed class InitPanel : PanelBase
         // picture, or on a first run (which goes straight to level 1) the level's, so the home
         // picture is not made a texture before the home screen needs it.
         bool firstRun = PlayerPrefs.GetInt(Const.GLOBAL_FIRST_RUN_KEY, 1) == 1;
-        var handle = AssetCatalog.LoadAssetAsync<Sprite>(firstRun ? ArtAddresses.ThemeLevel(0) : ArtAddresses.ThemeHome(0));
+        // A later start's home picture is made on a worker straight into memory its upload frees
+        // (a copy the garbage collector would find later was 10 MB of the start's peak).
+        AssetHandle<Sprite> handle;
+        using (ArtAssetProvider.MadeWhenShown(!firstRun))
+            handle = AssetCatalog.LoadAssetAsync<Sprite>(firstRun ? ArtAddresses.ThemeLevel(0) : ArtAddresses.ThemeHome(0));
         m_pictureHandle = handle;
         handle.Completed += h =>
         {
             if (m_picture == null || IsDestroyed || h.Result is not Sprite sprite) return;
-            m_picture.Sprite = sprite;
-            m_picture.Cover = true;
-            m_picture.SetAlpha(0f);
-            Tweens.To(() => m_picture.Color.A, a => m_picture.SetAlpha(a), 1f, 0.35f).SetTarget(m_picture);
+            ArtAssetProvider.MakeAhead(sprite.Texture);
+            StartRoutine(FadeIn(sprite));
         };
+    }
+
+    private IEnumerator FadeIn(Sprite sprite)
+    {
+        while (!ArtAssetProvider.ReadyToUpload(sprite.Texture)) yield return null;
+        if (m_picture == null) yield break;
+        m_picture.Sprite = sprite;
+        m_picture.Cover = true;
+        m_picture.SetAlpha(0f);
+        Tweens.To(() => m_picture.Color.A, a => m_picture.SetAlpha(a), 1f, 0.35f).SetTarget(m_picture);
     }
 
     private AssetHandle<Sprite>? m_pictureHandle;
