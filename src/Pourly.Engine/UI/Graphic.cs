@@ -18,6 +18,9 @@ public abstract class Graphic : Behaviour
     /// </summary>
     public bool CoversScreen;
 
+    /// <summary>Set on a translucent picture over the screen's edges whose veil a tall window carries on beyond them.</summary>
+    public ISurroundVeil? SurroundVeil;
+
     /// <summary>Whether the element's own colours let nothing through (a cover must be opaque).</summary>
     public virtual bool IsOpaque => Color.A >= 0.999f;
 

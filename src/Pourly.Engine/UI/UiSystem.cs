@@ -89,6 +89,34 @@ public static class UiSystem
             Collect(root.Transform, alpha, blocks && !root.BehindWorld, clip, root);
         }
         FindCover();
+        FindVeils();
+    }
+
+    // The veils drawn over the screen's top and bottom edges, front-most last, for a window that
+    // shows a picture beyond them (only those from the front-most cover on are seen).
+    private static void FindVeils()
+    {
+        var top = Color.Clear;
+        var bottom = Color.Clear;
+        for (int i = Math.Max(0, s_coverFrom); i < s_draw.Count; i++)
+        {
+            var item = s_draw[i];
+            if (item.Graphic.SurroundVeil is not { } veil || item.Behind || item.Clip >= 0 || item.Alpha <= 0f) continue;
+            top = Over(veil.At(Screen.Height), item.Alpha, top);
+            bottom = Over(veil.At(0f), item.Alpha, bottom);
+        }
+        Screen.SurroundVeilTop = top;
+        Screen.SurroundVeilBottom = bottom;
+    }
+
+    // Lays a straight-alpha colour, its alpha scaled by the group alpha it is drawn with, on another.
+    private static Color Over(Color over, float alpha, Color under)
+    {
+        float oa = over.A * alpha;
+        float a = oa + under.A * (1f - oa);
+        if (a <= 1e-4f) return Color.Clear;
+        float k = under.A * (1f - oa);
+        return new Color((over.R * oa + under.R * k) / a, (over.G * oa + under.G * k) / a, (over.B * oa + under.B * k) / a, a);
     }
 
     private static int s_coverFrom = -1;

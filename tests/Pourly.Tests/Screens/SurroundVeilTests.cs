@@ -32,5 +32,15 @@ public class SurroundVeilTests
         t.Step(60);
         Assert.Equal(shade, Screen.SurroundVeilTop.A, 3);
         Assert.Equal(0f, Screen.SurroundVeilBottom.A);
+
+        // Under an opaque cover (the loading screen on the way home) the level's shade is not seen,
+        // nor carried on: only the cover's own shade, clear at its top, deeper at its bottom.
+        t.Input.PressKey(Key.Escape);
+        t.Step(60);
+        t.Click("PausePanel/Root/HomeBtn");
+        t.RunUntil(() => Pourly.Engine.UI.UiQuery.Find("LoadingPanel") is { ActiveInHierarchy: true } cover
+            && cover.GetComponent<Pourly.Engine.UI.CanvasGroup>() is { Alpha: >= 0.999f }, 600, "the loading cover, fully up");
+        Assert.True(Screen.SurroundVeilTop.A < 0.05f, $"top {Screen.SurroundVeilTop}");
+        Assert.True(Screen.SurroundVeilBottom.A > 0.1f, $"bottom {Screen.SurroundVeilBottom}");
     }
 }

@@ -19,6 +19,7 @@ public static class ChangeContryPrefab
         var wash = root.AddComponent<Image>();
         wash.Color = new Color(0.55f, 0.75f, 1f, 0.92f);
         wash.GradientBottom = new Color(0.85f, 0.95f, 1f, 0.92f);
+        SurroundVeil.On(wash);
 
         var globe = UiKit.Icon(root, "Globe", ArtAddresses.ChangeCountryGlobe, new Vector2(0, -40), new Vector2(620, 620));
         var pin = UiKit.Icon(root, "Pin", ArtAddresses.ChangeCountryPin, new Vector2(60, 200), new Vector2(120, 150));

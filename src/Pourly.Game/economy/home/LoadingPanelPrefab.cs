@@ -27,6 +27,7 @@ public static class LoadingPanelPrefab
         shadeImage.Color = new Color(0.05f, 0.08f, 0.3f, 0f);
         shadeImage.GradientBottom = new Color(0.05f, 0.08f, 0.3f, 0.3f);
         shadeImage.RaycastTarget = false;
+        SurroundVeil.On(shadeImage);
 
         var title = UiKit.Label(root, "Title", GameInfo.Title, 190, Color.White, bold: true, at: new Vector2(0, 420), box: new Vector2(900, 240));
         title.OutlineWidth = 7f;

@@ -100,6 +100,7 @@ public static class MainPanelPrefab
         s.Color = new Color(0.1f, 0.14f, 0.4f, 0.25f);
         s.GradientBottom = new Color(0.1f, 0.14f, 0.4f, 0.5f);
         s.RaycastTarget = false;
+        SurroundVeil.On(s);
 
         var card = Ui.Child(go, "Card", new Vector2(0, 90), new Vector2(800, 760));
         UiKit.Card(card, ArtAddresses.Panel).RaycastTarget = false;
