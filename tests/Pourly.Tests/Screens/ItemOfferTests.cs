@@ -48,6 +48,21 @@ public class ItemOfferTests
     }
 
     [Fact]
+    public void ADoubleClickOnThePriceBuysOnceAndTheButtonShowsTheStock()
+    {
+        using var s = OpenHintOffer(gold: 1000);
+        // The second click lands while the offer fades out.
+        s.T.Click(Root + "CoinBtn");
+        s.T.Step(4);
+        s.T.Click(Root + "CoinBtn");
+        s.T.Advance(0.5f);
+        Assert.False(s.Offer.GameObject.ActiveSelf);
+        Assert.Equal(800, s.Resources.goldCount);
+        Assert.Equal(2, s.Resources.GetItemCount("1002"));
+        Assert.Equal("2", s.TextAt("LevelPanel/Bottom/HintBtn/Node/Count"));
+    }
+
+    [Fact]
     public void ShortGoldLeavesTheGoldButtonOffAndBuysNothing()
     {
         using var s = OpenHintOffer(gold: 150);

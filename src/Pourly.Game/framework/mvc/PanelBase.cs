@@ -45,13 +45,23 @@ public class PanelBase : Behaviour
         {
             if (GameObject.ActiveSelf) return;
             GameObject.SetActive(true);
+            TakePresses(GameObject, true);
             m_animator.Play("Open");
         }
         else
         {
             if (!GameObject.ActiveSelf) return;
+            // While it fades out the screen still covers what lies under it but takes no more
+            // presses: the second click of a double click would press its button a second time.
+            TakePresses(GameObject, false);
             m_animator.Play("Close");
         }
+    }
+
+    /// <summary>Lets the buttons of a screen with a canvas group on its root take presses, or not.</summary>
+    public static void TakePresses(GameObject screen, bool take)
+    {
+        if (screen.GetComponent<CanvasGroup>() is { } group) group.Interactable = take;
     }
 
     /// <summary>Sets every language-keyed text below the panel (inactive ones too).</summary>

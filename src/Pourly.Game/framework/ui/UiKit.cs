@@ -372,7 +372,10 @@ public static class UiKit
     public static void CancelClose(GameObject panel)
     {
         if (panel.ActiveSelf && panel.GetComponent<Animator>() is { } animator && animator.IsPlayingState("Close"))
+        {
+            VelmoProject.MVC.PanelBase.TakePresses(panel, true);
             animator.Play("Open");
+        }
     }
 
     /// <summary>Puts a glyph at the left of a kit button's label and moves the label over.</summary>
