@@ -129,7 +129,6 @@ public sealed class SoundBank
                 RemoveOlderVersions(folder, asset);
                 Interlocked.Increment(ref written);
                 ready[i] = path;
-                YoungGarbage.Collect();
             }
             catch (Exception e)
             {
