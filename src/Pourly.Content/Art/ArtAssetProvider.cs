@@ -46,8 +46,9 @@ public sealed class ArtAssetProvider : IAssetProvider
         var asset = ArtLibrary.Find(address);
         if (asset == null) return AssetLoad.Failed($"no art at '{address}'");
         // Served by size unless its pixels are being made already (a load outside the scope, the prefetch).
-        if (t_whenShown > 0 && !_inFlight.ContainsKey(address) && !_prefetched.ContainsKey(address))
-            return AssetLoad.Done(WrapWhenShown(asset));
+        bool making = _inFlight.ContainsKey(address) || _prefetched.ContainsKey(address);
+        if (t_whenShown > 0 && !making) return AssetLoad.Done(WrapWhenShown(asset));
+        if (t_madeAhead > 0 && !making) return MadeAheadLoad(asset);
         var pixels = PixelsAsync(asset);
         return AssetLoad.FromTask(WrapAsync(asset, pixels));
     }
@@ -73,6 +74,38 @@ public sealed class ArtAssetProvider : IAssetProvider
         {
             if (active) t_whenShown--;
         }
+    }
+
+    [ThreadStatic] private static int t_madeAhead;
+
+    /// <summary>
+    /// While the returned scope lasts, a picture asked for on this thread is made at once on a
+    /// worker, in native memory its upload frees (see <see cref="MakeAhead"/>), and its load is
+    /// done once it is made: for pictures shown as soon as they load, which then leave no copy
+    /// behind for the garbage collector (the travel pictures: 2 MB each).
+    /// </summary>
+    /// <param name="active">False gives a scope that changes nothing.</param>
+    public static AheadScope MadeAheadWhenLoaded(bool active = true)
+    {
+        if (active) t_madeAhead++;
+        return new AheadScope(active);
+    }
+
+    /// <summary>Ends a <see cref="MadeAheadWhenLoaded"/> scope.</summary>
+    public readonly struct AheadScope(bool active) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (active) t_madeAhead--;
+        }
+    }
+
+    private AssetLoad MadeAheadLoad(ArtAsset asset)
+    {
+        var pending = new WhenShown(this, asset);
+        object wrapped = Wrap(asset, new Texture2D(asset.Width, asset.Height, asset.Address, pending.Take) { TakeUploadPixels = pending.TakeNative });
+        pending.Start();
+        return AssetLoad.FromTask(pending.Made.ContinueWith(_ => (object?)wrapped, TaskScheduler.Default));
     }
 
     public long GetDownloadSize(string address)
@@ -441,6 +474,10 @@ public sealed class ArtAssetProvider : IAssetProvider
         private State _state;
         private NativePixels? _native;
         private PixelImage? _pixels;
+        private readonly TaskCompletionSource _made = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>Done once the pixels started ahead are made, taken or let go.</summary>
+        public Task Made => _made.Task;
 
         public bool Start()
         {
@@ -473,6 +510,7 @@ public sealed class ArtAssetProvider : IAssetProvider
                 Monitor.PulseAll(this);
             }
             native?.Dispose();
+            _made.TrySetResult();
         }
 
         /// <summary>Waits for a worker making the picture, then takes what it holds (back to idle).</summary>
@@ -485,6 +523,7 @@ public sealed class ArtAssetProvider : IAssetProvider
                 if (leaveManaged && _state == State.Made && _native == null) return (State.Made, null, null);
                 (_state, _native, _pixels) = (State.Idle, null, null);
                 if (was._state != State.Idle) provider.ForgetAhead(this);
+                _made.TrySetResult();
                 return was;
             }
         }
@@ -532,6 +571,7 @@ public sealed class ArtAssetProvider : IAssetProvider
                 Monitor.PulseAll(this);
             }
             native?.Dispose();
+            _made.TrySetResult();
             return asset.PixelBytes;
         }
     }

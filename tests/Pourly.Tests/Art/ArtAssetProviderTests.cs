@@ -271,6 +271,37 @@ public class ArtAssetProviderTests
     }
 
     /// <summary>
+    /// A picture loaded to be shown at once is made on a worker and its load done only then, its
+    /// pixels waiting in native memory for the upload; one not stored yet is drawn and handed over
+    /// as a picture in managed memory.
+    /// </summary>
+    [Fact]
+    public void APictureLoadedMadeAheadIsDoneWithItsPixelsWaitingForItsUpload()
+    {
+        using var folder = new ArtTestFolder();
+        byte[] stored = new ArtAssetProvider(folder.Path).GetPixels(ArtAddresses.TubeSmall(1))!.Rgba;
+        var provider = new ArtAssetProvider(folder.Path);
+        AssetCatalog.Reset();
+        AssetCatalog.AddProvider(provider);
+        try
+        {
+            Sprite made, drawn;
+            using (ArtAssetProvider.MadeAheadWhenLoaded())
+            {
+                made = AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(1))!;
+                drawn = AssetCatalog.LoadNow<Sprite>(ArtAddresses.TubeSmall(2))!;
+            }
+            Assert.True(ArtAssetProvider.ReadyToUpload(made.Texture));
+            Assert.False(made.Texture.HasPixels);
+            using (var upload = made.Texture.TakeUploadPixels!()!) Assert.Equal(stored, upload.Span.ToArray());
+            Assert.Null(drawn.Texture.TakeUploadPixels!());
+            Assert.Equal(new ArtAssetProvider(folder.Path).GetPixels(ArtAddresses.TubeSmall(2))!.Rgba, drawn.Texture.Image!.Rgba);
+            Assert.Equal(0, provider.MadeAheadWaiting);
+        }
+        finally { AssetCatalog.Reset(); }
+    }
+
+    /// <summary>
     /// What a first start leaves for later is drawn ahead into the cache without keeping pixels;
     /// a picture asked for meanwhile is drawn once, not again by the drawing ahead.
     /// </summary>

@@ -135,6 +135,8 @@ public sealed class AssetsProxy : Proxy
     {
         AssetHandle<Sprite> home;
         // A first run opens level 1, not home: the home picture is made when home first shows it.
+        // After the boot, a theme's pictures are made straight into memory their upload frees.
+        using (PourlyGame.ArtMadeAheadWhenLoaded())
         using (PourlyGame.ArtMadeWhenShown()) home = AssetCatalog.LoadAssetAsync<Sprite>(ThemeHomeAddress(id));
         while (!home.IsDone)
         {
@@ -143,6 +145,7 @@ public sealed class AssetsProxy : Proxy
         }
         // A later start opens home, not a level: the level picture is made when a level first shows it.
         AssetHandle<Sprite> level;
+        using (PourlyGame.ArtMadeAheadWhenLoaded())
         using (PourlyGame.ArtMadeWhenShown(ScreenNames.LevelPanel)) level = AssetCatalog.LoadAssetAsync<Sprite>(ThemeLevelAddress(id));
         while (!level.IsDone)
         {

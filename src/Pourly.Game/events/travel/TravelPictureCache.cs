@@ -42,7 +42,8 @@ public static class TravelPictureCache
             if (s_reported.Add(address)) Log.Warning($"Travel picture '{address}' does not exist; a stand-in is shown.");
             return null;
         }
-        handle = AssetCatalog.LoadAssetAsync<Sprite>(address);
+        // Made straight into memory the upload frees: a map's eight pictures left 16 MB for the garbage collector.
+        using (PourlyGame.ArtMadeAheadWhenLoaded()) handle = AssetCatalog.LoadAssetAsync<Sprite>(address);
         s_handles[address] = handle;
         Touch(address);
         handle.Completed += h =>
