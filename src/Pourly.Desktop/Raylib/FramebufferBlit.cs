@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Pourly.Desktop.Raylib;
 
 /// <summary>
-/// Copies a render target's pixels into the window's framebuffer with glBlitFramebuffer. raylib
+/// Copies a render target's pixels into the window's framebuffer with glBlitFramebuffer, and makes
+/// the few other GL calls raylib does not offer (a colour-only clear, a texture swizzle). raylib
 /// loads the GL entry points itself and keeps them in exported pointers; where its build does not
 /// export the ones needed (or the driver has none), <see cref="Available"/> is false and the
 /// caller draws the copy as a quad.
@@ -29,6 +30,7 @@ internal static unsafe class FramebufferBlit
     private static delegate* unmanaged<uint, uint, uint, uint, int, void> s_attach;
     private static delegate* unmanaged<void> s_finish;
     private static delegate* unmanaged<uint, void> s_clear;
+    private static delegate* unmanaged<uint, uint, int*, void> s_texParameters;
     private static bool s_resolved;
 
     /// <summary>Set to "0" to draw the copy as a quad (for side-by-side measurements).</summary>
@@ -51,11 +53,12 @@ internal static unsafe class FramebufferBlit
         {
             nint lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
             s_clear = (delegate* unmanaged<uint, void>)Pointer(lib, "glad_glClear");
+            s_texParameters = (delegate* unmanaged<uint, uint, int*, void>)Pointer(lib, "glad_glTexParameteriv");
+            s_bindTexture = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindTexture");
             if (Environment.GetEnvironmentVariable(SWITCH) == "0") return;
             s_blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Pointer(lib, "glad_glBlitFramebuffer");
             s_bind = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindFramebuffer");
             s_texImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Pointer(lib, "glad_glTexImage2D");
-            s_bindTexture = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindTexture");
             s_attach = (delegate* unmanaged<uint, uint, uint, uint, int, void>)Pointer(lib, "glad_glFramebufferTexture2D");
             s_finish = (delegate* unmanaged<void>)Pointer(lib, "glad_glFinish");
         }
@@ -65,6 +68,8 @@ internal static unsafe class FramebufferBlit
             s_bind = null;
             s_texImage = null;
             s_clear = null;
+            s_texParameters = null;
+            s_bindTexture = null;
         }
     }
 
@@ -89,6 +94,29 @@ internal static unsafe class FramebufferBlit
         if (!s_resolved) Resolve();
         if (s_clear != null) s_clear(ColorBufferBit);
         else Raylib_cs.Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Whether a one-channel texture can be made to read as white with its channel as alpha (<see cref="AlphaFromRed"/>).</summary>
+    public static bool CanSwizzle
+    {
+        get
+        {
+            if (!s_resolved) Resolve();
+            return s_texParameters != null && s_bindTexture != null;
+        }
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture read as white with its channel as alpha (a texture swizzle), so
+    /// a glyph atlas needs one byte a pixel instead of four. Only where <see cref="CanSwizzle"/>.
+    /// </summary>
+    public static void AlphaFromRed(uint texture)
+    {
+        const uint SwizzleRgba = 0x8E46;
+        int* swizzle = stackalloc int[4] { 1, 1, 1, 0x1903 }; // GL_ONE, GL_ONE, GL_ONE, GL_RED
+        s_bindTexture(Texture2D, texture);
+        s_texParameters(Texture2D, SwizzleRgba, swizzle);
+        s_bindTexture(Texture2D, 0);
     }
 
     /// <summary>

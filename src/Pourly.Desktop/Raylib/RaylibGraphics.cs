@@ -574,6 +574,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         texture.DrawnFrame = _drawnFrame;
         if (texture.BackendHandle is RTexture t) return t.Id;
         if (texture.BackendHandle is RenderTexture2D rt) return rt.Texture.Id;
+        if (texture.Coverage is { } coverage && FramebufferBlit.CanSwizzle) return UploadCoverage(texture, coverage());
         // Pixels that only this upload needs come in native memory and go as soon as they are up.
         if (!texture.HasPixels && !texture.KeepPixels && texture.TakeUploadPixels?.Invoke() is { } native)
         {
@@ -614,6 +615,34 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         }
         Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         texture.BackendHandle = tex;
+    }
+
+    /// <summary>
+    /// Uploads a white texture of which only the alpha varies (a glyph atlas) as its alpha alone,
+    /// one byte a pixel, read as white with that alpha: a quarter of the memory of its RGBA.
+    /// </summary>
+    private uint UploadCoverage(ETexture texture, byte[] alpha)
+    {
+        fixed (byte* p = alpha)
+        {
+            var img = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
+            FramebufferBlit.AlphaFromRed(tex.Id);
+            if (texture.Smooth)
+            {
+                Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+                Raylib_cs.Raylib.SetTextureFilter(tex, texture.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            }
+            else
+            {
+                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Point);
+            }
+            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            texture.BackendHandle = tex;
+            texture.CoverageStored = true;
+        }
+        if (!texture.KeepPixels) texture.Image = null;
+        return ((RTexture)texture.BackendHandle).Id;
     }
 
     /// <summary>

@@ -65,7 +65,10 @@ public interface IGraphics
     void BeginItem(object key) { }
     void EndItem() { }
 
-    /// <summary>Replaces a region of an uploaded texture (glyph atlases grow this way).</summary>
+    /// <summary>
+    /// Replaces a region of an uploaded texture (glyph atlases grow this way): RGBA, or one alpha
+    /// byte a pixel for a texture with <see cref="Texture2D.Coverage"/> (rows of the region's width).
+    /// </summary>
     void UpdateTexture(Texture2D texture, RectInt region, byte[] rgba);
 
     /// <summary>Frees the GPU side of textures released since the last call.</summary>

@@ -90,6 +90,17 @@ public sealed class Texture2D
 
     public bool KeepPixels { get; set; }
 
+    /// <summary>
+    /// For a texture that is white everywhere with only its alpha varying (a glyph atlas): its
+    /// alpha, one byte a pixel, rows from the top, read at the upload. A backend may store only
+    /// these (a quarter of the memory; it sets <see cref="CoverageStored"/> and is then given alpha
+    /// bytes in <see cref="IGraphics.UpdateTexture"/>); one that does not uploads <see cref="Image"/> as usual.
+    /// </summary>
+    public Func<byte[]>? Coverage { get; init; }
+
+    /// <summary>Set by a backend that stored only the <see cref="Coverage"/> of this texture (regions are then sent as alpha bytes).</summary>
+    public bool CoverageStored { get; set; }
+
     /// <summary>Smooth (bilinear) sampling; the default. Off for pixel-exact drawing.</summary>
     public bool Smooth { get; set; } = true;
 

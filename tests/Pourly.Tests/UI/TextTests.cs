@@ -511,6 +511,51 @@ public class TextTests
         Assert.True(t.Log.Contains("larger than an atlas page", LogLevel.Warning));
     }
 
+    /// <summary>
+    /// A glyph packed after its page was sent reaches the backend in the form the backend stored
+    /// the page in: alpha bytes where it keeps only the coverage, white RGBA with that alpha
+    /// otherwise; the RGBA picture made for a backend that asks for one has every glyph.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGlyphAddedLaterReachesTheBackendInThePagesStoredForm(bool coverageStored)
+    {
+        using var t = new TestHost();
+        var atlas = new GlyphAtlas(pageSize: 128, maxPages: 1);
+        var source = FontLibrary.Source!;
+        var graphics = new UpdateCapture();
+        var first = atlas.Get(new GlyphKey('A', FontWeight.Bold, 40, 0), source);
+        first.Texture!.CoverageStored = coverageStored; // as a backend that uploaded only the alpha sets it
+        atlas.Flush(graphics);
+        var later = atlas.Get(new GlyphKey('g', FontWeight.Bold, 40, 0), source);
+        atlas.Flush(graphics);
+        var glyph = source.Rasterize('g', FontWeight.Bold, 40, 0f);
+        var (region, bytes) = graphics.Updates[^1];
+        int perPixel = coverageStored ? 1 : 4;
+        int gx = (int)MathF.Round(later.Uv.X * 128), gy = (int)MathF.Round(later.Uv.Y * 128);
+        var picture = later.Texture!.Image!.Rgba;
+        for (int row = 0; row < glyph.Height; row++)
+        {
+            for (int col = 0; col < glyph.Width; col++)
+            {
+                byte alpha = glyph.Alpha![row * glyph.Width + col];
+                int at = ((gy - region.Y + row) * region.Width + gx - region.X + col) * perPixel;
+                Assert.Equal(alpha, bytes[at + perPixel - 1]);
+                if (!coverageStored) Assert.True(bytes[at] == 255 && bytes[at + 1] == 255 && bytes[at + 2] == 255);
+                Assert.Equal(alpha, picture[((gy + row) * 128 + gx + col) * 4 + 3]);
+            }
+        }
+    }
+
+    private sealed class UpdateCapture : HeadlessGraphics
+    {
+        public List<(RectInt Region, byte[] Bytes)> Updates { get; } = new();
+
+        public override void UpdateTexture(Texture2D texture, RectInt region, byte[] rgba) =>
+            Updates.Add((region, rgba.AsSpan(0, region.Width * region.Height * (texture.CoverageStored ? 1 : 4)).ToArray()));
+    }
+
     [Fact]
     public void CaretPositionsAndHitsFollowTheLayout()
     {
