@@ -118,12 +118,12 @@ public static class PourlyGame
     public static ArtAssetProvider.WhenShownScope ArtMadeWhenShown() => ArtAssetProvider.MadeWhenShown(Booting);
 
     /// <summary>
-    /// After the boot, in a host that draws (a headless one never uploads them): a scope in which
-    /// the pictures asked for are made on a worker straight into memory their upload frees, their
-    /// loads done once made. The boot's own loads keep their ways (shared with its prefetch).
+    /// In a host that draws (a headless one never uploads them): a scope in which the pictures
+    /// asked for are made on a worker straight into memory their upload frees, their loads done
+    /// once made. A first run's boot keeps its own ways (its loads share its prefetch's pixels).
     /// </summary>
     public static ArtAssetProvider.AheadScope ArtMadeAheadWhenLoaded() =>
-        ArtAssetProvider.MadeAheadWhenLoaded(GameHost.Current is { IsHeadless: false } && !Booting);
+        ArtAssetProvider.MadeAheadWhenLoaded(GameHost.Current is { IsHeadless: false } && !(s_firstRun && Booting));
 
     /// <summary>As <see cref="ArtMadeWhenShown()"/>, for pictures of <paramref name="screen"/>: none when the start shows it.</summary>
     public static ArtAssetProvider.WhenShownScope ArtMadeWhenShown(string screen) => ArtAssetProvider.MadeWhenShown(Booting && !ShownByStart(screen));

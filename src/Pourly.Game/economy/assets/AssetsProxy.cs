@@ -135,7 +135,7 @@ public sealed class AssetsProxy : Proxy
     {
         AssetHandle<Sprite> home;
         // A first run opens level 1, not home: the home picture is made when home first shows it.
-        // After the boot, a theme's pictures are made straight into memory their upload frees.
+        // A theme's pictures are made straight into memory their upload frees (at a boot, when first shown).
         using (PourlyGame.ArtMadeAheadWhenLoaded())
         using (PourlyGame.ArtMadeWhenShown()) home = AssetCatalog.LoadAssetAsync<Sprite>(ThemeHomeAddress(id));
         while (!home.IsDone)
