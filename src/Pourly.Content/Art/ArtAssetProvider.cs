@@ -333,16 +333,22 @@ public sealed class ArtAssetProvider : IAssetProvider
     private PixelImage? DrawAndStore(ArtAsset asset, bool keepPixels)
     {
         var watch = Stopwatch.StartNew();
-        using var image = ArtRenderer.Render(asset);
         Interlocked.Increment(ref _drawCount);
         // Stored straight from the encoder's own buffer: a copy per picture was a megabyte or two
         // of large-object garbage, which a background fetch of a hundred pictures piled up. What is
-        // drawn in the background (no pixels kept) is encoded a band at a time: slower, but without
-        // the library's 8 MB for a picture as big as the screen.
-        using (var encoded = keepPixels ? ArtRenderer.Encode(image, asset.Encoding) : ArtRenderer.EncodeLean(image, asset.Encoding))
-            Cache.Write(asset, encoded.AsSpan());
+        // drawn in the background (no pixels kept) is written into its file as it is encoded, a band
+        // at a time: slower, but without the library's 8 MB for a picture as big as the screen (nor
+        // the picture itself when it is drawn small and scaled up).
+        if (!keepPixels)
+        {
+            Cache.Write(asset, output => ArtRenderer.DrawLean(asset, output));
+            if (watch.ElapsedMilliseconds > 500) Log.Info($"Art: '{asset.Address}' took {watch.ElapsedMilliseconds} ms");
+            return null;
+        }
+        using var image = ArtRenderer.Render(asset);
+        using (var encoded = ArtRenderer.Encode(image, asset.Encoding)) Cache.Write(asset, encoded.AsSpan());
         if (watch.ElapsedMilliseconds > 500) Log.Info($"Art: '{asset.Address}' took {watch.ElapsedMilliseconds} ms");
-        return keepPixels ? ArtRenderer.ToPixels(image) : null;
+        return ArtRenderer.ToPixels(image);
     }
 
     private async Task<object?> WrapAsync(ArtAsset asset, Task<PixelImage> pixels) =>

@@ -37,14 +37,10 @@ public class JpegWriterTests
     {
         using var expected = ArtRenderer.Encode(image, ArtEncoding.Jpeg);
         using var pixmap = image.PeekPixels();
-        var (bytes, length) = JpegWriter.Encode(pixmap.GetPixelSpan(), pixmap.Width, pixmap.Height, pixmap.RowBytes, 92);
-        try
-        {
-            var actual = new byte[length];
-            System.Runtime.InteropServices.Marshal.Copy(bytes, actual, 0, length);
-            Assert.True(expected.AsSpan().SequenceEqual(actual), $"{what}: {length} bytes differ from the library's {expected.Size}");
-        }
-        finally { System.Runtime.InteropServices.Marshal.FreeHGlobal(bytes); }
+        int rowBytes = pixmap.RowBytes, width = pixmap.Width;
+        var actual = new MemoryStream();
+        JpegWriter.Encode(row => pixmap.GetPixelSpan().Slice(row * rowBytes, width * 4), width, pixmap.Height, 92, actual);
+        Assert.True(expected.AsSpan().SequenceEqual(actual.ToArray()), $"{what}: {actual.Length} bytes differ from the library's {expected.Size}");
     }
 
     /// <summary>Sizes that end inside a block and inside an MCU (the edges are repeated and dummy blocks added as libjpeg does).</summary>
@@ -61,15 +57,25 @@ public class JpegWriterTests
         AssertSameAsLibrary(image, $"{width}x{height}");
     }
 
-    /// <summary>The game's own pictures stored as JPEG: a travel picture and a theme's picture as big as the screen.</summary>
+    /// <summary>
+    /// The game's own pictures as the background stores them: a travel picture, a theme's picture
+    /// as big as the screen, and one drawn small and scaled up as the writer reads it.
+    /// </summary>
     [Fact]
-    public void TheGamesJpegPicturesAreTheSameBytesAsTheLibraryMakes()
+    public void TheGamesJpegPicturesAreStoredAsTheSameBytesAsTheLibraryMakes()
     {
         var jpegs = ArtLibrary.All.Where(a => a.Encoding == ArtEncoding.Jpeg).ToList();
-        foreach (var asset in new[] { jpegs.First(a => a.Address.Contains("/Theme/ThemeHome/")), jpegs.First(a => a.Address.Contains("_CountryCollectionImage")) })
+        foreach (var asset in new[]
+                 {
+                     jpegs.First(a => a.Address.Contains("/Theme/ThemeHome/")), jpegs.First(a => a.Address.Contains("_CountryCollectionImage")),
+                     jpegs.First(a => a.DrawScale < 1f),
+                 })
         {
             using var image = ArtRenderer.Render(asset);
-            AssertSameAsLibrary(image, asset.Address);
+            using var expected = ArtRenderer.Encode(image, ArtEncoding.Jpeg);
+            var stored = new MemoryStream();
+            ArtRenderer.DrawLean(asset, stored);
+            Assert.True(expected.AsSpan().SequenceEqual(stored.ToArray()), $"{asset.Address}: {stored.Length} bytes differ from the library's {expected.Size}");
         }
     }
 }

@@ -174,11 +174,7 @@ public sealed class ArtCache
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var w = new BinaryWriter(stream, Encoding.UTF8))
             {
-                w.Write(s_magic);
-                w.Write(_version);
-                w.Write(asset.Address);
-                w.Write(asset.Width);
-                w.Write(asset.Height);
+                WriteHeader(w, asset);
                 w.Write(encoded.Length);
                 w.Write(Hash64(encoded));
                 w.Write(encoded);
@@ -187,12 +183,67 @@ public sealed class ArtCache
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The picture is still served from memory; it is simply drawn again next time. One line
-            // says so: a full disk would otherwise give one per picture.
-            if (Interlocked.Exchange(ref _reportedWriteFailure, 1) == 0)
-                Log.Warning($"Art cache: could not store '{asset.Address}': {ex.Message}; pictures that cannot be stored are drawn again next time (no further lines).");
-            try { File.Delete(temp); } catch (Exception) { }
+            WriteFailed(asset, temp, ex);
         }
+    }
+
+    /// <summary>
+    /// Stores the picture <paramref name="encode"/> writes into the stream it gets, as it is written:
+    /// its length and checksum go in front once it is done (no copy of the encoded picture in memory).
+    /// </summary>
+    public void Write(ArtAsset asset, Action<Stream> encode)
+    {
+        if (_unusable) return;
+        string path = PathOf(asset.Address);
+        string temp = $"{path}.{Environment.ProcessId}.{Interlocked.Increment(ref s_tempCounter)}.tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var w = new BinaryWriter(stream, Encoding.UTF8))
+            {
+                WriteHeader(w, asset);
+                w.Flush();
+                long sizeAt = stream.Position;
+                w.Write(0);
+                w.Write(0UL);
+                w.Flush();
+                var picture = new HashingStream(stream);
+                encode(picture);
+                if (picture.Written is <= 0 or > int.MaxValue) throw new IOException($"{picture.Written} bytes of picture");
+                stream.Position = sizeAt;
+                w.Write((int)picture.Written);
+                w.Write(picture.Hash);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed(asset, temp, ex);
+        }
+        catch (Exception)
+        {
+            // The drawing failed halfway: no half-written file is left behind.
+            try { File.Delete(temp); } catch (Exception) { }
+            throw;
+        }
+    }
+
+    private void WriteHeader(BinaryWriter w, ArtAsset asset)
+    {
+        w.Write(s_magic);
+        w.Write(_version);
+        w.Write(asset.Address);
+        w.Write(asset.Width);
+        w.Write(asset.Height);
+    }
+
+    private void WriteFailed(ArtAsset asset, string temp, Exception ex)
+    {
+        // The picture is still served from memory; it is simply drawn again next time. One line
+        // says so: a full disk would otherwise give one per picture.
+        if (Interlocked.Exchange(ref _reportedWriteFailure, 1) == 0)
+            Log.Warning($"Art cache: could not store '{asset.Address}': {ex.Message}; pictures that cannot be stored are drawn again next time (no further lines).");
+        try { File.Delete(temp); } catch (Exception) { }
     }
 
     private string? Parse(byte[] bytes, ArtAsset asset, out (int Offset, int Length) encoded, out ulong sum)

@@ -29,13 +29,7 @@ public static class ArtRenderer
         }
         else if (asset.DrawScale < 1f)
         {
-            int sw = Math.Max(1, (int)MathF.Round(asset.Width * asset.DrawScale));
-            int sh = Math.Max(1, (int)MathF.Round(asset.Height * asset.DrawScale));
-            using var small = SKSurface.Create(new SKImageInfo(sw, sh, SKColorType.Rgba8888, SKAlphaType.Premul))!;
-            small.Canvas.Clear(SKColors.Transparent);
-            small.Canvas.Scale(sw / (float)asset.Width, sh / (float)asset.Height);
-            asset.Draw!(new ArtContext(small.Canvas, asset.Width, asset.Height, new ArtRandom(asset.Seed)));
-            using var smallImage = small.Snapshot();
+            using var smallImage = RenderSmall(asset);
             canvas.DrawImage(smallImage, new SKRect(0, 0, asset.Width, asset.Height), s_smooth);
         }
         else
@@ -44,6 +38,18 @@ public static class ArtRenderer
         }
         canvas.Flush();
         return surface.Snapshot();
+    }
+
+    /// <summary>A picture drawn at its <see cref="ArtAsset.DrawScale"/>, to be scaled up.</summary>
+    private static SKImage RenderSmall(ArtAsset asset)
+    {
+        int sw = Math.Max(1, (int)MathF.Round(asset.Width * asset.DrawScale));
+        int sh = Math.Max(1, (int)MathF.Round(asset.Height * asset.DrawScale));
+        using var small = SKSurface.Create(new SKImageInfo(sw, sh, SKColorType.Rgba8888, SKAlphaType.Premul))!;
+        small.Canvas.Clear(SKColors.Transparent);
+        small.Canvas.Scale(sw / (float)asset.Width, sh / (float)asset.Height);
+        asset.Draw!(new ArtContext(small.Canvas, asset.Width, asset.Height, new ArtRandom(asset.Seed)));
+        return small.Snapshot();
     }
 
     /// <summary>Reads an image out as straight-alpha RGBA rows from the top.</summary>
@@ -72,19 +78,63 @@ public static class ArtRenderer
         return data ?? throw new InvalidOperationException("encoding failed");
     }
 
+    /// <summary>Rows of the upscaled picture made at a time for <see cref="DrawLean"/> (a multiple of the JPEG's 16).</summary>
+    private const int BandRows = 64;
+
     /// <summary>
-    /// The same bytes as <see cref="Encode"/>, a JPEG made 16 rows at a time (<see cref="JpegWriter"/>):
-    /// the library's JPEG encoder holds the whole picture's coefficients, 8 MB for one as big as the
-    /// screen. It takes two to three times as long, so it serves the pictures drawn in the
-    /// background, which nobody waits for.
+    /// Draws the asset and writes it in its stored form (the same bytes as <see cref="Render"/> then
+    /// <see cref="Encode"/>) into <paramref name="output"/>, for a picture drawn in the background:
+    /// a JPEG is written as it is made, 16 rows at a time (<see cref="JpegWriter"/>), where the
+    /// library's encoder holds the whole picture's coefficients (8 MB for one as big as the screen)
+    /// and then its file; one drawn small is scaled up 64 rows at a time as the writer reads them
+    /// (the same pixels: the scale maps every row the same way), so it never needs a surface as big
+    /// as the picture. Two to three times as slow as the library: nobody waits for these.
     /// </summary>
-    public static SKData EncodeLean(SKImage image, ArtEncoding encoding)
+    public static void DrawLean(ArtAsset asset, Stream output)
     {
-        if (encoding != ArtEncoding.Jpeg) return Encode(image, encoding);
-        using var pixmap = image.PeekPixels();
-        if (pixmap == null || pixmap.ColorType != SKColorType.Rgba8888) return Encode(image, encoding);
-        var (bytes, length) = JpegWriter.Encode(pixmap.GetPixelSpan(), pixmap.Width, pixmap.Height, pixmap.RowBytes, JpegQuality);
-        return SKData.Create(bytes, length, (address, _) => Marshal.FreeHGlobal(address));
+        if (asset.Kind == ArtKind.Atlas || asset.Encoding != ArtEncoding.Jpeg)
+        {
+            using var image = Render(asset);
+            using var encoded = Encode(image, asset.Encoding);
+            output.Write(encoded.AsSpan());
+            return;
+        }
+        if (asset.DrawScale >= 1f)
+        {
+            using var image = Render(asset);
+            using var pixmap = image.PeekPixels();
+            if (pixmap == null || pixmap.ColorType != SKColorType.Rgba8888)
+            {
+                using var encoded = Encode(image, asset.Encoding);
+                output.Write(encoded.AsSpan());
+                return;
+            }
+            int stride = pixmap.RowBytes;
+            JpegWriter.Encode(row => pixmap.GetPixelSpan().Slice(row * stride, asset.Width * 4), asset.Width, asset.Height, JpegQuality, output);
+            return;
+        }
+        using var small = RenderSmall(asset);
+        using var band = SKSurface.Create(new SKImageInfo(asset.Width, BandRows, SKColorType.Rgba8888, SKAlphaType.Premul))
+            ?? throw new InvalidOperationException($"cannot make a {asset.Width}x{BandRows} surface");
+        using var rows = band.PeekPixels();
+        int top = -1, rowBytes = rows.RowBytes;
+        var target = new SKRect(0, 0, asset.Width, asset.Height);
+        JpegWriter.Encode(row =>
+        {
+            int wanted = row / BandRows * BandRows;
+            if (wanted != top)
+            {
+                top = wanted;
+                var canvas = band.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Save();
+                canvas.Translate(0, -top);
+                canvas.DrawImage(small, target, s_smooth);
+                canvas.Restore();
+                canvas.Flush();
+            }
+            return rows.GetPixelSpan().Slice((row - top) * rowBytes, asset.Width * 4);
+        }, asset.Width, asset.Height, JpegQuality, output);
     }
 
     /// <summary>

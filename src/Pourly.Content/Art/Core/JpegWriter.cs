@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Pourly.Content.Art.Core;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Pourly.Content.Art.Core;
 /// tables made for the picture, a JFIF header): the same bytes, but 16 rows at a time. That
 /// encoder keeps every coefficient of the picture to make its Huffman tables, about 8 MB for a
 /// picture as big as the screen; here the picture is read twice instead, once to count the
-/// symbols and once to write them. The output goes to native memory (see <see cref="Encode"/>).
+/// symbols and once to write them.
 /// </summary>
 internal sealed class JpegWriter
 {
@@ -65,7 +63,7 @@ internal sealed class JpegWriter
         return t;
     }
 
-    private int m_width, m_height, m_rowBytes;
+    private int m_width, m_height;
     private readonly int[][] m_quant = [new int[64], new int[64]];
     // Per table and coefficient: the step (× 8, the DCT's scale) as a multiplier and a shift.
     private readonly long[][] m_multiplier = [new long[64], new long[64]];
@@ -76,16 +74,15 @@ internal sealed class JpegWriter
     private readonly long[][] m_dcCounts = [new long[257], new long[257]], m_acCounts = [new long[257], new long[257]];
     private readonly HuffmanCode[] m_dcCodes = [new(), new()], m_acCodes = [new(), new()];
     private readonly int[] m_lastDc = new int[3];
-    private readonly NativeOutput m_out = new();
+    private readonly JpegOutput m_out = new();
 
     // Each drawing thread keeps its writer: a picture's JPEG then makes no garbage but its output.
     [ThreadStatic] private static JpegWriter? t_writer;
 
-    private void Begin(int width, int height, int rowBytes, int quality)
+    private void Begin(int width, int height, int quality)
     {
         m_width = width;
         m_height = height;
-        m_rowBytes = rowBytes;
         int scale = quality < 50 ? 5000 / quality : 200 - quality * 2;
         Scale(s_luminance, scale, m_quant[0]);
         Scale(s_chrominance, scale, m_quant[1]);
@@ -128,34 +125,39 @@ internal sealed class JpegWriter
         for (int i = 0; i < 64; i++) table[i] = (int)Math.Clamp((basic[i] * (long)scale + 50) / 100, 1, 255);
     }
 
+    /// <summary>Row <paramref name="row"/> of the picture as RGBA (alpha ignored); the span may change at the next call.</summary>
+    public delegate ReadOnlySpan<byte> Rows(int row);
+
     /// <summary>
-    /// The JPEG of <paramref name="width"/> × <paramref name="height"/> RGBA pixels (alpha ignored,
-    /// <paramref name="rowBytes"/> apart) in a block of native memory; the caller frees it with
-    /// <see cref="Marshal.FreeHGlobal"/>.
+    /// Writes the JPEG of a <paramref name="width"/> × <paramref name="height"/> picture whose rows
+    /// <paramref name="rows"/> hands out (each row is asked for in two passes, top to bottom) into
+    /// <paramref name="stream"/> as it is made, 16 KB at a time.
     /// </summary>
-    public static (IntPtr Bytes, int Length) Encode(ReadOnlySpan<byte> rgba, int width, int height, int rowBytes, int quality)
+    public static void Encode(Rows rows, int width, int height, int quality, Stream stream) =>
+        Run(rows, width, height, quality, stream);
+
+    private static void Run(Rows rows, int width, int height, int quality, Stream stream)
     {
         if (width <= 0 || height <= 0 || width > 65535 || height > 65535) throw new ArgumentException("picture size out of range");
-        if (rowBytes < width * 4 || rgba.Length < (long)rowBytes * (height - 1) + width * 4) throw new ArgumentException("too few pixels");
         var writer = t_writer ??= new JpegWriter();
-        writer.Begin(width, height, rowBytes, Math.Clamp(quality, 1, 100));
-        writer.Scan(rgba, gather: true);
+        writer.Begin(width, height, Math.Clamp(quality, 1, 100));
+        writer.Scan(rows, gather: true);
         for (int t = 0; t < 2; t++)
         {
             writer.m_dcCodes[t].MakeOptimal(writer.m_dcCounts[t]);
             writer.m_acCodes[t].MakeOptimal(writer.m_acCounts[t]);
         }
         var output = writer.m_out;
-        output.Begin(Math.Max(64 << 10, width * height / 4));
+        output.Begin(stream);
         try
         {
             writer.WriteHeaders();
-            writer.Scan(rgba, gather: false);
+            writer.Scan(rows, gather: false);
             output.FlushBits();
             output.Marker(0xD9);
-            return output.Detach();
+            output.Flush();
         }
-        finally { output.Free(); }
+        finally { output.End(); }
     }
 
     private void WriteHeaders()
@@ -184,7 +186,7 @@ internal sealed class JpegWriter
     }
 
     /// <summary>Every MCU in order: counted into the symbol statistics, or written.</summary>
-    private void Scan(ReadOnlySpan<byte> rgba, bool gather)
+    private void Scan(Rows rows, bool gather)
     {
         Array.Clear(m_lastDc);
         Span<int> block = stackalloc int[64];
@@ -193,7 +195,7 @@ internal sealed class JpegWriter
         int yStride = m_yBlocksAcross * 8;
         for (int my = 0; my < m_mcuRows; my++)
         {
-            Band(rgba, my);
+            Band(rows, my);
             for (int mx = 0; mx < m_mcusAcross; mx++)
             {
                 // Luma: the four blocks of the MCU; those past the picture's right or bottom edge
@@ -241,7 +243,7 @@ internal sealed class JpegWriter
     }
 
     /// <summary>Converts the 16 rows of MCU row <paramref name="my"/> into the luma and downsampled chroma planes (edges repeated).</summary>
-    private void Band(ReadOnlySpan<byte> rgba, int my)
+    private void Band(Rows rows, int my)
     {
         int yStride = m_yBlocksAcross * 8;
         int pairCols = m_cCols * 2;
@@ -256,11 +258,11 @@ internal sealed class JpegWriter
                 var y = m_y.AsSpan((k * 2 + half) * yStride, yStride);
                 var cb = m_cbPair.AsSpan(half * pairCols, pairCols);
                 var cr = m_crPair.AsSpan(half * pairCols, pairCols);
-                if (luma == chroma) Convert(Row(rgba, luma), y, cb, cr);
+                if (luma == chroma) Convert(Row(rows, luma), y, cb, cr);
                 else
                 {
-                    Convert(Row(rgba, luma), y, default, default);
-                    Convert(Row(rgba, chroma), default, cb, cr);
+                    Convert(Row(rows, luma), y, default, default);
+                    Convert(Row(rows, chroma), default, cb, cr);
                 }
             }
             Downsample(m_cbPair, m_cb.AsSpan(k * m_cCols, m_cCols), pairCols);
@@ -268,7 +270,12 @@ internal sealed class JpegWriter
         }
     }
 
-    private ReadOnlySpan<byte> Row(ReadOnlySpan<byte> rgba, int row) => rgba.Slice(row * m_rowBytes, m_width * 4);
+    private ReadOnlySpan<byte> Row(Rows rows, int row)
+    {
+        var pixels = rows(row);
+        if (pixels.Length < m_width * 4) throw new ArgumentException($"row {row} has too few pixels");
+        return pixels;
+    }
 
     /// <summary>One row's luma and/or chroma (an empty span is not made); past the right edge the last column repeats.</summary>
     private void Convert(ReadOnlySpan<byte> row, Span<byte> y, Span<byte> cb, Span<byte> cr)
@@ -521,7 +528,7 @@ internal sealed class JpegWriter
             }
         }
 
-        public void WriteTable(NativeOutput o, byte index)
+        public void WriteTable(JpegOutput o, byte index)
         {
             o.Marker(0xC4);
             int length = 2 + 1 + 16 + m_symbolCount;
@@ -531,25 +538,25 @@ internal sealed class JpegWriter
         }
     }
 
-    /// <summary>Bytes and entropy-coded bits into a growing block of native memory (0xFF bytes of the bits stuffed with 0x00).</summary>
-    private sealed class NativeOutput
+    /// <summary>Bytes and entropy-coded bits into a stream through a small buffer (0xFF bytes of the bits stuffed with 0x00).</summary>
+    private sealed class JpegOutput
     {
-        private IntPtr m_bytes;
-        private int m_capacity, m_length;
         private readonly byte[] m_stage = new byte[16 << 10];
         private int m_staged;
         private ulong m_bitBuffer;
         private int m_bitCount;
+        private Stream? m_stream;
 
-        public void Begin(int capacity)
+        public void Begin(Stream stream)
         {
-            m_bytes = Marshal.AllocHGlobal(capacity);
-            m_capacity = capacity;
-            m_length = 0;
+            m_stream = stream;
             m_staged = 0;
             m_bitBuffer = 0;
             m_bitCount = 0;
         }
+
+        /// <summary>Lets go of the stream (after the last <see cref="Flush"/>, or a failure).</summary>
+        public void End() => m_stream = null;
 
         public void Byte(byte b)
         {
@@ -590,33 +597,10 @@ internal sealed class JpegWriter
             m_bitCount = 0;
         }
 
-        private void Flush()
+        public void Flush()
         {
-            if (m_length + m_staged > m_capacity)
-            {
-                int grown = Math.Max(m_capacity * 2, m_length + m_staged);
-                m_bytes = Marshal.ReAllocHGlobal(m_bytes, grown);
-                m_capacity = grown;
-            }
-            Marshal.Copy(m_stage, 0, m_bytes + m_length, m_staged);
-            m_length += m_staged;
+            m_stream!.Write(m_stage, 0, m_staged);
             m_staged = 0;
-        }
-
-        /// <summary>The bytes written; the caller owns (and frees) them from here on.</summary>
-        public (IntPtr Bytes, int Length) Detach()
-        {
-            Flush();
-            var result = (m_bytes, m_length);
-            m_bytes = IntPtr.Zero;
-            return result;
-        }
-
-        /// <summary>Frees what was not detached (after a failure).</summary>
-        public void Free()
-        {
-            if (m_bytes != IntPtr.Zero) Marshal.FreeHGlobal(m_bytes);
-            m_bytes = IntPtr.Zero;
         }
     }
 }
