@@ -39,6 +39,8 @@ public sealed class CommandLine
     public bool DebugLog { get; private set; }
     /// <summary>Each drawn frame logs the pieces that looked different from the last one.</summary>
     public bool LogRedraws { get; private set; }
+    /// <summary>--clock: the local time the game's clock starts at (it then runs on with the real clock).</summary>
+    public DateTime? ClockStart { get; private set; }
     /// <summary>Largest window side: past it no display or renderer makes a window.</summary>
     public const int MAX_SIDE = 8192;
 
@@ -71,11 +73,15 @@ public sealed class CommandLine
                                --data-dir), closing and reopening the game between days; prints
                                "day D levels L stars S rank R tasks T gold G" per finished contest
           --levels-per-day K   main levels the simulation plays each day (default 5, 0 allowed)
+          --clock TIME         the game's clock starts at this local time (such as 2027-01-04T23:59:30)
+                               and runs on from there: to try days, midnights and time away
           --help               show this text
 
         Exit codes: 0 played, 1 something failed while running (progress or a picture not saved,
         autoplay stopped), 2 the command line cannot be carried out, 3 no window can be opened.
         """;
+
+    private static readonly string[] ClockFormats = { "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd" };
 
     public static CommandLine Parse(string[] args)
     {
@@ -155,6 +161,13 @@ public sealed class CommandLine
                     }
                     break;
                 case "--data-dir": c.DataDirectory = Next(); break;
+                case "--clock":
+                    if (Next() is { } time)
+                    {
+                        if (DateTime.TryParseExact(time, ClockFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at)) c.ClockStart = DateTime.SpecifyKind(at, DateTimeKind.Local);
+                        else c.Error = $"--clock wants a local time such as 2027-01-04T23:59:30, not '{time}'";
+                    }
+                    break;
                 case "--size":
                     if (Next() is { } size)
                     {

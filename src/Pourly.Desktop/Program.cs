@@ -81,6 +81,7 @@ public static class Program
         {
             DataDirectory = dataDir,
             Seed = options.Seed,
+            Clock = options.ClockStart is DateTime start ? new RunningClock(start) : null,
             Graphics = new HeadlessGraphics(options.Width, options.Height),
             Input = scripted,
             // The same frames for the same cache state on every run.
@@ -154,6 +155,7 @@ public static class Program
         {
             DataDirectory = dataDir,
             Seed = options.Seed,
+            Clock = options.ClockStart is DateTime start ? new RunningClock(start) : null,
             Graphics = graphics,
             // Filling is the software renderer's cost: what stays still is kept, not drawn again.
             // POURLY_RETAIN=0 draws every frame whole (to compare the two).

@@ -50,6 +50,7 @@ public class ProgramExitTests(ITestOutputHelper output)
             { "data folder that is a file", ["--headless", "--frames", "2", "--data-dir", file], 2, "Pourly: the data folder '" + file + "' cannot be used: it is a file, not a folder." },
             { "huge window", ["--size", "100000x100000"], 2, "Pourly: --size wants WIDTHxHEIGHT from 90x160 to 8192x8192, not '100000x100000'" },
             { "seconds that are not a number", ["--seconds", "soon"], 2, "Pourly: --seconds wants a number of seconds above 0 (such as 2.5), not 'soon'" },
+            { "clock that is not a time", ["--clock", "tomorrow"], 2, "Pourly: --clock wants a local time such as 2027-01-04T23:59:30, not 'tomorrow'" },
             { "no display", ["--frames", "2", "--data-dir", dir], 3, "Pourly: no display to open a window on (DISPLAY is not set)" },
             { "a display that is not there", ["--frames", "2", "--data-dir", dir, "DISPLAY=:987"], 3, "Pourly: no display to open a window on (the X display ':987' cannot be opened)" },
         };

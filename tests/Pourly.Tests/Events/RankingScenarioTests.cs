@@ -1,6 +1,7 @@
 using MsgData;
 using Pourly.Engine.Routines;
 using Pourly.Engine.UI;
+using Pourly.Tests.Home;
 using Pourly.Tests.Support;
 using VelmoProject;
 using VelmoProject.MVC;
@@ -180,6 +181,40 @@ public class RankingScenarioTests
         Assert.Equal(1, t.CountNotifications(Msg.STAR_CHALLENGE_OVER_ACTIVE));
         Assert.False(Shown("OverActivePanel"));
         Assert.Equal(gold, Facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!.goldCount - before);
+    }
+
+    [Fact]
+    public void AContestThatEndedWhileTheGameWasClosedShowsItsResultAtTheNextStartAndTheJoinedRaceCountsDownOnHome()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "pourly-test-" + Guid.NewGuid().ToString("N"));
+        string content;
+        DateTime end;
+        try
+        {
+            using (var first = new RankingScene(dataDirectory: data))
+            {
+                content = first.Home.Content;
+                end = RankingScene.Challenge.activeOverTime;
+            }
+            // The next morning: the result of last night's contest, then the running one.
+            using var again = new HomeScene(dataDirectory: data, content: content, now: end.AddHours(9));
+            // A boot of a few seconds, as in the window: the contest has ended when home first shows.
+            again.T.FrameSeconds = 0.25f;
+            again.WaitForHome();
+            again.T.FrameSeconds = 1f / 60f;
+            again.T.RunUntil(() => Shown("OverActivePanel/Root/NextBtn"), 600, "the result");
+            again.T.Step(60);
+            again.T.Click("OverActivePanel/Root/NextBtn");
+            again.T.Step(60);
+            var widget = again.Home.m_starChallenge!;
+            Assert.True(widget.ActiveInHierarchy);
+            var time = widget.Transform.Find("Node/Time")!.GameObject.GetComponent<Text>()!;
+            Assert.Equal("14h:59m", time.Content);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
     }
 
     [Fact]

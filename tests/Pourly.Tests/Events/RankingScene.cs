@@ -14,19 +14,25 @@ public sealed class RankingScene : IDisposable
 {
     public HomeScene Home { get; }
 
-    public RankingScene(bool closeAnnouncement = true)
+    public RankingScene(bool closeAnnouncement = true, string? dataDirectory = null)
     {
-        string content = HomeScene.MakeContent(HomeScene.SmallTravel);
-        string statics = Path.Combine(content, "Assets/Addressable/Tables/StaticValue.txt");
-        File.WriteAllText(statics, File.ReadAllText(statics).Replace(
-            "\"collection_activity_unlock_level\", \"value\": \"12\"", "\"collection_activity_unlock_level\", \"value\": \"0\""));
-        Home = new HomeScene(content: content);
+        Home = new HomeScene(dataDirectory: dataDirectory, content: UnlockedContent());
         Home.FirstRunToHome();
         Home.T.RunUntil(() => Home.Shown("StartActivePanel/Root/NextBtn"), 600, "the announcement");
         Home.T.Step(30);
         if (!closeAnnouncement) return;
         Home.T.Click("StartActivePanel/Root/NextBtn");
         Home.T.Step(30);
+    }
+
+    /// <summary>The small test content with the star challenge unlocked from level 1.</summary>
+    public static string UnlockedContent()
+    {
+        string content = HomeScene.MakeContent(HomeScene.SmallTravel);
+        string statics = Path.Combine(content, "Assets/Addressable/Tables/StaticValue.txt");
+        File.WriteAllText(statics, File.ReadAllText(statics).Replace(
+            "\"collection_activity_unlock_level\", \"value\": \"12\"", "\"collection_activity_unlock_level\", \"value\": \"0\""));
+        return content;
     }
 
     public Pourly.Tests.Support.TestHost T => Home.T;

@@ -29,11 +29,11 @@ public sealed class HomeScene : IDisposable
     private readonly bool m_ownsContent;
 
     /// <param name="graphics">what the frames are drawn into (null: not drawn)</param>
-    public HomeScene(string? travel = null, string? dataDirectory = null, string? content = null, Pourly.Engine.Rendering.IGraphics? graphics = null, bool retain = false)
+    public HomeScene(string? travel = null, string? dataDirectory = null, string? content = null, Pourly.Engine.Rendering.IGraphics? graphics = null, bool retain = false, DateTime? now = null)
     {
         m_ownsContent = content == null;
         Content = content ?? MakeContent(travel ?? SmallTravel);
-        T = new TestHost(dataDirectory, graphics: graphics, retain: retain);
+        T = new TestHost(dataDirectory, now: now, graphics: graphics, retain: retain);
         PourlyGame.Start(T.Host, Content);
     }
 

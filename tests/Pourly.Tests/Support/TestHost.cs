@@ -47,7 +47,10 @@ public sealed class TestHost : IDisposable
 
     private void Record(string name, object? body) => Notifications.Add((name, body, Time.FrameCount));
 
-    public void Step(int frames = 1) => Host.RunFrames(frames);
+    /// <summary>Length of one stepped frame (a slow machine's boot steps long frames).</summary>
+    public float FrameSeconds { get; set; } = 1f / 60f;
+
+    public void Step(int frames = 1) => Host.RunFrames(frames, FrameSeconds);
     public void Advance(float seconds) => Host.AdvanceTime(seconds);
     /// <summary>
     /// Runs frames until the condition holds. While the asset catalogue or the boot waits for work

@@ -158,13 +158,13 @@ public sealed class HomePanel : PanelBase
             RefreshButtons();
             RefreshLevelInfo();
         }
-        if (m_starChallenge is { ActiveSelf: true })
-        {
-            var challenge = Challenge;
-            CountdownText.On(m_starChallenge.Transform.Find("Node/Time")?.GameObject.GetComponent<Text>())
-                ?.StartCountdown(() => challenge?.activeOverTime ?? GameClock.Now);
-        }
+        if (m_starChallenge is { ActiveSelf: true }) ChallengeCountdown()?.StartCountdown(ChallengeEnd);
     }
+
+    private CountdownText? ChallengeCountdown() =>
+        CountdownText.On(m_starChallenge?.Transform.Find("Node/Time")?.GameObject.GetComponent<Text>());
+
+    private DateTime ChallengeEnd() => Challenge?.activeOverTime ?? GameClock.Now;
 
     /// <summary>The first show: the map at the current country, the texts, the buttons and the picture.</summary>
     private void Initialize()
@@ -422,6 +422,8 @@ public sealed class HomePanel : PanelBase
         RefreshStarText();
         if (widget == null) return;
         widget.SetActive(challenge.startActive);
+        // Joining a contest on this screen (its result's button) shows the widget without a new show.
+        if (challenge.startActive && ChallengeCountdown() is { IsCounting: false } countdown) countdown.StartCountdown(ChallengeEnd);
         if (widget.Transform.Find("Node/rank")?.GameObject.GetComponent<Text>() is { } rank)
             rank.Content = "#" + challenge.playerActiveRank.ToString(CultureInfo.InvariantCulture);
     }
