@@ -1,5 +1,6 @@
 using MsgData;
 using Pourly.Engine.Core;
+using Pourly.Engine.Routines;
 using Pourly.Engine.UI;
 using VelmoProject;
 using VelmoProject.MVC;
@@ -335,6 +336,47 @@ public class TravelMapScenarioTests
             Assert.Equal(7, again.Progress.mainLevelIndex);
             Assert.Equal(1, again.Progress.mainLevelCountryIndex);
             Assert.Equal("Level 7", again.TextAt("HomePanel/EnterLevelBtn/Text"));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void ANewCountryReachedJustBeforeTheGameClosedIsAnnouncedAtTheNextStartOnce()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "pourly-test-country-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // Level 4 ends France; the player quits on the victory screen, before home shows again.
+            using (var s = new HomeScene(dataDirectory: dir))
+            {
+                s.FirstRunToHome();
+                s.Progress.JumpLevel(4);
+                s.EnterFromHome();
+                var player = new AutoPlayer(s.T.Input, _ => { });
+                RoutineScheduler.StartUnowned(player.Play(1));
+                s.T.RunUntil(() => player.Finished, 60 * 60, "level 4 is won");
+                s.T.RunUntil(() => s.Shown("VictoryPanel"), 60 * 10, "the victory screen");
+                Assert.Equal(1, s.Progress.mainLevelCountryIndex);
+            }
+            using (var again = new HomeScene(dataDirectory: dir))
+            {
+                again.WaitForHome();
+                again.T.RunUntil(() => again.Shown("NewTravelPanel/Root/Unlock"), 600, "the new country's announcement");
+                Assert.Equal("Italy", again.TextAt("NewTravelPanel/Root/Name/Text"));
+                again.T.Advance(0.4f);
+                again.T.Click("NewTravelPanel/Root/Unlock");
+                again.T.Step(3);
+                Assert.True(again.Shown("HomePanel/ChangeContry"));
+                again.T.Advance(3.5f);
+                Assert.Equal("Italy", again.TextAt("HomePanel/Contry/Name"));
+            }
+            using var third = new HomeScene(dataDirectory: dir);
+            third.WaitForHome();
+            third.T.Step(120);
+            Assert.False(third.Shown("NewTravelPanel"));
         }
         finally
         {

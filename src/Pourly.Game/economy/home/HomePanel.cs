@@ -6,6 +6,7 @@ using Pourly.Engine.Audio;
 using Pourly.Engine.Core;
 using Pourly.Engine.Platform;
 using Pourly.Engine.Routines;
+using Pourly.Engine.Storage;
 using Pourly.Engine.Tweens;
 using Pourly.Engine.UI;
 using VelmoProject;
@@ -21,6 +22,13 @@ using VelmoProject.MVC;
 public sealed class HomePanel : PanelBase
 {
     public const string NAME = ScreenNames.HomePanel;
+
+    /// <summary>
+    /// Preference key of the last country the home screen has shown the player: a country reached
+    /// while the game was closed before home showed again (quit on the victory screen) is announced
+    /// at the next start, as it would have been.
+    /// </summary>
+    public const string COUNTRY_SHOWN_KEY = "HOME_COUNTRY_SHOWN";
 
     public Image? m_bg;
     public GameObject? m_mask;
@@ -182,7 +190,17 @@ public sealed class HomePanel : PanelBase
         RefreshButtons();
         SetBackground();
         m_initialized = true;
+        int country = Progress?.mainLevelCountryIndex ?? 0;
+        int shown = PlayerPrefs.GetInt(COUNTRY_SHOWN_KEY, -1);
+        bool missed = shown >= 0 && shown < country && !m_updateContry;
+        // A save from before the key: nothing to announce.
+        if (shown < 0) CountryShown();
         if (m_updatePic) m_pictureRoutine = StartRoutine(UpdatePicture());
+        else if (missed)
+        {
+            MediatorUI.Show(ScreenNames.NewTravelPanel, true);
+            ClearFlags();
+        }
         else
         {
             ChallengeOverCheck();
@@ -191,6 +209,13 @@ public sealed class HomePanel : PanelBase
         RefreshStarChallenge();
         RefreshAvatar();
         RefreshTaskMarker();
+    }
+
+    /// <summary>The player has seen the map of the current country.</summary>
+    private void CountryShown()
+    {
+        int country = Progress?.mainLevelCountryIndex ?? 0;
+        if (PlayerPrefs.GetInt(COUNTRY_SHOWN_KEY, -1) != country) PlayerPrefs.SetInt(COUNTRY_SHOWN_KEY, country);
     }
 
     private void ClearFlags()
@@ -312,6 +337,7 @@ public sealed class HomePanel : PanelBase
         var progress = Progress;
         if (progress == null) return;
         progress.JumpLevel(level);
+        CountryShown();
         m_levelScrollView?.Initialize(progress.mainLevelCountryIndex);
         m_levelScrollView?.ScrollTo(progress.mainLevelIndex);
         WriteEnterLevelText();
@@ -385,6 +411,7 @@ public sealed class HomePanel : PanelBase
         }
         WriteContry();
         WriteEnterLevelText();
+        CountryShown();
         yield return new WaitForSeconds(1.3f);
         if (animation != null) GameObject.Destroy(animation);
         handle?.Release();
