@@ -43,6 +43,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     public RaylibGraphics()
     {
+        LeanRenderBatch.Install();
         _disc = MakeDiscTexture(glow: false);
         _glow = MakeDiscTexture(glow: true);
         UpdateViewport();

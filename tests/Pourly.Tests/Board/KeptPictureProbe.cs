@@ -11,7 +11,8 @@ namespace Pourly.Tests.Board;
 /// picture of what stays still; the last frame of each is saved. Prints "kept True/False" (whether
 /// the second frame was the kept picture's copy), "pixels W H" and "differing N", the pixels whose
 /// colour differs between the two. The window is opened as the game opens it, without a depth buffer:
-/// "depth asked True/False" and "depth buffer none/window" (as GL reports it).
+/// "depth asked True/False" and "depth buffer none/window" (as GL reports it), and with raylib's
+/// smaller batch of vertices ("lean batch True/False").
 /// </summary>
 public static class KeptPictureProbe
 {
@@ -25,6 +26,7 @@ public static class KeptPictureProbe
         Console.WriteLine("depth asked " + DepthlessWindow.Asked);
         Console.WriteLine("depth buffer " + WindowDepth());
         var graphics = new RaylibGraphics();
+        Console.WriteLine("lean batch " + LeanRenderBatch.Installed);
         string whole = Path.Combine(dataDir, "whole.png"), kept = Path.Combine(dataDir, "kept.png");
         Shoot(graphics, dataDir, keep: false, whole);
         bool used = Shoot(graphics, dataDir, keep: true, kept);

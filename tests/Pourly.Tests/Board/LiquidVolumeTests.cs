@@ -176,7 +176,8 @@ public class LiquidVolumeTests
     /// In a real window (child process, GL driver), a board that poured and came to rest looks
     /// pixel for pixel the same drawn through the kept picture of what stays still (copied to the
     /// window, parts of it drawn again where pours ended) as drawn whole; the window, opened as the
-    /// game opens it, has no depth buffer (the 2D drawing never tests depth).
+    /// game opens it, has no depth buffer (the 2D drawing never tests depth) and draws through the
+    /// smaller batch of vertices.
     /// </summary>
     [Fact]
     public void ARestingBoardThroughTheKeptPictureIsTheSamePixelsAsDrawnWhole()
@@ -191,6 +192,7 @@ public class LiquidVolumeTests
             Assert.True(lines.Contains("pixels 540 960"), output);
             Assert.True(lines.Contains("differing 0"), output);
             Assert.True(lines.Contains("depth asked True") && lines.Contains("depth buffer none"), output);
+            Assert.True(lines.Contains("lean batch True"), output);
         }
         finally
         {
