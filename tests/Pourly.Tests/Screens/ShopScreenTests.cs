@@ -125,6 +125,16 @@ public class ShopScreenTests
         // A press past the limit asks for nothing.
         s.T.Click(left + "FreeBtn");
         Assert.Equal(4, s.Bodies(Msg.SDK__SHOW_REWARD_AD).Count);
+        Assert.Equal("0/3", s.TextAt(left + "Left"));
+
+        // Midnight passes with the shop open: today's claims are there without leaving it.
+        s.T.Clock.Now = s.T.Clock.Now.Date.AddDays(1).AddSeconds(1);
+        s.T.Advance(1.5f);
+        Assert.Equal("3/3", s.TextAt(left + "Left"));
+        s.T.Click(left + "FreeBtn");
+        s.AnswerRewardAd(1);
+        Assert.Equal(1, s.Daily.leftFreeCount);
+        Assert.Equal("2/3", s.TextAt(left + "Left"));
     }
 
     [Fact]

@@ -343,10 +343,23 @@ public sealed class ShopPanel : PanelBase
         Facade.RetrieveProxy<TaskProxy>(TaskProxy.NAME)?.AddWatchAd();
     }
 
+    // The day's record the freebies show: a new day while the shop is open gives them back at once.
+    private string? m_freeDayKey;
+
+    protected override void Update()
+    {
+        if (m_freeDayKey != null && Daily?.currentKey is { } key && !ReferenceEquals(key, m_freeDayKey))
+        {
+            RefreshFreeItem(DailyProxy.LEFT_FREE_ID);
+            RefreshFreeItem(DailyProxy.RIGHT_FREE_ID);
+        }
+    }
+
     /// <summary>A freebie's button can be pressed while today's claims are below its limit.</summary>
     private void RefreshFreeItem(string id)
     {
         var daily = Daily;
+        m_freeDayKey = daily?.currentKey;
         int used = id == DailyProxy.LEFT_FREE_ID ? daily?.leftFreeCount ?? 0 : daily?.rightFreeCount ?? 0;
         int limit = TemplateDataManager.Instance.GetModelValue<ShopData>(id)?.limit ?? 0;
         var widget = FreeWidget(id);
