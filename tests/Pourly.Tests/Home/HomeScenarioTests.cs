@@ -64,6 +64,33 @@ public class HomeScenarioTests
     }
 
     [Fact]
+    public void TheTasksMarkerComesBackAtMidnightOnAnOpenHomeScreenWithTheNewDaysLoginToClaim()
+    {
+        using var s = new HomeScene();
+        s.FirstRunToHome();
+        const string marker = "HomePanel/FunctionBtn/DailyTask/New";
+        Assert.True(s.Shown(marker));
+        // Claim what there is; nothing left to claim today.
+        s.T.Click("HomePanel/FunctionBtn/DailyTask");
+        s.T.Step(30);
+        var tasks = HomeScene.Facade.RetrieveProxy<TaskProxy>(TaskProxy.NAME)!;
+        while (tasks.TaskStateList.FirstOrDefault(x => x.taskCanClaim && !x.taskOver) is { } open)
+        {
+            var row = ((TaskPanel)HomeScene.Facade.RetrieveMediator<MediatorUI>(TaskPanel.NAME)!.panel!).rows.First(r => r.task == open);
+            s.T.Click("TaskPanel/Root/main/Content/" + row.GameObject.Name + "/TaskOver/ClaimBtn");
+            s.T.Step(60);
+        }
+        s.T.Click("TaskPanel/Root/CloseBtn");
+        s.T.Step(60);
+        Assert.False(s.Shown(marker));
+
+        s.T.Clock.Now = s.T.Clock.Now.Date.AddDays(1).AddSeconds(1);
+        s.T.Step(10);
+        Assert.True(s.Shown(marker));
+        Assert.True(tasks.TaskStateList.Single(x => x.Type == 1).taskCanClaim);
+    }
+
+    [Fact]
     public void ALockedThemeInTheCollectionShowsItsPictureDimmedUnderTheLock()
     {
         using var s = new HomeScene();

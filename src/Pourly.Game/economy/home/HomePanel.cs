@@ -114,6 +114,8 @@ public sealed class HomePanel : PanelBase
         NotificationAction(Msg.LEVEL__UPDATE_TRAVEL_CONTRY, _ => m_updateContry = true);
         NotificationAction(Msg.LEVEL__UNLOCK_CONTRY, _ => SceneSingleton<CoreMain>.Instance.StartRoutine(UnlockContry()));
         NotificationAction(Msg.TASK__UPDATE_HOME, _ => RefreshTaskMarker());
+        // A new day's tasks (midnight with this screen open) bring a login to claim.
+        NotificationAction(Msg.TASK__UPDATE_DATA, _ => RefreshTaskMarker());
         NotificationAction(Msg.STAR_CHALLENGE_OVER_ACTION, _ => { if (!m_updatePic) ChallengeOverCheck(); });
         NotificationAction(Msg.STAR_CHALLENGE_UPDATE_ACTION, _ => RefreshStarChallenge());
 
@@ -142,7 +144,7 @@ public sealed class HomePanel : PanelBase
     [
         Msg.GLOBAL__UPDATE_LANGUAGE, Msg.GLOBAL__GOLD_CHANGE, Msg.GLOBAL__STAR_CHANGE, Msg.GLOBAL__EDIT_UPDATE,
         Msg.SDK__ADS_REMOVED, Msg.LEVEL__LEVEL_FINISH, Msg.LEVEL__UPDATE_TRAVEL_COLLECTION, Msg.LEVEL__UPDATE_TRAVEL_CONTRY,
-        Msg.LEVEL__UNLOCK_CONTRY, Msg.TASK__UPDATE_HOME, Msg.STAR_CHALLENGE_OVER_ACTION, Msg.STAR_CHALLENGE_UPDATE_ACTION,
+        Msg.LEVEL__UNLOCK_CONTRY, Msg.TASK__UPDATE_HOME, Msg.TASK__UPDATE_DATA, Msg.STAR_CHALLENGE_OVER_ACTION, Msg.STAR_CHALLENGE_UPDATE_ACTION,
     ];
 
     private GameObject? Find(string path) => Transform.Find(path)?.GameObject;
