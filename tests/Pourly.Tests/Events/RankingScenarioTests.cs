@@ -184,6 +184,29 @@ public class RankingScenarioTests
     }
 
     [Fact]
+    public void MidnightWithTheStarRaceOpenShowsTheNextContestsFieldOnceThePlayerJoinsIt()
+    {
+        using var scene = new RankingScene();
+        var t = scene.T;
+        scene.SetField(2, (40, 50), (30, 50));
+        t.Click("HomePanel/FunctionBtn/StarChallenge");
+        t.RunUntil(() => Shown("StarChallengePanel"), 300, "the ranking");
+        var panel = RankingScene.Panel<StarChallengePanel>(ScreenNames.StarChallengePanel);
+        Assert.Equal(40, panel.sortedPlayers[0].stars);
+
+        t.Clock.Now = RankingScene.Challenge.activeOverTime.AddMinutes(1);
+        t.RunUntil(() => Shown("OverActivePanel/Root/NextBtn"), 600, "the result");
+        t.Step(60);
+        t.Click("OverActivePanel/Root/NextBtn");
+        t.Step(30);
+        Assert.True(Shown("StarChallengePanel"));
+        var field = new List<StarChallengePlayer>();
+        StarChallengeRoster.Fill(field, 0);
+        Assert.Equal(field.Select(p => (p.name, p.stars)).Order(), panel.sortedPlayers.Select(p => (p.name, p.stars)).Order());
+        Assert.DoesNotContain(panel.sortedPlayers, p => p.stars >= 30);
+    }
+
+    [Fact]
     public void AContestThatEndedWhileTheGameWasClosedShowsItsResultAtTheNextStartAndTheJoinedRaceCountsDownOnHome()
     {
         string data = Path.Combine(Path.GetTempPath(), "pourly-test-" + Guid.NewGuid().ToString("N"));

@@ -49,6 +49,8 @@ public sealed class StarChallengePanel : PanelBase
         base.Awake();
         NotificationAction(Msg.GLOBAL__UPDATE_LANGUAGE, OnUpdateLanguage);
         NotificationAction(Msg.GLOBAL__EDIT_UPDATE, _ => OnEditUpdate());
+        NotificationAction(Msg.STAR_CHALLENGE_OVER_ACTION, _ => OnContestChanged());
+        NotificationAction(Msg.STAR_CHALLENGE_UPDATE_ACTION, _ => OnContestChanged());
         BindButtonClick("Top/CloseBtn", () =>
         {
             AudioManager.PlaySound("tap");
@@ -77,7 +79,22 @@ public sealed class StarChallengePanel : PanelBase
         m_tutorials?.SetActive(false);
     }
 
-    public override IList<string> ListNotificationInterests() => [Msg.GLOBAL__UPDATE_LANGUAGE, Msg.GLOBAL__EDIT_UPDATE];
+    public override IList<string> ListNotificationInterests() =>
+        [Msg.GLOBAL__UPDATE_LANGUAGE, Msg.GLOBAL__EDIT_UPDATE, Msg.STAR_CHALLENGE_OVER_ACTION, Msg.STAR_CHALLENGE_UPDATE_ACTION];
+
+    // The contest the rows show (its end, and whether and from which star count the player takes
+    // part): midnight with this screen open brings the next contest's field, joining it the player's score.
+    private (DateTime end, bool joined, int from) m_shownContest;
+
+    private static (DateTime, bool, int) ContestOf(StarChallengeProxy? c) =>
+        c == null ? default : (c.activeOverTime, c.startActive, c.startActiveStars);
+
+    private void OnContestChanged()
+    {
+        if (!GameObject.ActiveSelf || ContestOf(Challenge) == m_shownContest) return;
+        Rebuild();
+        ScrollToPlayer();
+    }
 
     public override void OnUpdateLanguage(Notification notification)
     {
@@ -106,6 +123,7 @@ public sealed class StarChallengePanel : PanelBase
     private void Rebuild()
     {
         var challenge = Challenge;
+        m_shownContest = ContestOf(challenge);
         int score = challenge == null ? 0 : challenge.starCount - challenge.startActiveStars;
         StarChallengeRoster.Fill(m_allPlayerData, score);
         m_sortedPlayerData.Clear();
