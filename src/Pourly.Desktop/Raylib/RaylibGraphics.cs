@@ -604,7 +604,18 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             _withoutMipmaps.Add(tex.Id);
         }
-        else if (texture.Smooth)
+        else
+        {
+            SetFilterAndMipmaps(ref tex, texture);
+        }
+        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        texture.BackendHandle = tex;
+    }
+
+    /// <summary>A smooth texture gets its mipmaps and a linear filter, any other the nearest texel.</summary>
+    private static void SetFilterAndMipmaps(ref RTexture tex, ETexture texture)
+    {
+        if (texture.Smooth)
         {
             Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
             // Bilinear within the nearest mipmap costs half the texel reads of trilinear.
@@ -614,8 +625,6 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         {
             Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Point);
         }
-        Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        texture.BackendHandle = tex;
     }
 
     /// <summary>
@@ -629,15 +638,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             var img = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
             FramebufferBlit.AlphaFromRed(tex.Id);
-            if (texture.Smooth)
-            {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-                Raylib_cs.Raylib.SetTextureFilter(tex, texture.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            }
-            else
-            {
-                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Point);
-            }
+            SetFilterAndMipmaps(ref tex, texture);
             Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             texture.BackendHandle = tex;
             texture.CoverageStored = true;
