@@ -27,31 +27,11 @@ public sealed class VictoryBonusScenarioTests : IDisposable
     public void LevelOneIsWonAndTheVictoryBonusLeadsToLevelTwo(bool adsReady)
     {
         using var t = new TestHost();
-        PourlyGame.Start(t.Host, m_content);
-        ServiceOptions.RewardedSeconds = 0.5f;
-        ServiceOptions.AdsReady = adsReady;
-        var facade = SceneSingleton<Facade>.Instance;
-        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) == 1, 6000, "level 1 is built");
-        t.Advance(0.5f);
-        var level = (facade.GetModule(LevelModule.NAME) as LevelModule)!.command;
-        var resources = facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
+        var (level, resources) = StartOnLevelOne(t, adsReady);
         int gold = resources.goldCount;
         Assert.True(gold > 0);
         Assert.Equal("Level 1", UiQuery.Find("LevelPanel/Top/LevelText")!.GetComponent<Text>()!.Content);
-
-        void Tap(string id)
-        {
-            var point = level.ScreenPositionOf(level.GetContainer(id)!)!.Value;
-            t.Input.Press(point);
-            t.Input.Release(point);
-            t.Step(2);
-            t.RunUntil(() => level.movingCount == 0, 600, "the pour ends");
-        }
-        Tap("0");
-        Tap("1");
-        Tap("0");
-        Tap("2");
-        t.RunUntil(() => UiQuery.Find("VictoryPanel") is { ActiveInHierarchy: true }, 300, "the victory screen");
+        WinLevelOneByClicks(t, level);
         t.Advance(1.5f);
         Assert.Equal("2 moves", UiQuery.Find("VictoryPanel/Content/Moves")!.GetComponent<Text>()!.Content);
         Assert.Equal("Level 2", UiQuery.Find("VictoryPanel/Content/NextLevelBtn/Text")!.GetComponent<Text>()!.Content);
@@ -78,22 +58,9 @@ public sealed class VictoryBonusScenarioTests : IDisposable
     public void EscapeWhileTheBonusCoinsFlyCreditsThemAtOnceAndTheVictoryScreenGoesOnToLevelTwo()
     {
         using var t = new TestHost();
-        PourlyGame.Start(t.Host, m_content);
-        ServiceOptions.RewardedSeconds = 0.5f;
-        var facade = SceneSingleton<Facade>.Instance;
-        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) == 1, 6000, "level 1 is built");
-        t.Advance(0.5f);
-        var level = (facade.GetModule(LevelModule.NAME) as LevelModule)!.command;
-        var resources = facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!;
+        var (level, resources) = StartOnLevelOne(t, adsReady: true);
         int gold = resources.goldCount;
-        foreach (string id in new[] { "0", "1", "0", "2" })
-        {
-            var point = level.ScreenPositionOf(level.GetContainer(id)!)!.Value;
-            t.Input.Click(point);
-            t.Step(2);
-            t.RunUntil(() => level.movingCount == 0, 600, "the pour ends");
-        }
-        t.RunUntil(() => UiQuery.Find("VictoryPanel") is { ActiveInHierarchy: true }, 300, "the victory screen");
+        WinLevelOneByClicks(t, level);
         t.Advance(1.5f);
         t.Click("VictoryPanel/Content/AdsBtn");
         var shower = UiQuery.Find("GoldGetPanel")!;
@@ -115,5 +82,30 @@ public sealed class VictoryBonusScenarioTests : IDisposable
         Assert.Equal(2, level.levelIndex);
         Assert.DoesNotContain(t.Notifications, n => n.Name == Msg.LEVEL__PAUSE_REQUEST);
         Assert.Empty(t.Log.Errors);
+    }
+
+    /// <summary>Boots a fresh install with rewarded ads of half a second, up to level 1 built.</summary>
+    private (LevelCommand level, ResourcesProxy resources) StartOnLevelOne(TestHost t, bool adsReady)
+    {
+        PourlyGame.Start(t.Host, m_content);
+        ServiceOptions.RewardedSeconds = 0.5f;
+        ServiceOptions.AdsReady = adsReady;
+        var facade = SceneSingleton<Facade>.Instance;
+        t.RunUntil(() => t.CountNotifications(Msg.LEVEL__LEVEL_LOAD_FINISH) == 1, 6000, "level 1 is built");
+        t.Advance(0.5f);
+        return ((facade.GetModule(LevelModule.NAME) as LevelModule)!.command, facade.RetrieveProxy<ResourcesProxy>(ResourcesProxy.NAME)!);
+    }
+
+    /// <summary>Wins level 1 by four clicks on its tubes, up to the victory screen.</summary>
+    private static void WinLevelOneByClicks(TestHost t, LevelCommand level)
+    {
+        foreach (string id in new[] { "0", "1", "0", "2" })
+        {
+            var point = level.ScreenPositionOf(level.GetContainer(id)!)!.Value;
+            t.Input.Click(point);
+            t.Step(2);
+            t.RunUntil(() => level.movingCount == 0, 600, "the pour ends");
+        }
+        t.RunUntil(() => UiQuery.Find("VictoryPanel") is { ActiveInHierarchy: true }, 300, "the victory screen");
     }
 }
