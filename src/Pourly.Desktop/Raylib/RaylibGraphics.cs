@@ -105,52 +105,57 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private RTexture Ring(int bucket)
     {
         if (_rings.TryGetValue(bucket, out var tex)) return tex;
-        var px = new byte[DiscSize * DiscSize * 4];
         float c = DiscSize / 2f, r = DiscSize / 2f, inner = r * (1f - bucket / 64f);
-        for (int y = 0; y < DiscSize; y++)
+        tex = MakeShapeTexture(DiscSize, (x, y) =>
         {
-            for (int x = 0; x < DiscSize; x++)
-            {
-                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
-                float a = Math.Clamp(r - d + 0.5f, 0f, 1f) * Math.Clamp(d - inner + 0.5f, 0f, 1f);
-                int i = (y * DiscSize + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(a * 255f + 0.5f);
-            }
-        }
-        fixed (byte* p = px)
-        {
-            var img = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
-            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
+            float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+            return Math.Clamp(r - d + 0.5f, 0f, 1f) * Math.Clamp(d - inner + 0.5f, 0f, 1f);
+        }, smooth: true);
         _rings[bucket] = tex;
         return tex;
     }
 
     private static RTexture MakeDiscTexture(bool glow)
     {
-        var px = new byte[DiscSize * DiscSize * 4];
         float c = DiscSize / 2f, r = DiscSize / 2f;
-        for (int y = 0; y < DiscSize; y++)
+        return MakeShapeTexture(DiscSize, (x, y) =>
         {
-            for (int x = 0; x < DiscSize; x++)
+            float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+            // The disc has a one-texel anti-aliased rim; the glow falls off smoothly to its edge.
+            return glow ? MathF.Pow(Math.Clamp(1f - d / r, 0f, 1f), 1.6f) : Math.Clamp(r - d + 0.5f, 0f, 1f);
+        }, smooth: true);
+    }
+
+    /// <summary>
+    /// A square white texture of <paramref name="size"/> texels whose alpha is the shape's coverage at
+    /// each texel; smooth: mipmaps and trilinear filtering (drawn at any size), else bilinear and clamped.
+    /// </summary>
+    private static RTexture MakeShapeTexture(int size, Func<int, int, float> coverage, bool smooth)
+    {
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
             {
-                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
-                // The disc has a one-texel anti-aliased rim; the glow falls off smoothly to its edge.
-                float a = glow ? MathF.Pow(Math.Clamp(1f - d / r, 0f, 1f), 1.6f) : Math.Clamp(r - d + 0.5f, 0f, 1f);
-                int i = (y * DiscSize + x) * 4;
+                int i = (y * size + x) * 4;
                 px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(a * 255f + 0.5f);
+                px[i + 3] = (byte)(coverage(x, y) * 255f + 0.5f);
             }
         }
         fixed (byte* p = px)
         {
-            var img = new Image { Data = p, Width = DiscSize, Height = DiscSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
-            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
-            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            if (smooth)
+            {
+                Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            }
+            else
+            {
+                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            }
             return tex;
         }
     }
@@ -401,26 +406,11 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     private static RTexture MakeCornerMask()
     {
         const int n = CornerMaskSize;
-        var px = new byte[n * n * 4];
-        for (int y = 0; y < n; y++)
+        return MakeShapeTexture(n, (x, y) =>
         {
-            for (int x = 0; x < n; x++)
-            {
-                float d = MathF.Sqrt((n - x - 0.5f) * (n - x - 0.5f) + (n - y - 0.5f) * (n - y - 0.5f));
-                float a = Math.Clamp(d - n + 0.5f, 0f, 1f);
-                int i = (y * n + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(a * 255f + 0.5f);
-            }
-        }
-        fixed (byte* p = px)
-        {
-            var img = new Image { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib_cs.Raylib.LoadTextureFromImage(img);
-            Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib_cs.Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex;
-        }
+            float d = MathF.Sqrt((n - x - 0.5f) * (n - x - 0.5f) + (n - y - 0.5f) * (n - y - 0.5f));
+            return Math.Clamp(d - n + 0.5f, 0f, 1f);
+        }, smooth: false);
     }
 
     /// <summary>Height and width, in canvas units, the screens' backgrounds draw the surround picture at.</summary>
